@@ -1,0 +1,31 @@
+namespace Nerilune.Platform;
+
+public enum RuntimePlatform { Desktop, Headless }
+
+/// <summary>Application-wide state: pause, quit, frame-rate target, data directory.</summary>
+public sealed class ApplicationState
+{
+    public bool IsPaused { get; internal set; }
+    public bool QuitRequested { get; internal set; }
+    internal bool QuitDone;
+    public int TargetFrameRate { get; set; } = 40;
+    public string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "nerilune");
+    public string Version { get; set; } = "1.0.0";
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Headless;
+    /// <summary>The manual clock moves with frame time (headless runs); off lets tests move it by hand only.</summary>
+    public bool ClockFollowsFrames { get; set; } = true;
+    public bool IsFocused { get; set; } = true;
+}
+
+/// <summary>The game's view of the application.</summary>
+public static class Application
+{
+    private static ApplicationState A => Engine.Current.App;
+    public static void Quit() => A.QuitRequested = true;
+    public static int targetFrameRate { get => A.TargetFrameRate; set => A.TargetFrameRate = value; }
+    public static string persistentDataPath => A.DataPath;
+    public static string version => A.Version;
+    public static RuntimePlatform platform => A.Platform;
+    public static bool isPaused => A.IsPaused;
+    public static bool isFocused => A.IsFocused;
+}

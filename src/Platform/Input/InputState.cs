@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Nerilune.Platform;
+
+public enum KeyCode { None, Escape, Backspace, Return, Space, Tab, Delete, LeftArrow, RightArrow, UpArrow, DownArrow, Home, End, F12, LeftShift, LeftControl }
+
+/// <summary>What the backend read from the devices for one frame. Positions are screen pixels, origin bottom-left.</summary>
+public sealed class InputFrame
+{
+    public Vector2 PointerPosition;
+    public bool PointerHeld;
+    public bool SecondaryHeld;
+    public float Wheel;
+    public readonly HashSet<KeyCode> KeysHeld = new();
+    public string TypedText = "";
+
+    public static InputFrame Idle(Vector2 at) => new() { PointerPosition = at };
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+}
+
+/// <summary>Input of the current frame, with edges computed against the previous frame.</summary>
+public sealed class InputState
+{
+    private InputFrame _now = new(), _prev = new();
+    private bool _pointerUpPending;
+    public Vector2 PointerPosition => _now.PointerPosition;
+    public Vector2 PointerDelta { get; private set; }
+
+    internal void BeginFrame(InputFrame frame)
+    {
+        _prev = _now;
+        _now = frame;
+        PointerDelta = _now.PointerPosition - _prev.PointerPosition;
+        _pointerUpPending = _prev.PointerHeld && !_now.PointerHeld;
+    }
+
+    public bool GetPointer(int button) => button == 0 ? _now.PointerHeld : button == 1 && _now.SecondaryHeld;
+    public bool GetPointerDown(int button) => button == 0 ? _now.PointerHeld && !_prev.PointerHeld : button == 1 && _now.SecondaryHeld && !_prev.SecondaryHeld;
+    public bool GetPointerUp(int button) => button == 0 ? _pointerUpPending : button == 1 && !_now.SecondaryHeld && _prev.SecondaryHeld;
+    public bool GetKey(KeyCode k) => _now.KeysHeld.Contains(k);
+    public bool GetKeyDown(KeyCode k) => _now.KeysHeld.Contains(k) && !_prev.KeysHeld.Contains(k);
+    public bool GetKeyUp(KeyCode k) => !_now.KeysHeld.Contains(k) && _prev.KeysHeld.Contains(k);
+    public float Wheel => _now.Wheel;
+    public string TypedText => _now.TypedText;
+
+    /// <summary>The mouse as touch 0: one touch while the button is held and in the frame it is released.</summary>
+    public int TouchCount => _now.PointerHeld || _pointerUpPending ? 1 : 0;
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index));
+        var phase = GetPointerDown(0) ? TouchPhase.Began : _pointerUpPending ? TouchPhase.Ended : PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+        return new Touch { fingerId = 0, position = _now.PointerPosition, deltaPosition = PointerDelta, phase = phase };
+    }
+}
+
+/// <summary>The game's view of input. Left mouse = touch 0; Escape and Backspace = the back key.</summary>
+public static class Input
+{
+    private static InputState S => Engine.Current.Input;
+    public static Vector3 mousePosition => new(S.PointerPosition, 0);
+    public static bool GetMouseButton(int b) => S.GetPointer(b);
+    public static bool GetMouseButtonDown(int b) => S.GetPointerDown(b);
+    public static bool GetMouseButtonUp(int b) => S.GetPointerUp(b);
+    public static bool GetKey(KeyCode k) => S.GetKey(k);
+    public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
+    /// <summary>The phone's back key, held this frame.</summary>
+    public static bool BackKeyHeld => S.GetKey(KeyCode.Escape) || S.GetKey(KeyCode.Backspace);
+    public static float mouseScrollDelta => S.Wheel;
+    public static int touchCount => S.TouchCount;
+    public static Touch GetTouch(int i) => S.GetTouch(i);
+    public static string inputString => S.TypedText;
+}
+
+/// <summary>The logical screen: the portrait canvas the game lays out against, whatever the window size.</summary>
+public static class Screen
+{
+    public const int ReferenceWidth = 720;
+    public const int ReferenceHeight = 1280;
+    public static int width => ReferenceWidth;
+    public static int height => ReferenceHeight;
+    /// <summary>Phones report their density; a desktop has none, so a typical phone value keeps drag thresholds sane.</summary>
+    public static float dpi => 320f;
+}
