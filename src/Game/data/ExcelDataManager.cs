@@ -70,7 +70,7 @@ public sealed class ExcelDataManager
     /// <summary>Whether the list names the sheet.</summary>
     public bool HasSheet(string name) => _sheetIndex.ContainsKey(name);
 
-    private static int CurrentLanguage() => 0;
+    private static int CurrentLanguage() => LocalData.Inst.Get_LanguageNumber();
 
     /// <summary>Forgets the loaded sheets; the next use reads them again.</summary>
     internal static void Reset()

@@ -52,7 +52,7 @@ public sealed class Excel_format
     public int getNumber(int column, string key)
     {
         foreach (var row in list)
-            if (column >= 0 && column < row.string_value.Length && row.string_value[column] == key) return row.number;
+            if (row.Text(column) == key) return row.number;
         return 0;
     }
 
