@@ -5,8 +5,8 @@ Usage: python3 tools/sheets/balance_sim.py [--taps 2.0] [--minutes 60] [--no-dai
 
 The player taps --taps times a second (the game pays at most one tap per 0.08 s), keeps the best earners per kg
 at home and, whenever it can, buys what pays itself back soonest: a tap level, a multiplier level, a castle level,
-a gold box or a fish level. With the daily bonus on, the fifth daily claim box set (five level-20 boxes of the
-"MidReward") arrives once three quests are done (taps, summons, level-ups). Ads, big fishes, rebirth and the
+a gold box or a fish level. With the daily bonus on, the five level-20 boxes of "MidReward" arrive once three
+daily quests are done (taps, summons, level-ups). Ads, big fishes, rebirth and the
 stage are left out, so the figures are a floor for an active player. Same seed, same figures.
 """
 import argparse

@@ -29,7 +29,7 @@ SPECIES = [
     ("Fish_Boxfish", 2, "거북복", "Boxfish", "_", "_", 5, 11, 55, 30, "HSkill_Guard"),
     ("Fish_Pufferfish", 2, "복어", "Pufferfish", "_", "_", 6, 12, 60, 32, "HSkill_Guard"),
     ("Fish_Flounder", 2, "가자미", "Flounder", "_", "_", 6, 13, 52, 26, "HSkill_Sand"),
-    ("Fish_Angelfish", 2, "프렌치엔젤", "French Angelfish", "_", "_", 6, 14, 58, 40, "HSkill_Coral"),
+    ("Fish_Angelfish", 2, "프렌치엔젤피시", "French Angelfish", "_", "_", 6, 14, 58, 40, "HSkill_Coral"),
     ("Fish_Triggerfish", 2, "쥐치복", "Triggerfish", "_", "_", 7, 15, 65, 28, "HSkill_Guard"),
     ("Fish_Parrotfish", 2, "비늘돔", "Parrotfish", "_", "_", 8, 16, 70, 34, "HSkill_Clean"),
     # grade 3, rare
