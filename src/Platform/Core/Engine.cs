@@ -252,11 +252,12 @@ public sealed class Engine
         }
     }
 
-    private static void CollectFlipped(GameObject g, List<GameObject> into)
+    // The root is always flipped: when it is the one switched off, its own flag is already false.
+    private static void CollectFlipped(GameObject g, List<GameObject> into, bool root = true)
     {
-        if (!g.activeSelf) return;
+        if (!root && !g.activeSelf) return;
         into.Add(g);
-        foreach (var ch in g.transform._children) CollectFlipped(ch._go!, into);
+        foreach (var ch in g.transform._children) CollectFlipped(ch._go!, into, false);
     }
 
     // ---- destroy ----
