@@ -33,26 +33,26 @@ internal static class Tracks
         {
             var c = bars[b];
             foreach (var m in c.Pad) s.Add(Inst.Pad, b, 0, 4, m, 0.055f, (m % 5 - 2) * 0.25f);
-            s.Add(Inst.Bass, b, 0, 1.9f, c.Bass, 0.30f);
-            s.Add(Inst.Bass, b, 2, 1.8f, c.Bass + (b % 2 == 0 ? 7 : 12), 0.22f);
+            s.Add(Inst.Bass, b, 0, 1.9f, c.Bass, 0.19f);
+            s.Add(Inst.Bass, b, 2, 1.8f, c.Bass + (b % 2 == 0 ? 7 : 12), 0.14f);
             // the music box sits out the first half-bar of each phrase, so the loop breathes
             for (int i = 0; i < 8; i++)
             {
                 if (b % 4 == 0 && i < 1) continue;
                 int tone = c.Pad[1 + arp[i] % (c.Pad.Length - 1)] + 12 + (arp[i] == 3 ? 12 : 0);
-                float vel = (i % 2 == 0 ? 0.13f : 0.09f) * (0.85f + 0.3f * s.Random());
+                float vel = (i % 2 == 0 ? 0.19f : 0.13f) * (0.85f + 0.3f * s.Random());
                 s.Add(Inst.Pluck, b, i * 0.5f, 0.45f, tone, vel, i % 2 == 0 ? -0.35f : 0.35f);
             }
             s.Line(Inst.Flute, b, melody[b], b is >= 8 and < 16 ? 0.24f : 0.21f, 0.1f);
-            if (b % 4 == 0) s.Add(Inst.Bell, b, 0, 2, c.Pad[^1] + 24, 0.05f, -0.2f);
+            if (b % 4 == 0) s.Add(Inst.Bell, b, 0, 2, c.Pad[^1] + 24, 0.09f, -0.2f);
             // light percussion: a soft heartbeat, a shaker breathing on the off-beats, bubbles here and there
             s.Hit(Inst.Kick, b, 0, 0.5f, 0, 0.22f);
             if (b % 2 == 1) s.Hit(Inst.Kick, b, 2.5f, 0.5f, 0, 0.12f);
-            for (int i = 1; i < 8; i += 2) s.Hit(Inst.Shaker, b, i * 0.5f, 0.18f, 0, 0.035f + 0.01f * s.Random(), 0.25f);
+            for (int i = 1; i < 8; i += 2) s.Hit(Inst.Shaker, b, i * 0.5f, 0.18f, 0, 0.1f + 0.03f * s.Random(), 0.25f);
             for (int i = 0; i < 3; i++)
             {
                 float beat = MathF.Floor(s.Random() * 16) * 0.25f;
-                s.Hit(Inst.Bubble, b, beat, 0.14f, 320f + 700f * s.Random(), 0.05f + 0.04f * s.Random(), s.Random() * 1.6f - 0.8f);
+                s.Hit(Inst.Bubble, b, beat, 0.14f, 320f + 700f * s.Random(), 0.1f + 0.07f * s.Random(), s.Random() * 1.6f - 0.8f);
             }
         }
         Send[] sends = Sends();
@@ -99,35 +99,35 @@ internal static class Tracks
             {
                 if (breakdown && i % 4 != 0) continue;
                 int note = c.Bass + (i % 4 == 3 ? 12 : 0) + 12;
-                s.Add(Inst.PluckBass, b, i * 0.5f, breakdown ? 1.8f : 0.42f, note, i % 2 == 0 ? 0.34f : 0.26f);
+                s.Add(Inst.PluckBass, b, i * 0.5f, breakdown ? 1.8f : 0.42f, note, i % 2 == 0 ? 0.21f : 0.16f);
             }
             for (int i = 0; i < 8; i++)
             {
                 int k = arp[i];
                 int tone = (k == 3 ? c.Pad[0] + 12 : c.Pad[k]) + 12;
-                float vel = (breakdown ? 0.12f : 0.085f) * (i % 2 == 0 ? 1f : 0.75f) * (0.85f + 0.3f * s.Random());
+                float vel = (breakdown ? 0.19f : 0.135f) * (i % 2 == 0 ? 1f : 0.75f) * (0.85f + 0.3f * s.Random());
                 s.Add(Inst.Pluck, b, i * 0.5f, 0.4f, tone, vel, i % 2 == 0 ? -0.45f : 0.45f);
             }
             s.Line(Inst.Reed, b, melody[b], chorus ? 0.20f : 0.17f, -0.05f);
-            if (chorus) s.Line(Inst.Bell, b, melody[b], 0.045f, 0.3f, transpose: 12);
-            if (b % 8 == 0) s.Add(Inst.Bell, b, 0, 2, c.Pad[^1] + 12, 0.05f, 0.3f);
+            if (chorus) s.Line(Inst.Bell, b, melody[b], 0.07f, 0.3f, transpose: 12);
+            if (b % 8 == 0) s.Add(Inst.Bell, b, 0, 2, c.Pad[^1] + 12, 0.08f, 0.3f);
             // drums
             if (!breakdown)
             {
                 s.Hit(Inst.Kick, b, 0, 0.45f, 0, 0.34f);
                 s.Hit(Inst.Kick, b, 2, 0.45f, 0, 0.30f);
                 if (b % 2 == 1) s.Hit(Inst.Kick, b, 3.5f, 0.45f, 0, 0.18f);
-                s.Hit(Inst.Snare, b, 1, 0.35f, 0, 0.16f, 0.1f);
-                s.Hit(Inst.Snare, b, 3, 0.35f, 0, 0.17f, 0.1f);
-                if (b % 4 == 3) s.Hit(Inst.Snare, b, 3.75f, 0.3f, 0, 0.08f, 0.1f);
+                s.Hit(Inst.Snare, b, 1, 0.35f, 0, 0.3f, 0.1f);
+                s.Hit(Inst.Snare, b, 3, 0.35f, 0, 0.32f, 0.1f);
+                if (b % 4 == 3) s.Hit(Inst.Snare, b, 3.75f, 0.3f, 0, 0.15f, 0.1f);
             }
             for (int i = 0; i < 8; i++)
-                s.Hit(Inst.Hat, b, i * 0.5f, 0.12f, 0, (i % 2 == 1 ? 0.06f : 0.035f) * (breakdown ? 0.7f : 1f), 0.35f);
-            for (int i = 0; i < 8; i++) s.Hit(Inst.Shaker, b, i * 0.5f + 0.25f, 0.12f, 0, 0.025f, -0.3f);
+                s.Hit(Inst.Hat, b, i * 0.5f, 0.12f, 0, (i % 2 == 1 ? 0.09f : 0.05f) * (breakdown ? 0.7f : 1f), 0.35f);
+            for (int i = 0; i < 8; i++) s.Hit(Inst.Shaker, b, i * 0.5f + 0.25f, 0.12f, 0, 0.07f, -0.3f);
             for (int i = 0; i < 2; i++)
             {
                 float beat = MathF.Floor(s.Random() * 16) * 0.25f;
-                s.Hit(Inst.Bubble, b, beat, 0.12f, 400f + 800f * s.Random(), 0.04f + 0.03f * s.Random(), s.Random() * 1.6f - 0.8f);
+                s.Hit(Inst.Bubble, b, beat, 0.12f, 400f + 800f * s.Random(), 0.08f + 0.06f * s.Random(), s.Random() * 1.6f - 0.8f);
             }
         }
         Send[] sends = Sends();
