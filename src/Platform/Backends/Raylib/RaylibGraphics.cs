@@ -120,6 +120,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     // ---- textures ----
 
+    /// <summary>Positive degrees turn clockwise as seen on the canvas (its y axis points down).</summary>
     public void DrawTexture(ITexture texture, PRect source, PRect dest, PColor tint, float rotationDegrees = 0f)
     {
         if (texture is not RaylibTexture t) throw new ArgumentException("The texture was not made by this device.", nameof(texture));
