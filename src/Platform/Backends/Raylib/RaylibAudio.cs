@@ -196,7 +196,8 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         var clip = v.Clip;
         int ch = clip.channels;
         var chunk = _chunk.AsSpan(0, StreamChunk * ch);
-        while (RL.IsAudioStreamProcessed(v.Stream))
+        // At most both buffers per frame: a device that drains faster than real time must not hold the frame.
+        for (int refill = 0; refill < 2 && RL.IsAudioStreamProcessed(v.Stream); refill++)
         {
             int filled = 0;
             while (filled < StreamChunk)
