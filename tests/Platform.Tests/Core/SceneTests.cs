@@ -97,6 +97,28 @@ public sealed class SceneTests : EngineTest
         Assert.Same(keptChild, EngineObject.FindObjectsOfType<Probe>().Single(x => x.name == "KeptChild"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Objects_made_by_hooks_during_an_unload_never_run_on_outside_the_loaded_scenes(bool singleLoad)
+    {
+        RegisterProbeScene("Next");
+        if (!singleLoad) Scenes.SetActive(Scenes.LoadNow("Next", LoadSceneMode.Additive));
+        var dyingScene = SceneManager.GetActiveScene();
+        GameObject? made = null;
+        MakeProbe("Dying").OnDestroyDo = _ => made = MakeProbe("Farewell").gameObject;
+
+        if (singleLoad) Scenes.LoadNow("Next");
+        else SceneManager.UnloadScene(dyingScene);
+        H.Step();
+
+        Assert.NotNull(made);
+        Assert.True(!made!.Exists() || Scenes.Loaded.Contains(made.scene!));
+        // Every behaviour that ran this frame can be found: nothing lives on unseen.
+        var ran = Journal.Lines.Count(l => l.EndsWith(".Update@1", StringComparison.Ordinal));
+        Assert.Equal(EngineObject.FindObjectsOfType<Probe>().Length, ran);
+    }
+
     [Fact]
     public void Reparenting_moves_an_object_into_the_scene_of_its_new_parent()
     {
