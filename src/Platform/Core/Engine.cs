@@ -69,7 +69,13 @@ public sealed class Engine
     public void MakeCurrent() => _current = this;
     public static void ClearCurrent() => _current = null;
 
-    public void AddSystem(IEngineSystem s) { _systems.Add(s); _systems.Sort((a, b) => a.Order.CompareTo(b.Order)); }
+    /// <summary>Adds a system after those of lower or equal order, so equal orders run in the order added.</summary>
+    public void AddSystem(IEngineSystem s)
+    {
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > s.Order) at--;
+        _systems.Insert(at, s);
+    }
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
         foreach (var s in _systems) if (s is T t) return t;
