@@ -1,4 +1,5 @@
 using Nerilune.Platform;
+using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Storage;
 
 namespace Nerilune.Platform.Tests.Core;
@@ -54,7 +55,7 @@ public sealed class ApplicationTests : EngineTest
     public void Pause_and_resume_reach_the_active_enabled_behaviours_and_flush_preferences()
     {
         var store = new CountingStore();
-        var host = new Backends.Headless.HeadlessHost(seed: 1, preferences: store);
+        var host = new HeadlessHost(seed: 1, preferences: store);
         var on = MakeProbe("On");
         var disabled = MakeProbe("Disabled");
         disabled.enabled = false;
@@ -79,7 +80,7 @@ public sealed class ApplicationTests : EngineTest
     public void Quit_runs_the_quit_hooks_once_and_flushes_preferences()
     {
         var store = new CountingStore();
-        var host = new Backends.Headless.HeadlessHost(seed: 1, preferences: store);
+        var host = new HeadlessHost(seed: 1, preferences: store);
         var p = MakeProbe("A");
         host.Step();
         int before = store.Saves;
@@ -99,7 +100,7 @@ public sealed class ApplicationTests : EngineTest
     public void The_engine_asks_the_store_to_write_at_the_end_of_every_frame()
     {
         var store = new CountingStore();
-        var host = new Backends.Headless.HeadlessHost(seed: 1, preferences: store);
+        var host = new HeadlessHost(seed: 1, preferences: store);
         var p = MakeProbe("A");
         p.OnLateDo = _ => Preferences.SetString("k", Time.frameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         host.Steps(3);
