@@ -20,20 +20,18 @@ internal class Probe : Behaviour
     public readonly List<bool> Pauses = new();
     public int Quits;
     private string _label = "";
-
-    private string Label => _label;
     private static int Frame => Nerilune.Platform.Time.frameCount;
 
-    protected override void Awake() { _label = gameObject.name; Journal.Add($"{Label}.Awake"); OnAwakeDo?.Invoke(this); }
-    protected override void OnEnable() { Journal.Add($"{Label}.OnEnable"); OnEnableDo?.Invoke(this); }
-    protected override void Start() { Journal.Add($"{Label}.Start@{Frame}"); }
-    protected override void Update() { Updates++; Journal.Add($"{Label}.Update@{Frame}"); OnUpdateDo?.Invoke(this); }
-    protected override void FixedUpdate() { FixedUpdates++; Journal.Add($"{Label}.FixedUpdate@{Frame}"); OnFixedDo?.Invoke(this); }
-    protected override void LateUpdate() { LateUpdates++; Journal.Add($"{Label}.LateUpdate@{Frame}"); OnLateDo?.Invoke(this); }
-    protected override void OnDisable() { Journal.Add($"{Label}.OnDisable"); OnDisableDo?.Invoke(this); }
-    protected override void OnDestroy() { Journal.Add($"{Label}.OnDestroy"); OnDestroyDo?.Invoke(this); }
-    protected internal override void OnApplicationPause(bool paused) { Pauses.Add(paused); Journal.Add($"{Label}.Pause({paused})"); }
-    protected internal override void OnApplicationQuit() { Quits++; Journal.Add($"{Label}.Quit"); }
+    protected override void Awake() { _label = gameObject.name; Journal.Add($"{_label}.Awake"); OnAwakeDo?.Invoke(this); }
+    protected override void OnEnable() { Journal.Add($"{_label}.OnEnable"); OnEnableDo?.Invoke(this); }
+    protected override void Start() { Journal.Add($"{_label}.Start@{Frame}"); }
+    protected override void Update() { Updates++; Journal.Add($"{_label}.Update@{Frame}"); OnUpdateDo?.Invoke(this); }
+    protected override void FixedUpdate() { FixedUpdates++; Journal.Add($"{_label}.FixedUpdate@{Frame}"); OnFixedDo?.Invoke(this); }
+    protected override void LateUpdate() { LateUpdates++; Journal.Add($"{_label}.LateUpdate@{Frame}"); OnLateDo?.Invoke(this); }
+    protected override void OnDisable() { Journal.Add($"{_label}.OnDisable"); OnDisableDo?.Invoke(this); }
+    protected override void OnDestroy() { Journal.Add($"{_label}.OnDestroy"); OnDestroyDo?.Invoke(this); }
+    protected internal override void OnApplicationPause(bool paused) { Pauses.Add(paused); Journal.Add($"{_label}.Pause({paused})"); }
+    protected internal override void OnApplicationQuit() { Quits++; Journal.Add($"{_label}.Quit"); }
 }
 
 /// <summary>Base for engine tests: a fresh headless engine, an empty journal and log.</summary>

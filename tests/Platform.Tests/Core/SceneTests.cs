@@ -145,6 +145,9 @@ public sealed class SceneTests : EngineTest
     [Fact]
     public void Loading_an_unknown_scene_is_refused()
     {
+        RegisterProbeScene("Known");
+        Assert.True(Scenes.IsRegistered("Known"));
+        Assert.False(Scenes.IsRegistered("Nowhere"));
         Assert.Throws<ArgumentException>(() => SceneManager.LoadSceneAsync("Nowhere"));
     }
 
