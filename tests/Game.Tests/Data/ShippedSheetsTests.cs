@@ -69,6 +69,46 @@ public class ShippedSheetsTests : IDisposable
         Assert.True(_errors.Count == 0, "Sheet mistakes:\n" + string.Join("\n", _errors));
     }
 
+    [Fact]
+    public void A_new_player_starts_cleanly_on_the_shipped_data()
+    {
+        var host = new Nerilune.Platform.Backends.Headless.HeadlessHost(seed: 3);
+        try
+        {
+            DataState.Reset();
+            Nerilune.Platform.Log.ClearRecent();
+            DelaySaveManager.EnsureCreated();
+            var local = LocalData.Inst;
+            local.NewUser();
+            local.Load_All();
+            var user = UserData.Inst;
+            foreach (var row in ExcelDataManager.Inst.getData("Fishes").list)
+            {
+                var key = local.Get_FishKey();
+                var record = new System.Text.Json.Nodes.JsonObject
+                {
+                    ["Key"] = key, ["Code"] = row.Text(0), ["Experience"] = 0,
+                    ["Iv"] = new System.Text.Json.Nodes.JsonObject { ["Weight"] = 100, ["Gold"] = 100 }, ["Level"] = 1,
+                };
+                user.Add_FriendFish(record);
+                local.Set_Fish(key, record);
+                user.Get_FriendFish(key)!.Set_isHome(true);
+            }
+            Assert.Equal(ExcelDataManager.Inst.getData("Fishes").list.Count, user.FriendFishes.Count);
+            Assert.True(user.CastleData.Get_GoldPerSec().CompareTo(new Gold(1)));
+            Assert.True(user.CastleData.developmentGold > 0);
+            Assert.True(PriceManager.Inst.GetPrice("RandomBox") > 0);
+            Assert.Equal(62250, user.Get_MermaidData().LevelUpGold());
+            Assert.True(user.mermaidData.Get_GoldMultiple() >= 1f);
+            for (int g = 1; g <= 5; g++) Assert.NotEqual("??", GameTermDefinition.Inst.Get_Grade_Text(g));
+            for (int i = 0; i < 50 && !user.BighFish.AllBigFishOpen(); i++) user.BighFish.RandomBoxOpen();
+            Assert.True(user.BighFish.AllBigFishOpen());
+            host.Run(1.5f);
+            Assert.DoesNotContain(Nerilune.Platform.Log.Recent, l => l.Level != Nerilune.Platform.LogLevel.Info);
+        }
+        finally { Nerilune.Platform.Engine.ClearCurrent(); }
+    }
+
     // ---- helpers ----
 
     private void Load(string name)
