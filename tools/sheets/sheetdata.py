@@ -211,7 +211,7 @@ ACHIEVEMENTS = [
     ("ACHIEVE_NF", 10, 20, "#Gems", 10, "물고기 수집가", "Fish Collector",
      "물고기를 {v}마리 모으세요", "Collect {v} fishes"),
     ("ACHIEVE_NFLevel", 50, 20, "#Gems", 10, "쑥쑥 자라요", "Growing Up",
-     "물고기 레벨 합계 {v}을 달성하세요", "Reach a total fish level of {v}"),
+     "물고기 레벨 합계 {v} 달성", "Reach a total fish level of {v}"),
     ("ACHIEVE_SF", 2, 5, "#CastleColor", 1, "큰 물고기 친구", "Big Friends",
      "큰 물고기를 {v}번 키우세요", "Raise big fishes {v} times"),
     ("ACHIEVE_Tap", 500, 20, "#Gems", 5, "톡톡 터치", "Tap Tap",
@@ -223,7 +223,7 @@ ACHIEVEMENTS = [
     ("ACHIEVE_Multiple", 5, 21, "#Gems", 20, "하트 배율", "Heart Multiplier",
      "하트 배율을 레벨 {v}까지 올리세요", "Raise the heart multiplier to level {v}"),
     ("ACHIEVE_Click", 5, 20, "#Gems", 10, "터치의 달인", "Tap Master",
-     "터치 레벨 {v}을 달성하세요", "Reach tap level {v}"),
+     "터치 레벨 {v} 달성", "Reach tap level {v}"),
 ]
 
 # key, aim, max level, reward code, reward amount, Korean title, English title, Korean text, English text
@@ -251,7 +251,7 @@ GAME_TERMS = [
     ("Grade_4", 2.0, ("초당 하트", "Hearts/s"), ("", "")),
     ("Grade_5", 3.0, ("속도", "Speed"), ("", "")),
 ]
-THEME_WORD = ("테마", "Theme")
+THEME_WORD = ("테마 ", "Theme ")  # the theme number follows directly: "Theme 1-Easy"
 
 # key, Korean name, English name, Korean text, English text, f0 value, f1 seconds
 FRIENDS_SKILLS = [
