@@ -49,7 +49,7 @@ public struct Billboard
 public struct BillboardStyle
 {
     public ParticleLook Look;
-    public BlendMode Blend;
+    public SurfaceBlend Blend;
     /// <summary>Replaces the look's built-in picture when set.</summary>
     public ITexture? Texture;
     public bool Fog;

@@ -35,7 +35,7 @@ public sealed class Shader
     public override string ToString() => name;
 }
 
-public enum BlendMode { Opaque, Alpha, Additive }
+public enum SurfaceBlend { Opaque, Alpha, Additive }
 
 /// <summary>The values a device needs for one draw, kept up to date as properties are set.</summary>
 public struct MaterialUniforms
@@ -78,7 +78,7 @@ public sealed class Material
     public string name;
     public Shader shader;
     public ITexture? mainTexture;
-    public BlendMode blendMode = BlendMode.Opaque;
+    public SurfaceBlend blendMode = SurfaceBlend.Opaque;
     /// <summary>Draws both faces (fins, pennants, leaves).</summary>
     public bool doubleSided;
     /// <summary>Draw order: lower first; 3000 and up (or a blended material) draw after opaque ones, far to near.</summary>
@@ -121,7 +121,7 @@ public sealed class Material
     public Vector2 mainTextureScale { get => _u.TextureScale; set => _u.TextureScale = value; }
 
     /// <summary>Drawn after the opaque pass (blended or queued as transparent).</summary>
-    public bool IsTransparent => blendMode != BlendMode.Opaque || renderQueue >= 3000;
+    public bool IsTransparent => blendMode != SurfaceBlend.Opaque || renderQueue >= 3000;
 
     public void SetFloat(string property, float value)
     {

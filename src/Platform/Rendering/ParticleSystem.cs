@@ -116,7 +116,7 @@ public sealed class ParticleSystem : Behaviour
     public Vector2 sizeOverLifetime = Vector2.One;
     // drawing
     public ParticleLook look = ParticleLook.Disc;
-    public BlendMode blend = BlendMode.Alpha;
+    public SurfaceBlend blend = SurfaceBlend.Alpha;
     public ITexture? texture;
     public bool fog = true;
 

@@ -130,7 +130,7 @@ public sealed class RenderingTests : IDisposable
     {
         var back = MakeCamera(new Vector3(0, 0, -10)); back.depth = 5;
         var front = MakeCamera(new Vector3(0, 0, -10)); front.depth = -1; front.backgroundColor = Color.Green;
-        var glass = new Material(Shader.Unlit) { blendMode = BlendMode.Alpha };
+        var glass = new Material(Shader.Unlit) { blendMode = SurfaceBlend.Alpha };
         MakeRenderer("g-near", Named("g-near"), new Vector3(0, 0, 0), glass);
         MakeRenderer("g-far", Named("g-far"), new Vector3(0, 0, 20), glass);
         MakeRenderer("o-far", Named("o-far"), new Vector3(0, 0, 20));
