@@ -1,0 +1,26 @@
+#!/usr/bin/env bash
+# Starts the game in a real window under Xvfb and checks the screenshots it saves are not blank.
+# Add scripted runs below as the game grows; each one gets its own data directory.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+out=.smoke
+mkdir -p "$out"
+rm -f "$out"/*.png
+
+dotnet build src/Game -c Release --nologo -v q </dev/null
+
+# run NAME ARGS...: runs the built game in a virtual display with a fresh save.
+run() {
+  local name=$1; shift
+  local data
+  data=$(mktemp -d)
+  echo "smoke: $name"
+  LIBGL_ALWAYS_SOFTWARE=1 timeout 180 \
+    xvfb-run -a -s "-screen 0 1280x1024x24" \
+    dotnet run --project src/Game -c Release --no-build -- --data-dir "$data" "$@" </dev/null
+  rm -rf "$data"
+}
+
+run start --frames 120 --screenshot "$out/smoke.png"
+python3 .ci/check_png.py "$out/smoke.png" 16

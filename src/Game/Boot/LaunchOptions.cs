@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text;
+
+namespace Nerilune.Boot;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Where the save lives; null means the user's own data directory.</summary>
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Stop after this many frames (the quit callbacks run); null runs until the game quits.</summary>
+    public int? Frames { get; init; }
+    public string? ScreenshotFile { get; init; }
+    /// <summary>The frame whose canvas is saved: the last frame when a frame count is given, else frame 60.</summary>
+    public int ScreenshotFrame { get; init; } = 60;
+    public bool Uncapped { get; init; }
+
+    public const string Usage =
+        "Usage: Nerilune [options]\n" +
+        "  --data-dir DIR          where the save is kept (default: the user's local data folder, Nerilune)\n" +
+        "  --headless              run without a window\n" +
+        "  --frames N              stop after N frames\n" +
+        "  --screenshot FILE       save the canvas of one frame as PNG (needs a window)\n" +
+        "  --screenshot-frame N    the frame to save (default: the last frame with --frames, else 60)\n" +
+        "  --uncapped              lift the frame-rate cap\n" +
+        "  --help                  show this text\n";
+
+    /// <summary>Reads the arguments; an error message instead of options when they make no sense.</summary>
+    public static LaunchParse Parse(IReadOnlyList<string> args)
+    {
+        string? dataDir = null, screenshot = null;
+        bool headless = false, uncapped = false;
+        int? frames = null, shotFrame = null;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help": case "-h": return LaunchParse.ForHelp();
+                case "--headless": headless = true; break;
+                case "--uncapped": uncapped = true; break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out dataDir)) return LaunchParse.Fail("--data-dir needs a directory.");
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out screenshot)) return LaunchParse.Fail("--screenshot needs a file name.");
+                    break;
+                case "--frames":
+                    if (!TryCount(args, ref i, out var n)) return LaunchParse.Fail("--frames needs a whole number of at least 1.");
+                    frames = n;
+                    break;
+                case "--screenshot-frame":
+                    if (!TryCount(args, ref i, out var f)) return LaunchParse.Fail("--screenshot-frame needs a whole number of at least 1.");
+                    shotFrame = f;
+                    break;
+                default:
+                    return LaunchParse.Fail($"Unknown option '{arg}'.");
+            }
+        }
+
+        if (screenshot != null && headless) return LaunchParse.Fail("--screenshot needs a window; it cannot be used with --headless.");
+        if (shotFrame != null && screenshot == null) return LaunchParse.Fail("--screenshot-frame needs --screenshot.");
+        int frame = shotFrame ?? frames ?? 60;
+        if (screenshot != null && frames != null && frame > frames)
+            return LaunchParse.Fail($"--screenshot-frame {frame} comes after the last frame ({frames}).");
+
+        return LaunchParse.Ok(new LaunchOptions
+        {
+            DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotFile = screenshot,
+            ScreenshotFrame = frame, Uncapped = uncapped,
+        });
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
+    {
+        value = "";
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return false;
+        value = args[++i];
+        return true;
+    }
+
+    private static bool TryCount(IReadOnlyList<string> args, ref int i, out int value)
+    {
+        value = 0;
+        if (!TryValue(args, ref i, out var text)) return false;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+    }
+
+    /// <summary>
+    /// The user's name as a file name: ASCII letters, digits, '-' and '_' only, so no name can reach outside the
+    /// preferences folder or trip a file system; "player" when nothing usable is left.
+    /// </summary>
+    public static string UserFileName(string? userName)
+    {
+        const int MaxLength = 64;
+        var sb = new StringBuilder();
+        foreach (var ch in userName ?? "")
+        {
+            if (sb.Length == MaxLength) break;
+            if (char.IsAsciiLetterOrDigit(ch) || ch == '-' || ch == '_') sb.Append(ch);
+        }
+        return sb.Length > 0 ? sb.ToString() : "player";
+    }
+}
+
+/// <summary>The outcome of reading the command line: options, a request for help, or an error.</summary>
+public readonly record struct LaunchParse(LaunchOptions? Options, string? Error, bool Help)
+{
+    public static LaunchParse Ok(LaunchOptions o) => new(o, null, false);
+    public static LaunchParse Fail(string message) => new(null, message, false);
+    public static LaunchParse ForHelp() => new(null, null, true);
+}

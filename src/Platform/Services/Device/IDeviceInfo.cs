@@ -1,0 +1,22 @@
+namespace Nerilune.Platform.Services;
+
+/// <summary>The device's unique identifier: stable across runs and across a reset of the save. Its first
+/// <see cref="DeviceId.PrefixLength"/> characters are public (the guest name); the whole id is the guest credential
+/// and is never logged in full (<see cref="DeviceId.Masked"/>).</summary>
+public interface IDeviceInfo
+{
+    string DeviceUniqueIdentifier { get; }
+}
+
+/// <summary>A given device id, for tests and tools.</summary>
+public sealed class FixedDeviceInfo : IDeviceInfo
+{
+    public string DeviceUniqueIdentifier { get; }
+
+    public FixedDeviceInfo(string deviceId)
+    {
+        if (!DeviceId.IsWellFormed(deviceId))
+            throw new ArgumentException($"A device id has a {DeviceId.PrefixLength}-character public prefix and at least {DeviceId.MinSecretLength} hex characters.", nameof(deviceId));
+        DeviceUniqueIdentifier = deviceId;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Nerilune.Platform.Services;
+
+public enum SystemLanguage { Korean, English, Other }
+
+/// <summary>Facts about the system the game runs on.</summary>
+public interface ISystemInfo
+{
+    SystemLanguage Language { get; }
+}
+
+/// <summary>A system set by hand, for tests.</summary>
+public sealed class ScriptedSystemInfo : ISystemInfo
+{
+    public SystemLanguage Language { get; set; } = SystemLanguage.English;
+}

@@ -1,0 +1,101 @@
+using System.Runtime.CompilerServices;
+
+namespace Nerilune.Platform.Services;
+
+/// <summary>
+/// The outside services of one engine. Each engine has its own set (a test's new engine starts with none), and any
+/// of them may be replaced. <see cref="InstallDesktop"/> and <see cref="InstallLocal"/> fill a whole set.
+/// </summary>
+public sealed class ServiceRegistry
+{
+    private static readonly ConditionalWeakTable<Engine, ServiceRegistry> _byEngine = new();
+
+    private IGameBackend? _backend;
+    private ISocialLogin? _social;
+    private IGamesServices? _games;
+    private IDeviceInfo? _device;
+    private INetworkInfo? _network;
+    private ISystemInfo? _system;
+
+    public ServiceDispatcher Dispatcher { get; }
+
+    private ServiceRegistry(Engine engine) { Dispatcher = ServiceDispatcher.Of(engine); }
+
+    public static ServiceRegistry Of(Engine engine) => _byEngine.GetValue(engine, e => new ServiceRegistry(e));
+
+    public IGameBackend Backend { get => _backend ?? throw Missing("game backend"); set => _backend = value; }
+    public ISocialLogin SocialLogin { get => _social ?? throw Missing("social login"); set => _social = value; }
+    public IGamesServices GamesServices { get => _games ?? throw Missing("games services"); set => _games = value; }
+    public IDeviceInfo Device { get => _device ?? throw Missing("device info"); set => _device = value; }
+    public INetworkInfo Network { get => _network ?? throw Missing("network info"); set => _network = value; }
+    public ISystemInfo SystemInfo { get => _system ?? throw Missing("system info"); set => _system = value; }
+
+    private static InvalidOperationException Missing(string what)
+        => new($"No {what} is installed on this engine; install the services first (Services.InstallDesktop or Services.InstallLocal).");
+
+    /// <summary>The desktop set: the local backend in DATA_DIR/backend/accounts.json, the local social login and
+    /// games services (short latencies, as a network would have), the device id in DATA_DIR/device-id, and the
+    /// machine's network and language.</summary>
+    public static ServiceRegistry InstallDesktop(Engine engine, string dataDirectory, string? titleId)
+    {
+        var r = Of(engine);
+        var backend = LocalGameBackend.OpenInDataDirectory(r.Dispatcher, titleId, dataDirectory);
+        backend.Latency = ServiceLatency.InSeconds(0.15);
+        r._backend = backend;
+        r._social = new LocalSocialLogin(r.Dispatcher, backend.SocialTokens) { Latency = ServiceLatency.InSeconds(0.3) };
+        r._games = new LocalGamesServices(r.Dispatcher) { Latency = ServiceLatency.InSeconds(0.2) };
+        r._device = new FileDeviceId(dataDirectory);
+        r._network = new SystemNetworkInfo();
+        r._system = new DesktopSystemInfo();
+        return r;
+    }
+
+    /// <summary>A set kept in memory and scripted by the test: the backend on the engine's wall clock, answers on the
+    /// next frame, a fixed device id, a local-network Ethernet interface, an English system.</summary>
+    public static LocalServices InstallLocal(Engine engine, string? titleId = LocalServices.DefaultTitleId, string? deviceId = null)
+    {
+        var r = Of(engine);
+        var backend = LocalGameBackend.InMemory(r.Dispatcher, titleId, engine.WallClock);
+        var set = new LocalServices(
+            r,
+            backend,
+            new LocalSocialLogin(r.Dispatcher, backend.SocialTokens),
+            new LocalGamesServices(r.Dispatcher),
+            new FixedDeviceInfo(deviceId ?? DeviceId.FromSeed(1)),
+            new ScriptedNetworkInfo().Add(NetworkInterfaceKind.Ethernet, "192.168.0.10"),
+            new ScriptedSystemInfo());
+        r._backend = set.Backend;
+        r._social = set.SocialLogin;
+        r._games = set.GamesServices;
+        r._device = set.Device;
+        r._network = set.Network;
+        r._system = set.SystemInfo;
+        return set;
+    }
+}
+
+/// <summary>The stand-ins of <see cref="ServiceRegistry.InstallLocal"/>, typed so that tests can script them.</summary>
+public sealed record LocalServices(ServiceRegistry Registry, LocalGameBackend Backend, LocalSocialLogin SocialLogin,
+    LocalGamesServices GamesServices, FixedDeviceInfo Device, ScriptedNetworkInfo Network, ScriptedSystemInfo SystemInfo)
+{
+    public const string DefaultTitleId = "LocalTitle";
+}
+
+/// <summary>The running engine's services, as game code reaches them.</summary>
+public static class Services
+{
+    public static ServiceRegistry Current => ServiceRegistry.Of(Engine.Current);
+    public static ServiceDispatcher Dispatcher => Current.Dispatcher;
+    public static IGameBackend Backend => Current.Backend;
+    public static ISocialLogin SocialLogin => Current.SocialLogin;
+    public static IGamesServices GamesServices => Current.GamesServices;
+    public static IDeviceInfo Device => Current.Device;
+    public static INetworkInfo Network => Current.Network;
+    public static ISystemInfo SystemInfo => Current.SystemInfo;
+
+    public static ServiceRegistry InstallDesktop(Engine engine, string dataDirectory, string? titleId)
+        => ServiceRegistry.InstallDesktop(engine, dataDirectory, titleId);
+
+    public static LocalServices InstallLocal(Engine engine, string? titleId = LocalServices.DefaultTitleId, string? deviceId = null)
+        => ServiceRegistry.InstallLocal(engine, titleId, deviceId);
+}

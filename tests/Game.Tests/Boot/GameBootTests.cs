@@ -1,0 +1,27 @@
+using Nerilune.Boot;
+using Nerilune.Platform;
+using Nerilune.Platform.Backends.Headless;
+using Nerilune.Platform.Rendering;
+
+namespace Nerilune.Tests.Boot;
+
+public class GameBootTests : IDisposable
+{
+    private readonly NullGraphics _gfx = new();
+
+    public GameBootTests() { Graphics.Device = _gfx; }
+    public void Dispose() { Graphics.Device = new NullGraphics(); Engine.ClearCurrent(); }
+
+    [Fact]
+    public void The_first_scene_loads_on_the_next_frame_and_shows_the_title()
+    {
+        var host = new HeadlessHost();
+        GameBoot.Configure(host.Engine);
+        Assert.True(host.Engine.Scenes.IsRegistered(GameBoot.FirstScene));
+
+        _gfx.BeginFrame();
+        host.Step();
+        Assert.Equal(GameBoot.FirstScene, host.Engine.Scenes.Active.name);
+        Assert.Contains("Nerilune", _gfx.TextDrawn);
+    }
+}
