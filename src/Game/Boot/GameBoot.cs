@@ -10,6 +10,7 @@ public static class GameBoot
     public static void Configure(Engine engine)
     {
         engine.Scenes.Register(FirstScene, _ => { });
+        Home.HomeScene.Register(engine);
         engine.AddSystem(new BootBackdrop());
         engine.Scenes.Load(FirstScene);
     }
