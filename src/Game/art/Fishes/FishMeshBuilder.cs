@@ -435,7 +435,7 @@ internal sealed class FishMeshBuilder
             var p = Surface(u, a);
             var n = SurfaceNormal(u, a);
             float h = 0.055f * _l.Length;
-            var rot = FromTo(Vector3.UnitY, n);
+            var rot = ArtMath.FromTo(Vector3.UnitY, n);
             _b.Transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(p + n * h * 0.4f) * saved;
             _b.AddCone(Vector3.Zero, 0.012f * _l.Length, h, color, 4, cap: false);
         }
@@ -484,14 +484,6 @@ internal sealed class FishMeshBuilder
             var tip = nose + new Vector3(side * 0.12f * _l.Length, -0.12f * _l.Length, -0.05f * _l.Length);
             Tri(nose, tip, nose + new Vector3(side * 0.01f, 0, -0.04f * _l.Length), c, c, c);
         }
-    }
-
-    private static Quaternion FromTo(Vector3 from, Vector3 to)
-    {
-        var axis = Vector3.Cross(from, to);
-        float dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
-        if (axis.LengthSquared() < 1e-10f) return dot > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
     // ---- the seahorse: a tube bent along its spine, head and snout forward ----
