@@ -86,6 +86,26 @@ public class DamagedSaveTests
         Assert.Equal(groups, U.gold.Get_Gold_IntArray());
     }
 
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("3")]
+    public void A_lost_key_counter_never_hands_out_a_stored_key(string counter)
+    {
+        using var bed = new DataTestBed();
+        Build();
+        SecurePrefs.SetString("FishIndex", counter);
+        bed.Restart();
+        L.Load_All();
+        var fish = DataTestBed.NewFish("F_C");
+        var box = L.Set_RandomBox(1, 1, 1);
+        bed.Restart();
+        L.Load_All();
+        Assert.Equal(26, U.FriendFishes.Count);
+        Assert.Equal(2, U.RandomBoxes.Count);
+        Assert.Equal("F_C", U.Get_FriendFish(fish.Key)!.Code);
+        Assert.Contains(box, U.RandomBoxes.Keys);
+    }
+
     [Fact]
     public void Unreadable_fish_and_box_entries_are_skipped_but_kept_in_storage()
     {
