@@ -90,7 +90,6 @@ public sealed class ParticleObject : Behaviour
         else label.transform.localPosition = new Vector3(spot, 0f);
 
         float pan = size.X > 0f ? spot.X / (size.X * 0.5f) - 1f : 0f;
-        var sound = SoundManager.Inst();
-        if (sound.Exists()) sound!.FxSoundsManager.PlaySound(BubbleSound + Rand.Range(0, 4), pan);
+        SoundManager.Inst()?.FxSoundsManager.PlaySound(BubbleSound + Rand.Range(0, 4), pan);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nerilune.Lumeno;
 using Nerilune.Platform;
 using Nerilune.Platform.Rendering;
 using Nerilune.Platform.UI;
@@ -11,13 +12,6 @@ namespace Nerilune.Tests.Shell.Sound;
 public class SoundHookTests
 {
     private static readonly Vector2 M = WidgetBed.Middle;
-
-    /// <summary>A button of the popup kit, as the hooks see it.</summary>
-    private sealed class KitButton : Behaviour, IClickSource
-    {
-        public readonly UIEvent Clicked = new();
-        public UIEvent OnClicked() => Clicked;
-    }
 
     /// <summary>A 100 × 100 control in the middle of the screen, with its hook wired before anything wakes.</summary>
     private static GameObject Control(WidgetBed w, Action<GameObject> build) => new Prefab("Control", root =>
@@ -50,7 +44,7 @@ public class SoundHookTests
             {
                 case "button": root.AddComponent<Button>(); break;
                 case "press": root.AddComponent<ButtonControl>(); break;
-                case "kit": root.AddComponent<KitButton>(); break;
+                case "kit": root.AddComponent<BasicButton>(); break;
                 case "toggle": root.AddComponent<Toggle>(); break;
                 case "dropdown": root.AddComponent<Dropdown>().AddOptions(new[] { "a", "b" }); break;
             }
@@ -60,8 +54,7 @@ public class SoundHookTests
 
         switch (kind)
         {
-            case "press": w.Press(M); break; // on press, before any release
-            case "kit": go.GetComponent<KitButton>()!.Clicked.Invoke(); break;
+            case "press" or "kit": w.Press(M); break; // both fire on press, before any release
             case "dropdown": go.GetComponent<Dropdown>()!.value = 1; break;
             default: w.Tap(M); break;
         }
