@@ -435,7 +435,7 @@ internal sealed class FishMeshBuilder
             var p = Surface(u, a);
             var n = SurfaceNormal(u, a);
             float h = 0.055f * _l.Length;
-            var rot = FromTo(Vector3.UnitY, n);
+            var rot = ArtMath.FromTo(Vector3.UnitY, n);
             _b.Transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(p + n * h * 0.4f) * saved;
             _b.AddCone(Vector3.Zero, 0.012f * _l.Length, h, color, 4, cap: false);
         }
@@ -486,14 +486,6 @@ internal sealed class FishMeshBuilder
         }
     }
 
-    private static Quaternion FromTo(Vector3 from, Vector3 to)
-    {
-        var axis = Vector3.Cross(from, to);
-        float dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
-        if (axis.LengthSquared() < 1e-10f) return dot > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
-    }
-
     // ---- the seahorse: a tube bent along its spine, head and snout forward ----
 
     private void Seahorse()
@@ -505,8 +497,8 @@ internal sealed class FishMeshBuilder
             (-0.02f, 0.2f, 0.07f), (0.02f, 0.08f, 0.09f), (0.02f, -0.04f, 0.08f), (-0.02f, -0.14f, 0.06f), (-0.06f, -0.24f, 0.042f),
             (-0.05f, -0.33f, 0.03f), (0.0f, -0.38f, 0.022f), (0.05f, -0.35f, 0.016f), (0.05f, -0.3f, 0.01f),
         };
-        var pts = spine.Select(s => (p: new Vector3(0, s.y * L, s.z * L), r: s.r * L)).ToArray();
-        int sides = _full ? 10 : 5;
+        var pts = spine.Where((_, i) => _full || i % 2 == 0 || i == spine.Length - 1).Select(s => (p: new Vector3(0, s.y * L, s.z * L), r: s.r * L)).ToArray();
+        int sides = _full ? 10 : 4;
         var rings = new List<int[]>();
         for (int i = 0; i < pts.Length; i++)
         {
