@@ -166,10 +166,15 @@ public sealed class RenderingTests : IDisposable
         var names = expected switch { 0 => new[] { "detailed" }, 1 => new[] { "coarse" }, _ => Array.Empty<string>() };
         Assert.Equal(names, Drawn());
 
-        // Switching the group off shows every renderer again.
+        // Switching the group off shows every renderer again, and so does leaving a group's levels.
         group.enabled = false;
         _host.Step();
         Assert.Equal(2, Drawn().Count);
+        group.enabled = true;
+        _host.Step();
+        group.SetLODs(new[] { new LOD(1000f, lod1) });
+        _host.Step();
+        Assert.Equal(new[] { "detailed" }, Drawn());
     }
 
     [Fact]
