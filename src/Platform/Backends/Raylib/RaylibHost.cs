@@ -68,6 +68,7 @@ public sealed partial class RaylibHost : IDisposable
         _previousDevice = Rendering.Graphics.Device;
         Rendering.Graphics.Device = Graphics;
         Graphics3D = Raylib3D.Install();
+        Engine.AddSystem(new Audio.AudioSystem(RaylibAudio.Open()));
     }
 
     /// <summary>
@@ -184,6 +185,7 @@ public sealed partial class RaylibHost : IDisposable
         Graphics3D.Dispose();
         Graphics.Dispose();
         RL.UnloadRenderTexture(_canvas);
+        RaylibAudio.Close();
         RL.CloseWindow();
     }
 }
