@@ -212,6 +212,30 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void An_inactive_copy_camera_renders_once_into_its_target()
+    {
+        var main = MakeCamera(new Vector3(0, 0, -10));
+        main.backgroundColor = Color.Blue;
+        MakeRenderer("cube", Primitives.Cube(), Vector3.Zero);
+        var copyGo = new GameObject("CopyCamera");
+        var copy = copyGo.AddComponent<Camera>();
+        copy.CopyFrom(main);
+        copy.enabled = false;
+        copyGo.SetActive(false);
+        using var target = Graphics.Device.CreateRenderTarget(270, 480);
+        copy.targetTexture = target;
+        _g3.Reset();
+        copy.Render();
+        Assert.Equal(1, _g3.Views);
+        Assert.Equal(Color.Blue, _g3.ViewLog[0].Background);
+        Assert.Single(_g3.LastViewDraws);
+        // A disabled camera is not drawn by the frame itself.
+        _g3.Reset();
+        _host.Step();
+        Assert.Equal(1, _g3.Views);
+    }
+
+    [Fact]
     public void Removing_or_hiding_a_renderer_stops_its_drawing()
     {
         MakeCamera(new Vector3(0, 0, -10));
