@@ -157,9 +157,12 @@ public sealed class SmokeScript
             bool ready;
             try { ready = stage.Ready(); }
             catch (Exception e) { Fail($"stage '{stage.Name}' could not look at the game: {e.Message}"); return; }
-            if (ready) _readyAt = now;
-            else if (now - _since > StageTimeout) Fail($"stage '{stage.Name}' was not reached within {StageTimeout} s");
-            return;
+            if (!ready)
+            {
+                if (now - _since > StageTimeout) Fail($"stage '{stage.Name}' was not reached within {StageTimeout} s");
+                return;
+            }
+            _readyAt = now;
         }
         if (now - _readyAt < stage.Dwell) return;
         Log.Info("Smoke: " + stage.Name);

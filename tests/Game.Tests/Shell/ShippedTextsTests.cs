@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Nerilune.Data;
-using Nerilune.Platform.Storage;
 using Nerilune.Shell;
 
 namespace Nerilune.Tests.Shell;
@@ -8,19 +7,8 @@ namespace Nerilune.Tests.Shell;
 /// <summary>The shipped text table: the same keys in both languages, every text filled, placeholders kept.</summary>
 public class ShippedTextsTests : IDisposable
 {
-    private readonly string _oldRoot = Resources.AssetRoot;
-
-    public ShippedTextsTests()
-    {
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        DataState.Reset();
-    }
-
-    public void Dispose()
-    {
-        Resources.AssetRoot = _oldRoot;
-        DataState.Reset();
-    }
+    private readonly ShippedAssets _assets = new();
+    public void Dispose() => _assets.Dispose();
 
     private static readonly string[] ShellKeys =
     {
