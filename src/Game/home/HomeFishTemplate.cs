@@ -16,7 +16,7 @@ public static class HomeFishTemplate
     /// <summary>How far ahead of the pin the target rides; under the radar's ray length.</summary>
     public const float TargetDistance = 4f;
     /// <summary>Size of the loaded model relative to the species' authored length.</summary>
-    public const float ModelScale = 1f;
+    public const float ModelScale = 2f;
 
     public static Prefab Create(string name = "MainFish") => new(name, Build);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nerilune.Platform;
 using Nerilune.Platform.Animation;
+using Nerilune.Shell.Widgets;
 
 namespace Nerilune.Home;
 
@@ -10,7 +11,7 @@ namespace Nerilune.Home;
 /// </summary>
 public static class HomeIntro
 {
-    public const string StateParameter = "state";
+    public const string StateParameter = AnimatorContoroll.StateParameter;
     public const string IdleState = "Idle", FlightState = "Intro";
     public const string PointName = "IntroCameraPoint";
 
@@ -21,7 +22,7 @@ public static class HomeIntro
     public const float GoldUiTime = 6.5f;
 
     /// <summary>How far round the flight turns (degrees of yaw before the normal view's).</summary>
-    public const float Turn = 220f;
+    public const float Turn = 270f;
     public const float StartPitch = 58f;
     public const float StartRise = 5f;
 
@@ -44,7 +45,7 @@ public static class HomeIntro
     {
         u = Mathf.Clamp01(u);
         float rest = 1f - u;
-        point.localPosition = endPoint + new Vector3(0f, StartRise * rest * rest, 0f);
+        point.localPosition = endPoint + new Vector3(0f, StartRise * rest, 0f);
         point.localRotation = VectorMath.Euler(
             Mathf.Lerp(StartPitch, endEuler.X, u),
             endEuler.Y - Turn * rest,

@@ -8,6 +8,8 @@ using Nerilune.Platform.Physics;
 using Nerilune.Platform.Rendering;
 using Nerilune.Platform.Storage;
 using Nerilune.Platform.UI;
+using Nerilune.Shell;
+using Nerilune.Shell.Widgets;
 
 namespace Nerilune.Home;
 
@@ -30,17 +32,20 @@ public static class HomeScene
     public const string SceneName = "MainSceneTest_Tq";
 
     /// <summary>The main camera's distance behind the rig's pivot.</summary>
-    public const float CameraDistance = 14f;
+    public const float CameraDistance = 9f;
     /// <summary>The normal view: its anchor (the castle's middle), its offset above it, its downward tilt.</summary>
-    public static readonly Vector3 NormalAnchor = new(0f, 2f, 0f);
+    public static readonly Vector3 NormalAnchor = new(0f, 1.2f, 0f);
     public static readonly Vector3 NormalOffset = new(0f, 1f, 0f);
-    public const float NormalPitch = 10f;
+    public const float NormalPitch = 16f;
+    /// <summary>Which way the normal view first faces: past the seaweed, onto the castle's door side.</summary>
+    public const float NormalYaw = -40f;
     public static readonly Vector3 CastleViewPoint = new(0f, 1.5f, 0f);
     public const float CastleViewPitch = 4f;
     /// <summary>Field of view per camera mode: normal, castle, omniscient, mermaid, intro.</summary>
     public static readonly float[] FieldsOfView = { 80f, 55f, 15f, 30f, 70f };
     public const float FollowSpeed = 3f;
     public const int UICanvasOrder = 0;
+    public const string UICanvasName = "Canvas";
     public const string UILockName = "UILock";
 
     /// <summary>Registers the scene with an engine.</summary>
@@ -51,8 +56,8 @@ public static class HomeScene
     {
         EnsureFishModels();
         var user = UserData.Inst;
-        int scheme = LocalData.Inst.Load_CastleColor();
-        var colors = HomeArt.Scheme(scheme);
+        int scheme = Math.Clamp(LocalData.Inst.Load_CastleColor(), 0, CastleSchemes.All.Length - 1);
+        var colors = CastleSchemes.Get(scheme);
 
         var root = new GameObject("HomeScene");
         var context = root.AddComponent<HomeSceneContext>();
@@ -62,18 +67,22 @@ public static class HomeScene
         settings.fog = true;
         settings.fogMode = FogMode.ExponentialSquared;
         settings.fogColor = colors.Fog;
-        settings.fogDensity = 0.035f;
-        settings.ambientLight = new Color(0.45f, 0.52f, 0.6f);
-        settings.lightColor = new Color(0.8f, 0.85f, 0.85f);
+        settings.fogDensity = AquariumBuilder.FogDensity;
 
-        context.Aquarium = HomeArt.BuildAquarium(root.transform, scheme).transform;
-        AddObstacles(root.transform);
+        var aquarium = AquariumBuilder.Build(root.transform, scheme);
+        context.Aquarium = aquarium.transform;
+        AddFloorObstacle(aquarium.transform);
 
         // The fish manager sits at the castle's centre; the castle model is drawn there.
         var managerGo = new GameObject("MainAI_FishesManager", root.transform);
         var castle = user.CastleData;
-        context.Castle = HomeArt.BuildCastle(managerGo.transform, CastleStage(castle.Castlelevel), CastleStage(castle.MultipleLevel), scheme).transform;
+        context.CastleModel = CastleBuilder.Build(managerGo.transform, CastleStage(castle.Castlelevel), CastleStage(castle.MultipleLevel), scheme);
+        context.Castle = context.CastleModel.transform;
         var fishGroup = new GameObject("FishGroup", root.transform);
+
+        // Behind a popup's frozen picture the scenery need not be drawn; the fishes keep swimming.
+        var freeze = new GameObject(nameof(RenderingControll), root.transform).AddComponent<RenderingControll>();
+        freeze.Off_Enable_GameObjects = new[] { aquarium.gameObject, context.Castle.gameObject };
 
         BuildCameraRig(root.transform, context, colors.Background);
         BuildIntro(root.transform, context);
@@ -106,19 +115,15 @@ public static class HomeScene
         if (missing.Length > 0) FishModels.RegisterResources(missing);
     }
 
-    /// <summary>The castle and the sea floor turn the fishes' radar away.</summary>
-    private static void AddObstacles(Transform parent)
-    {
-        var castle = new GameObject("CastleObstacle", parent) { tag = MainAI_Rader.ObstacleTag };
-        var keep = castle.AddComponent<CapsuleCollider>();
-        keep.radius = 2f;
-        keep.height = 6f;
-        keep.center = new Vector3(0f, 2f, 0f);
+    /// <summary>Top of the sand slab that turns the fishes' radar up (rocks and the castle carry their own).</summary>
+    public const float FloorObstacleTop = 0.3f;
 
+    private static void AddFloorObstacle(Transform parent)
+    {
         var floor = new GameObject("FloorObstacle", parent) { tag = MainAI_Rader.ObstacleTag };
         var slab = floor.AddComponent<BoxCollider>();
-        slab.size = new Vector3(80f, 2f, 80f);
-        slab.center = new Vector3(0f, -1.2f, 0f);
+        slab.size = new Vector3(2f * AquariumBuilder.FloorRadius, 2f, 2f * AquariumBuilder.FloorRadius);
+        slab.center = new Vector3(0f, FloorObstacleTop - 1f, 0f);
     }
 
     private static void BuildCameraRig(Transform parent, HomeSceneContext context, Color background)
@@ -126,7 +131,7 @@ public static class HomeScene
         var rig = new GameObject("CameraRig", parent);
         var anchor = new GameObject("NormalView", rig.transform);
         anchor.transform.position = NormalAnchor;
-        anchor.transform.rotation = VectorMath.Euler(NormalPitch, 0f, 0f);
+        anchor.transform.rotation = VectorMath.Euler(NormalPitch, NormalYaw, 0f);
         var castleView = new GameObject("CastleView", rig.transform);
         castleView.transform.position = CastleViewPoint;
         castleView.transform.rotation = VectorMath.Euler(CastleViewPitch, 0f, 0f);
@@ -174,7 +179,7 @@ public static class HomeScene
     {
         var keys = context.CameraKeyControll!;
         var endPoint = NormalAnchor + NormalOffset;
-        var endEuler = new Vector3(NormalPitch, 0f, 0f);
+        var endEuler = new Vector3(NormalPitch, NormalYaw, 0f);
 
         var go = new GameObject("IntroMovie", parent);
         var point = new GameObject(HomeIntro.PointName, go.transform);
@@ -183,8 +188,10 @@ public static class HomeScene
 
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = HomeIntro.CreateController(endPoint, endEuler);
+        var control = go.AddComponent<AnimatorContoroll>();
+        control.ani = animator;
         var intro = go.AddComponent<IntroMovie_Manager>();
-        intro.Ani = animator;
+        intro.Ani = control;
         intro.Context = context;
         context.Intro = intro;
 
@@ -200,7 +207,8 @@ public static class HomeScene
 
     private static void BuildUIRoot(HomeSceneContext context)
     {
-        var canvas = UIFactory.CreateCanvas("UICanvas", null, UICanvasOrder);
+        // Named as the shell expects: popups open under the scene's "Canvas".
+        var canvas = UIFactory.CreateCanvas(UICanvasName, null, UICanvasOrder);
         var group = canvas.gameObject.AddComponent<CanvasGroup>();
         var blocker = UIFactory.Panel(UILockName, canvas.transform, Color.Clear);
         blocker.raycastTarget = true;

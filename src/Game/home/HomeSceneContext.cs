@@ -1,3 +1,4 @@
+using Nerilune.Art;
 using Nerilune.Platform;
 using Nerilune.Platform.Rendering;
 using Nerilune.Platform.UI;
@@ -21,6 +22,8 @@ public sealed class HomeSceneContext : Behaviour
     public MermaidTracking? MermaidTracking;
     /// <summary>The castle model's root (at the fish manager's position).</summary>
     public Transform? Castle;
+    /// <summary>The castle model: its stages, dome and colour scheme.</summary>
+    public CastleModel? CastleModel;
     /// <summary>The whole aquarium (floor, decor, bubbles).</summary>
     public Transform? Aquarium;
 

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Nerilune.Data;
 using Nerilune.Data.User;
 using Nerilune.Platform;
+using Nerilune.Shell;
 
 namespace Nerilune.Home;
 
@@ -15,12 +16,12 @@ public static class HomeSeed
     public const int TutorialDone = 1000;
     public const int MaxFishes = 1000;
 
-    /// <summary>Seeds the save of the running engine and asks for the home scene on the next frame.</summary>
+    /// <summary>Seeds the save of the running engine and changes to the home behind the loading cover.</summary>
     public static void Apply(Engine engine, int homeFishes)
     {
         engine.MakeCurrent();
         SeedSave(homeFishes);
-        engine.Scenes.Load(HomeScene.SceneName);
+        Loading.SceneLoad(HomeScene.SceneName);
     }
 
     /// <summary>Makes sure the save has at least <paramref name="homeFishes"/> fishes at home; returns how many it added.</summary>
@@ -51,8 +52,27 @@ public static class HomeSeed
             local.Set_Fish(key, record);
             user.Add_FriendFish(record);
         }
-        if (added > 0) Log.Info($"Seeded the home with {added} fishes ({have + added} at home).");
+        RaiseCastleToHold(user);
+        if (added > 0) Log.Info($"Seeded the home with {added} fishes ({have + added} at home, castle level {user.CastleData.Castlelevel}).");
         return added;
+    }
+
+    /// <summary>A castle that holds its home fishes: the lowest level whose capacity carries their weight, if higher.</summary>
+    private static void RaiseCastleToHold(UserData user)
+    {
+        float weight = user.GetFriendFishArry_Home().Sum(f => f.Get_Weight());
+        var castle = user.CastleData;
+        int level = castle.Castlelevel;
+        while (level < castle.MaxLevel && CapacityAt(castle, level) < weight) level++;
+        if (level == castle.Castlelevel) return;
+        LocalData.Inst.Set_CastleData_CastleLevel(level);
+        LocalData.Inst.Load_CastleData();
+    }
+
+    private static int CapacityAt(CastleData castle, int level)
+    {
+        var rows = castle.castle_excel_data?.list;
+        return rows != null && level - 1 < rows.Count ? rows[level - 1].Int(1) : int.MaxValue;
     }
 
     private static List<string> SpeciesCodes()

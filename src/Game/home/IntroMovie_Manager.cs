@@ -1,8 +1,9 @@
 using System.Collections;
 using Nerilune.Data;
 using Nerilune.Platform;
-using Nerilune.Platform.Animation;
 using Nerilune.Platform.UI;
+using Nerilune.Shell;
+using Nerilune.Shell.Widgets;
 
 namespace Nerilune.Home;
 
@@ -19,13 +20,16 @@ public sealed class IntroMovie_Manager : Behaviour
     public static bool introMovie;
 
     public CameraKeyControll? cameraKeyControll;
-    public Animator? Ani;
+    public AnimatorContoroll? Ani;
     public CanvasGroup? UICanvasGroup;
     public GameObject? UILock;
     public HomeSceneContext? Context;
 
-    /// <summary>Whether the scene change that opened the home has finished.</summary>
-    public static Func<bool> LoadComplete = static () => true;
+    /// <summary>Whether the scene change that opened the home has finished: the loading cover's word.</summary>
+    public static readonly Func<bool> SceneChangeDone = static () => Loading.LoadComplete;
+
+    /// <summary>What the intro waits for; tests that build the home without a scene change replace it.</summary>
+    public static Func<bool> LoadComplete = SceneChangeDone;
 
     protected override void Start()
     {
@@ -85,7 +89,7 @@ public sealed class IntroMovie_Manager : Behaviour
 
     private static bool TutorialDone() => LocalData.Inst.Get_TutorialStep() != 0;
 
-    private void SetState(int state) => Ani?.SetInteger(HomeIntro.StateParameter, state);
+    private void SetState(int state) => Ani?.setStateAni(state);
 
     /// <summary>A new run: the next home visit plays the intro again (tests).</summary>
     internal static void ResetRun() => introMovie = false;

@@ -51,7 +51,7 @@ public class Home3DSceneTests : IDisposable
         device.Reset();
         _bed.Host.Run(2f);
         Assert.True(device.MeshDraws > 0);
-        Assert.Contains(device.LastViewDraws, d => d.Material.name == "Castle" || d.Mesh.name.Contains("Castle"));
+        Assert.Contains(device.LastViewDraws, d => d.Material.name == "Castle");
     }
 
     [Fact]
@@ -95,8 +95,15 @@ public class Home3DSceneTests : IDisposable
         var codes = Home3DTestBed.SpeciesCodes();
         Assert.Equal(codes.Take(5), UserData.Inst.GetFriendFishArry_Home().Take(5).Select(f => f.Code));
 
+        // The castle is raised just enough to hold them, as a player's would have to be.
+        float weight = UserData.Inst.GetFriendFishArry_Home().Sum(f => f.Get_Weight());
+        var castle = UserData.Inst.CastleData;
+        Assert.True(castle.capacity >= weight);
+        if (castle.Castlelevel > 1) Assert.True(castle.castle_excel_data!.list[castle.Castlelevel - 2].Int(1) < weight);
+
         DataState.ResetPlayer();
         LocalData.Inst.Load_All();
         Assert.Equal(15, UserData.Inst.GetFriendFishArry_Home().Length);
+        Assert.Equal(castle.Castlelevel, UserData.Inst.CastleData.Castlelevel);
     }
 }

@@ -7,6 +7,7 @@ using Nerilune.Platform;
 using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Rendering;
 using Nerilune.Platform.Storage;
+using Nerilune.Shell;
 
 namespace Nerilune.Tests.Home;
 
@@ -28,13 +29,17 @@ public sealed class Home3DTestBed : IDisposable
         ResetStatics();
         Host = new HeadlessHost(seed: seed);
         DataState.Reset();
+        ShellState.Reset();
         Log.ClearRecent();
+        // Built straight away, not through the loading cover: the intro need not wait for it.
+        IntroMovie_Manager.LoadComplete = static () => true;
     }
 
     public void Dispose()
     {
         ResetStatics();
         DataState.Reset();
+        ShellState.Reset();
         Engine.ClearCurrent();
         Resources.AssetRoot = _oldRoot;
     }
@@ -42,7 +47,7 @@ public sealed class Home3DTestBed : IDisposable
     private static void ResetStatics()
     {
         IntroMovie_Manager.ResetRun();
-        IntroMovie_Manager.LoadComplete = static () => true;
+        IntroMovie_Manager.LoadComplete = IntroMovie_Manager.SceneChangeDone;
         HomeSceneHooks.BuildHud = null;
         Character_Move.PauseValue = static () => 0f;
         CameraHandler.inst = null;

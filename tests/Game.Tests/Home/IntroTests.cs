@@ -1,8 +1,10 @@
 using System.Numerics;
+using Nerilune.Boot;
 using Nerilune.Data;
 using Nerilune.Home;
 using Nerilune.Platform;
 using Nerilune.Platform.UI;
+using Nerilune.Shell;
 using KeyType = Nerilune.Home.CameraKeyControll.KeyType;
 
 namespace Nerilune.Tests.Home;
@@ -57,7 +59,7 @@ public class IntroTests : IDisposable
         Until(() => IntroMovie_Manager.introMovie);
         Assert.Equal(0f, group.alpha);
         Assert.Equal(home.Intro!.transform.Find(HomeIntro.PointName), keys.Target);
-        Assert.Equal(1, home.Intro.Ani!.GetInteger(HomeIntro.StateParameter));
+        Assert.Equal(1, home.Intro.Ani!.getState());
 
         // Nothing of the UI is usable while the flight runs: no button, no tap gold.
         _bed.Host.Run(1f, Dt);
@@ -81,7 +83,7 @@ public class IntroTests : IDisposable
     }
 
     [Fact]
-    public void The_flight_waits_for_the_scene_change_to_finish()
+    public void The_flight_waits_until_the_scene_change_has_finished()
     {
         bool loaded = false;
         IntroMovie_Manager.LoadComplete = () => loaded;
@@ -92,6 +94,29 @@ public class IntroTests : IDisposable
         loaded = true;
         _bed.Host.Steps(2, Dt);
         Assert.True(IntroMovie_Manager.introMovie);
+        Assert.Equal(KeyType.IntroMovie, ModeOf(home));
+    }
+
+    [Fact]
+    public void Through_the_loading_cover_the_flight_waits_for_the_scene_change_to_finish()
+    {
+        IntroMovie_Manager.LoadComplete = IntroMovie_Manager.SceneChangeDone;
+        LocalData.Inst.Set_TutorialStep(HomeSeed.TutorialDone);
+        GameBoot.Configure(_bed.Engine);
+        _bed.Host.Step();
+        Loading.SceneLoad(HomeScene.SceneName);
+
+        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == HomeScene.SceneName, 400, Dt));
+        var home = HomeSceneContext.Find()!;
+        Assert.True(home.UILock!.activeSelf);
+        for (int i = 0; !Loading.LoadComplete; i++)
+        {
+            Assert.False(IntroMovie_Manager.introMovie);
+            Assert.NotEqual(KeyType.IntroMovie, ModeOf(home));
+            Assert.True(i < 400, "the scene change never finished");
+            _bed.Host.Step(Dt);
+        }
+        Assert.True(_bed.Host.StepUntil(() => IntroMovie_Manager.introMovie, 10, Dt));
         Assert.Equal(KeyType.IntroMovie, ModeOf(home));
     }
 
@@ -119,7 +144,7 @@ public class IntroTests : IDisposable
         var group = home.UICanvasGroup!;
         Assert.False(home.UILock!.activeSelf);
         Assert.Equal(KeyType.Normal, ModeOf(home));
-        Assert.Equal(0, home.Intro!.Ani!.GetInteger(HomeIntro.StateParameter));
+        Assert.Equal(0, home.Intro!.Ani!.getState());
 
         float hidden = Until(() => group.alpha > 0f) + Dt;
         Assert.Equal(IntroMovie_Manager.LaterVisitDelay, hidden, 1);
