@@ -31,3 +31,10 @@ run shell --script shell --script-out "$out/shell"
 shots=("$out"/shell/*.png)
 [ "${#shots[@]}" -eq 9 ] || { echo "smoke: the shell walk saved ${#shots[@]} pictures, not 9" >&2; exit 1; }
 for shot in "${shots[@]}"; do python3 .ci/check_png.py "$shot" 16; done
+
+# The home from a save seeded with fishes at home: the intro flight over the castle on the first visit, then the
+# aquarium with every seeded fish swimming round the castle.
+run home-intro --seed-home 12 --frames 140 --screenshot "$out/home-intro.png"
+python3 .ci/check_png.py "$out/home-intro.png" 16
+run home --seed-home 12 --frames 480 --screenshot "$out/home.png"
+python3 .ci/check_png.py "$out/home.png" 16

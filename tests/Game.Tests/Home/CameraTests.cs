@@ -202,4 +202,45 @@ public class CameraTests : IDisposable
         _keys.Set_TargetType(KeyType.Normal);
         Assert.False(_keys.isLookAt);
     }
+
+    [Fact]
+    public void Touching_the_water_closes_an_open_side_menu_and_touching_the_UI_does_not()
+    {
+        var menu = UIFactory.Create("SideMenu", _home.UICanvas!.transform).gameObject;
+        menu.AddComponent<Nerilune.Platform.Animation.Animator>();
+        var control = menu.AddComponent<Nerilune.Shell.Widgets.AnimatorContoroll>();
+        var side = menu.AddComponent<SideMenuControll>();
+        control.setStateAni(SideMenuControll.OpenState);
+
+        _bed.Host.Tap(ButtonAt);
+        Assert.Equal(SideMenuControll.OpenState, control.getState());
+        _bed.Host.Tap(Water);
+        Assert.Equal(SideMenuControll.ClosingState, control.getState());
+
+        control.setStateAni(0); // a closed menu stays closed
+        _bed.Host.Tap(Water);
+        Assert.Equal(0, control.getState());
+        Assert.False(side.closeUI);
+    }
+
+    [Fact]
+    public void Panels_slide_to_their_hiding_place_while_the_UI_is_hidden_and_back_after()
+    {
+        var panel = UIFactory.Create("Panel", _home.UICanvas!.transform);
+        panel.Place(new Vector2(0.5f, 1f), new Vector2(200f, 80f), new Vector2(0f, -60f));
+        var hide = UIFactory.Create("HidePoint", _home.UICanvas.transform);
+        hide.Place(new Vector2(0.5f, 1f), new Vector2(200f, 80f), new Vector2(0f, 200f));
+        var slide = panel.gameObject.AddComponent<CameraHandlerLockUI>();
+        slide.HidePoint = hide;
+        var rest = panel.position;
+
+        MainSceneUIManager.hideUI = true;
+        _handler.Set_PowerLock(true); // keep the handler from clearing the flag
+        _bed.Host.Run(3f);
+        Assert.True(Vector3.Distance(hide.position, panel.position) < 0.5f);
+        MainSceneUIManager.hideUI = false;
+        _bed.Host.Run(1f);
+        Assert.True(Vector3.Distance(rest, panel.position) < 0.5f);
+        Assert.Equal("BackPoint", slide.BackPoint!.name);
+    }
 }
