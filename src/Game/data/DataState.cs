@@ -1,0 +1,31 @@
+using Nerilune.Data.User;
+
+namespace Nerilune.Data;
+
+/// <summary>The data layer's process-wide state.</summary>
+public static class DataState
+{
+    /// <summary>
+    /// Forgets every singleton, cached sheet and derived key of the data layer, the settings and the hooks, so the
+    /// next use starts again from the current asset root and preference store (tests; a full reset).
+    /// </summary>
+    public static void Reset()
+    {
+        DataHooks.Clear();
+        UserData.Reset();
+        LocalData.Reset();
+        ExcelDataManager.Reset();
+        PriceManager.Reset();
+        GameTermDefinition.Reset();
+        GameSystemData.Reset();
+        FriendFish_BasicData_Manager.Reset();
+        FishLevel.Reset();
+        BigFish.Reset();
+        BigFishSkill_Manager.Reset();
+        MarkingData.Reset();
+        ThemaData.Reset();
+        RewardCodeSystem.Reset();
+        SecurePrefs.Reset();
+        GameSettings.Reload();
+    }
+}

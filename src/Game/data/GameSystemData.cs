@@ -1,0 +1,60 @@
+using System.Text.Json.Nodes;
+using Nerilune.Platform;
+using Nerilune.Platform.Storage;
+
+namespace Nerilune.Data;
+
+/// <summary>Grade and tile colours, "Data/GameData/GameSystemData.json": five "#RRGGBB" texts in each list.</summary>
+public sealed class GameSystemData
+{
+    public const string AssetPath = "Data/GameData/GameSystemData.json";
+    public const int Count = 5;
+
+    public Color[] GradeColor { get; } = Enumerable.Repeat(Color.White, Count).ToArray();
+    /// <summary>0 basic, 2 at home, 3 selected (1 and 4 unused).</summary>
+    public Color[] TileColor { get; } = Enumerable.Repeat(Color.White, Count).ToArray();
+
+    private static GameSystemData? _data;
+
+    /// <summary>The colours, loaded on first use and kept.</summary>
+    public static GameSystemData GetData() => _data ??= Load();
+
+    private static GameSystemData Load()
+    {
+        var data = new GameSystemData();
+        var file = Resources.ResolveFile(AssetPath);
+        var root = file != null && File.Exists(file) ? Json.ParseObject(File.ReadAllText(file)) : null;
+        if (root == null)
+        {
+            Log.Error($"{AssetPath} is missing or not a JSON object; grade and tile colours are white.");
+            return data;
+        }
+        Fill(root, "GradeColor", data.GradeColor);
+        Fill(root, "TileColor", data.TileColor);
+        return data;
+    }
+
+    private static void Fill(JsonObject root, string name, Color[] into)
+    {
+        var list = root[name] as JsonArray;
+        for (int i = 0; i < into.Length; i++)
+        {
+            var text = list != null && i < list.Count ? Json.ToText(list[i]) : null;
+            if (text != null && Color.TryParseHtml(text, out var c)) into[i] = c;
+            else Log.Error($"{AssetPath}: {name}[{i}] is missing or not a colour.");
+        }
+    }
+
+    internal static void Reset() => _data = null;
+}
+
+/// <summary>The grade colours by grade.</summary>
+public static class GradeSystem
+{
+    public static GameSystemData Data => GameSystemData.GetData();
+
+    public static Color GradeColor(int grade)
+        => grade >= 0 && grade < GameSystemData.Count
+            ? Data.GradeColor[grade]
+            : throw new GameDataException($"Grade {grade} has no colour (grades are 0 to {GameSystemData.Count - 1}).");
+}

@@ -1,0 +1,53 @@
+using System.Text.Json.Nodes;
+
+namespace Nerilune.Data;
+
+/// <summary>Unit letters of printed amounts and the conversions into base-1000 groups (least significant first).</summary>
+public static class NumberFormat
+{
+    /// <summary>The unit after a printed amount, by group count − 1: "" then "A" (thousands) to "Z".</summary>
+    public static readonly string[] Alphabet = BuildAlphabet();
+
+    private static string[] BuildAlphabet()
+    {
+        var a = new string[27];
+        a[0] = "";
+        for (int i = 1; i < a.Length; i++) a[i] = ((char)('A' + i - 1)).ToString();
+        return a;
+    }
+
+    /// <summary>The groups of a non-negative int; 0 gives no groups.</summary>
+    public static int[] ToIntArray(int short_value) => ToIntArray((long)short_value);
+
+    /// <summary>The groups of a non-negative long; 0 gives no groups.</summary>
+    public static int[] ToIntArray(long value)
+    {
+        var groups = new List<int>(4);
+        while (value != 0)
+        {
+            groups.Add((int)(value % 1000));
+            value /= 1000;
+        }
+        return groups.ToArray();
+    }
+
+    /// <summary>Each element as an int, in order; an element that is not a number counts as 0.</summary>
+    public static int[] ToIntArray(JsonArray value)
+    {
+        var groups = new int[value.Count];
+        for (int i = 0; i < groups.Length; i++) groups[i] = Json.ToInt(value[i]) ?? 0;
+        return groups;
+    }
+
+    /// <summary>The groups of a saved amount, or false when an element is not a whole number in 0..999.</summary>
+    public static bool TryReadGroups(JsonArray value, out int[] groups)
+    {
+        groups = new int[value.Count];
+        for (int i = 0; i < groups.Length; i++)
+        {
+            if (Json.ToInt(value[i]) is not int g || g < 0 || g > 999) { groups = Array.Empty<int>(); return false; }
+            groups[i] = g;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Nerilune.Platform;
+using Nerilune.Platform.Storage;
+
+namespace Nerilune.Data;
+
+/// <summary>
+/// The encrypted layer over the engine's preferences. A key name is stored as the MD5 hex of name + key salt; a
+/// value as Base64 of AES-256-CBC over (value + MD5 hex of value). Anything that fails to decode or to match its
+/// digest reads as the caller's default. This keeps casual edits out of the save; it is not a secret from anyone
+/// who holds the settings file.
+/// </summary>
+/// <remarks>
+/// When the key material is missing from the settings, the store keeps values in memory for the run and leaves the
+/// file on disk untouched, so a broken install cannot overwrite a good save.
+/// </remarks>
+public static class SecurePrefs
+{
+    private const int Iterations = 1000;
+    private const int DigestLength = 32;
+
+    private static bool _ready;
+    private static string _keySalt = "";
+    private static Aes? _aes;
+    private static byte[] _iv = Array.Empty<byte>();
+    private static MemoryPreferenceStore? _detached;
+    private static readonly Dictionary<string, string> _hashedNames = new(StringComparer.Ordinal);
+
+    /// <summary>False when the settings lack usable key material and values live only in memory.</summary>
+    public static bool IsPersistent { get { EnsureReady(); return _detached == null; } }
+
+    private static void EnsureReady()
+    {
+        if (_ready) return;
+        _ready = true;
+        var s = GameSettings.Current.SecureStore;
+        if (s == null)
+        {
+            Log.Error("The save store has no key material; this run keeps its values in memory and writes nothing to the save.");
+            _detached = new MemoryPreferenceStore();
+            return;
+        }
+        var keySalt = Rfc2898DeriveBytes.Pbkdf2(s.KeyPassPhrase, s.Salt, Iterations, HashAlgorithmName.SHA1, 16);
+        _keySalt = Convert.ToBase64String(keySalt);
+        var keyIv = Rfc2898DeriveBytes.Pbkdf2(s.ValuePassPhrase, s.Salt, Iterations, HashAlgorithmName.SHA1, 48);
+        _aes = Aes.Create();
+        _aes.Key = keyIv[..32];
+        _iv = keyIv[32..48];
+    }
+
+    private static IPreferenceStore? Detached { get { EnsureReady(); return _detached; } }
+
+    /// <summary>The engine key of a key name: 32 lower-case hex digits.</summary>
+    public static string HashKey(string name)
+    {
+        EnsureReady();
+        if (_hashedNames.TryGetValue(name, out var hashed)) return hashed;
+        hashed = Md5Hex(name + _keySalt);
+        _hashedNames[name] = hashed;
+        return hashed;
+    }
+
+    public static bool HasKey(string name) => Detached?.HasKey(name) ?? Preferences.HasKey(HashKey(name));
+
+    /// <summary>The stored text, or <paramref name="defaultValue"/> when absent, damaged or of another origin.</summary>
+    public static string GetString(string name, string defaultValue = "")
+    {
+        var plain = Detached != null ? Detached.GetString(name, "") : Decrypt(Preferences.GetString(HashKey(name), ""));
+        return plain.Length == 0 ? defaultValue : plain;
+    }
+
+    public static void SetString(string name, string value)
+    {
+        value ??= "";
+        if (Detached != null) { Detached.SetString(name, value); return; }
+        Preferences.SetString(HashKey(name), Encrypt(value));
+    }
+
+    public static int GetInt(string name, int defaultValue = 0)
+        => int.TryParse(GetString(name), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+
+    public static void SetInt(string name, int value) => SetString(name, value.ToString(CultureInfo.InvariantCulture));
+
+    public static float GetFloat(string name, float defaultValue = 0f)
+        => float.TryParse(GetString(name), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : defaultValue;
+
+    public static void SetFloat(string name, float value) => SetString(name, value.ToString(CultureInfo.InvariantCulture));
+
+    public static void DeleteKey(string name)
+    {
+        if (Detached != null) { Detached.DeleteKey(name); return; }
+        Preferences.DeleteKey(HashKey(name));
+    }
+
+    /// <summary>Erases the whole preference storage (the login screen's reset).</summary>
+    public static void DeleteAll()
+    {
+        if (Detached != null) { Detached.DeleteAll(); return; }
+        Preferences.DeleteAll();
+    }
+
+    // ---- format ----
+
+    internal static string Encrypt(string value)
+    {
+        var plain = Encoding.UTF8.GetBytes(value + Md5Hex(value));
+        return Convert.ToBase64String(_aes!.EncryptCbc(plain, _iv, PaddingMode.PKCS7));
+    }
+
+    internal static string Decrypt(string stored)
+    {
+        if (string.IsNullOrEmpty(stored) || _aes == null) return "";
+        var cipher = new byte[stored.Length * 3 / 4 + 3];
+        if (!Convert.TryFromBase64String(stored, cipher, out var n) || n == 0 || n % 16 != 0) return "";
+        string text;
+        try { text = Encoding.UTF8.GetString(_aes.DecryptCbc(cipher.AsSpan(0, n), _iv, PaddingMode.PKCS7)); }
+        catch (CryptographicException) { return ""; }
+        if (text.Length < DigestLength) return "";
+        var value = text[..^DigestLength];
+        return string.Equals(text[^DigestLength..], Md5Hex(value), StringComparison.Ordinal) ? value : "";
+    }
+
+    private static string Md5Hex(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>Forgets the derived keys; the next use reads the settings again.</summary>
+    internal static void Reset()
+    {
+        _ready = false;
+        _aes?.Dispose();
+        _aes = null;
+        _keySalt = "";
+        _iv = Array.Empty<byte>();
+        _detached = null;
+        _hashedNames.Clear();
+    }
+}

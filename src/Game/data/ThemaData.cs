@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Nerilune.Data.User;
+
+namespace Nerilune.Data;
+
+/// <summary>One stage result: the best wave reached on a theme and difficulty, and whether it was ever cleared.</summary>
+public sealed class Thema
+{
+    public int ThemaNumber;
+    public int Level;
+    public int MaxWave;
+    public int Clear;
+
+    public Thema(int _themaNumber, int _level, int _maxWave, int _Clear)
+    {
+        ThemaNumber = _themaNumber;
+        Level = _level;
+        MaxWave = _maxWave;
+        Clear = _Clear;
+    }
+
+    /// <summary>From the saved [ThemaNumber, Level, MaxWave, Clear]; null when the array is not four numbers.</summary>
+    public static Thema? FromArray(JsonArray? a)
+    {
+        if (a is not { Count: 4 }) return null;
+        var v = a.Select(Json.ToInt).ToArray();
+        return v.All(x => x.HasValue) ? new Thema(v[0]!.Value, v[1]!.Value, v[2]!.Value, v[3]!.Value) : null;
+    }
+
+    public Thema(JsonArray a) : this(Json.ToInt(a[0]) ?? 0, Json.ToInt(a[1]) ?? 0, Json.ToInt(a[2]) ?? 0, Json.ToInt(a[3]) ?? 0) { }
+
+    public void NewClearMaxWave(int themaNumber, int level, int maxWave, bool clear)
+    {
+        ThemaNumber = themaNumber;
+        Level = level;
+        if (maxWave > MaxWave) MaxWave = maxWave;
+        Clear = clear || Clear > 0 ? 1 : 0;
+    }
+}
+
+/// <summary>The selected theme and difficulty and the results per theme + "_" + difficulty (saved as "Thema").</summary>
+public sealed class ThemaData
+{
+    public int SelectThema;
+    public int SelectThemaLevel;
+    public OrderedDictionary<string, Thema> SaveThemasScore = new(StringComparer.Ordinal);
+    private Excel_format? _wildFishesGroup;
+    private static Excel_format? _gameTerms;
+
+    public Excel_format WildFishesGroupExcelList => _wildFishesGroup ??= ExcelDataManager.Inst.getData("WildFishesGroup");
+    public static Excel_format GameTermDefinition => _gameTerms ??= ExcelDataManager.Inst.getData("GameTermDefinition");
+
+    /// <summary>From the saved object; results that are not four numbers are skipped.</summary>
+    public ThemaData(JsonObject data)
+    {
+        SelectThema = data.GetInt("SelectThema", 1);
+        SelectThemaLevel = data.GetInt("SelectThemaLevel", 0);
+        if (data["SaveThemasScore"] is JsonObject scores)
+            foreach (var kv in scores)
+                if (Thema.FromArray(kv.Value as JsonArray) is { } t) SaveThemasScore[kv.Key] = t;
+    }
+
+    public void Select_Thema(int theme, int level)
+    {
+        SelectThema = theme;
+        SelectThemaLevel = level;
+        LocalData.Inst.Select_ThemaData(theme, level);
+    }
+
+    private static string ResultKey(int theme, int level)
+        => theme.ToString(CultureInfo.InvariantCulture) + "_" + level.ToString(CultureInfo.InvariantCulture);
+
+    public static string LevelName(int level) => level switch { 0 => "Easy", 1 => "Normal", 2 => "Hard", _ => "" };
+
+    /// <summary>Records a stage result and raises the day's best-wave counter of the theme and difficulty.</summary>
+    public void ClearThema(int _ThemaNum, int Level, int EndWave, bool Clear)
+    {
+        var key = ResultKey(_ThemaNum, Level);
+        if (SaveThemasScore.TryGetValue(key, out var result)) result.NewClearMaxWave(_ThemaNum, Level, EndWave, Clear);
+        else SaveThemasScore[key] = new Thema(_ThemaNum, Level, EndWave, Clear ? 1 : 0);
+        LocalData.Inst.Fix_ThemaData_SaveThemasScore(SaveThemasScore);
+
+        var quests = UserData.Inst.QuestData;
+        var counter = "Thema_" + _ThemaNum.ToString(CultureInfo.InvariantCulture) + "_" + LevelName(Level) + "_Wave_Score";
+        quests.Get_QuestData(counter, out var best);
+        if (best < EndWave) quests.Set_QuestList(counter, EndWave);
+    }
+
+    public Thema? Get_ThemaData(int theme, int level) => SaveThemasScore.TryGetValue(ResultKey(theme, level), out var t) ? t : null;
+
+    public bool ClearCheck(int theme, int level)
+        => theme <= 0 || (Get_ThemaData(theme, level) is { } t && t.Clear > 0);
+
+    /// <summary>The wave scores of the selected theme summed up to and including the first row of that wave.</summary>
+    public float GetMaxStarScore(int wave)
+    {
+        int sum = 0;
+        foreach (var row in WildFishesGroupExcelList.list)
+        {
+            if (row.Int(0) != SelectThema) continue;
+            sum += row.Int(2);
+            if (row.Int(1) == wave) break;
+        }
+        return sum;
+    }
+
+    public string GetThemaName()
+    {
+        var terms = GameTermDefinition.list;
+        var word = terms.Count > 0 ? terms[0].Text(5) : "";
+        return word + SelectThema.ToString(CultureInfo.InvariantCulture) + "-" + GetLevelToString(SelectThemaLevel);
+    }
+
+    /// <summary>The difficulty's display name (string 4 of that row of "GameTermDefinition"), or "".</summary>
+    public static string GetLevelToString(int level)
+    {
+        var terms = GameTermDefinition.list;
+        return level >= 0 && level < terms.Count ? terms[level].Text(4) : "";
+    }
+
+    internal static void Reset() => _gameTerms = null;
+}

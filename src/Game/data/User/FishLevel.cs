@@ -1,0 +1,70 @@
+namespace Nerilune.Data.User;
+
+/// <summary>The fish level chart: int 3 of the first 40 rows of "LevelChart" (language 0) is each level's amount.</summary>
+public static class FishLevel
+{
+    public const int Rows = 40;
+
+    public static Excel_format? LevelChart { get; private set; }
+    public static int[] FishNowLevelChart { get; private set; } = Array.Empty<int>();
+    public static int[] FishLevelChart { get; private set; } = Array.Empty<int>();
+
+    private static void EnsureLoaded()
+    {
+        if (LevelChart != null) return;
+        LevelChart = ExcelDataManager.Inst.getData("LevelChart", 0);
+        FishNowLevelChart = new int[Rows];
+        FishLevelChart = new int[Rows];
+        for (int i = 0; i < Rows && i < LevelChart.list.Count; i++)
+        {
+            FishNowLevelChart[i] = LevelChart.list[i].Int(3);
+            FishLevelChart[i] = LevelChart.list[i].Int(4);
+        }
+    }
+
+    /// <summary>The amount of a level: row (e mod 40) + row 39 × (e div 40), e = level − 1 (0 for level 1 or less).</summary>
+    public static int GetNowExp(int level)
+    {
+        EnsureLoaded();
+        int e = level >= 2 ? level - 1 : 0;
+        return FishNowLevelChart[e % Rows] + FishNowLevelChart[Rows - 1] * (e / Rows);
+    }
+
+    /// <summary>The level reached with a total experience, and the experience into that level.</summary>
+    public static int GetLevel(int experience, out int now)
+    {
+        int count = 0, amount;
+        do
+        {
+            now = experience;
+            count++;
+            amount = GetNowExp(count);
+            // A zero amount in the chart would never end the walk.
+            if (amount <= 0) break;
+            experience -= amount;
+        } while (now >= amount);
+        return count;
+    }
+
+    public static float ExperienceRatio(int experience)
+    {
+        int level = GetLevel(experience, out var now);
+        int amount = GetNowExp(level);
+        return amount > 0 ? (float)now / amount : 0f;
+    }
+
+    /// <summary>The sum of the amounts of levels 1 to count.</summary>
+    public static int GetExp(int count)
+    {
+        int sum = 0;
+        for (int l = 1; l <= count; l++) sum += GetNowExp(l);
+        return sum;
+    }
+
+    internal static void Reset()
+    {
+        LevelChart = null;
+        FishNowLevelChart = Array.Empty<int>();
+        FishLevelChart = Array.Empty<int>();
+    }
+}

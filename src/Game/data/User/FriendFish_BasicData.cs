@@ -1,0 +1,71 @@
+namespace Nerilune.Data.User;
+
+/// <summary>One species: a row of sheet "Fishes".</summary>
+public sealed class FriendFish_BasicData
+{
+    public string FishCode { get; }
+    public string fishName { get; }
+    /// <summary>"_" means none.</summary>
+    public string nameModifier { get; }
+    public int weight { get; }
+    public int gold_per_second { get; }
+    /// <summary>The name of its model and of its icon texture.</summary>
+    public string PrefabsName { get; }
+
+    public FriendFish_BasicData(Excel_format.Attribute row)
+    {
+        FishCode = row.Text(0);
+        fishName = row.Text(1);
+        nameModifier = row.Text(2);
+        weight = row.Int(2);
+        gold_per_second = row.Int(3);
+        PrefabsName = row.Text(5);
+    }
+
+    public string GetName() => nameModifier == "_" ? fishName : nameModifier + " " + fishName;
+}
+
+/// <summary>The species cache over sheet "Fishes" in the player's language.</summary>
+public sealed class FriendFish_BasicData_Manager
+{
+    private static FriendFish_BasicData_Manager? _inst;
+    public static FriendFish_BasicData_Manager Inst => _inst ??= new FriendFish_BasicData_Manager();
+
+    public static Dictionary<string, FriendFish_BasicData> friendFish_BasicDatas { get; private set; } = new(StringComparer.Ordinal);
+    public static Excel_format? friendFishExcel { get; private set; }
+
+    private FriendFish_BasicData_Manager()
+    {
+        friendFish_BasicDatas = new(StringComparer.Ordinal);
+        friendFishExcel = ExcelDataManager.Inst.getData("Fishes");
+    }
+
+    /// <summary>The species of a code (the last row carrying it), or null when the sheet has none.</summary>
+    public FriendFish_BasicData? Get_Data(string code)
+    {
+        if (friendFish_BasicDatas.TryGetValue(code, out var cached)) return cached;
+        var rows = friendFishExcel!.list;
+        for (int i = rows.Count - 1; i >= 0; i--)
+        {
+            if (rows[i].Text(0) != code) continue;
+            var made = new FriendFish_BasicData(rows[i]);
+            friendFish_BasicDatas[code] = made;
+            return made;
+        }
+        return null;
+    }
+
+    /// <summary>Empties the cache and takes the sheet again in the current language.</summary>
+    public void ResetLanguage()
+    {
+        friendFish_BasicDatas.Clear();
+        friendFishExcel = ExcelDataManager.Inst.getData("Fishes");
+    }
+
+    internal static void Reset()
+    {
+        _inst = null;
+        friendFish_BasicDatas = new(StringComparer.Ordinal);
+        friendFishExcel = null;
+    }
+}

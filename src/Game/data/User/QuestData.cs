@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Nerilune.Data.User;
+
+/// <summary>
+/// The quest counters ("QuestList"): daily quests and the theme counters. A negative counter is claimed, and adding
+/// leaves it alone.
+/// </summary>
+public sealed class QuestData
+{
+    public JsonObject List = new();
+    public List<DailyQuest> dailyQuests = new();
+    public Excel_format? DailyQuestsXML;
+
+    public QuestData() { LoadData(); }
+
+    public void LoadData()
+    {
+        List = LocalData.Inst.Get_QuestList();
+        DailyQuestsXML = ExcelDataManager.Inst.getData("DailyQuest");
+        dailyQuests = DailyQuestsXML.list.Select(r => new DailyQuest(r)).ToList();
+    }
+
+    /// <summary>The counter (0 when absent); true when it is above 0.</summary>
+    public bool Get_QuestData(string key, out int value)
+    {
+        value = Json.ToInt(List[key]) ?? 0;
+        return value > 0;
+    }
+
+    public void Set_QuestList(string key, int value)
+    {
+        List[key] = value;
+        Save();
+    }
+
+    public void Add_QuestList(string key, int add)
+    {
+        int? current = Json.ToInt(List[key]);
+        if (current < 0) return;
+        List[key] = (current ?? 0) + add;
+        Save();
+    }
+
+    /// <summary>Empties every counter (the daily reset).</summary>
+    public void ClearQuest()
+    {
+        List = new JsonObject();
+        Save();
+    }
+
+    private void Save()
+    {
+        LocalData.Inst.Set_QuestList(List);
+        DataHooks.DailyQuestChanged?.Invoke();
+    }
+}
+
+/// <summary>A row of sheet "DailyQuest".</summary>
+public sealed class DailyQuest
+{
+    public string KeyCode { get; }
+    public string Name { get; }
+    public string info { get; }
+    public string RewardCode { get; }
+    public int AimValue { get; }
+    public int maxLevel { get; }
+    public int RewardValue { get; }
+
+    public DailyQuest(Excel_format.Attribute row)
+    {
+        KeyCode = row.Text(0);
+        Name = row.Text(1);
+        info = row.Text(2);
+        RewardCode = row.Text(3);
+        AimValue = row.Int(0);
+        maxLevel = row.Int(1);
+        RewardValue = row.Int(2);
+    }
+
+    public string Get_Info() => info.Replace("{v}", AimValue.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+}
+
+/// <summary>Received theme-quest rewards ("ReceivedRewardList").</summary>
+public sealed class ReceivedRewardData
+{
+    public JsonArray List;
+
+    public ReceivedRewardData() { List = LocalData.Inst.Get_ReceivedRewardList(); }
+
+    public void Set_ReceivedRewardList(string key)
+    {
+        if (Contains(key)) return;
+        List.Add(key);
+        LocalData.Inst.Set_ReceivedRewardList(List);
+    }
+
+    public bool Contains(string key) => List.Any(n => Json.ToText(n) == key);
+    public bool isReceivedReward(string key) => Contains(key);
+}
+
+/// <summary>Counts shown on reward marks, for this run only.</summary>
+public sealed class MarkingData
+{
+    private static MarkingData? _inst;
+    public static MarkingData Inst => _inst ??= new MarkingData();
+
+    public Dictionary<string, int> List { get; } = new(StringComparer.Ordinal);
+
+    public void Set_MakingList(string key, int value) => List[key] = value;
+    public void Add_MakingList(string key, int add) => List[key] = List.GetValueOrDefault(key) + add;
+
+    public bool Get_MakingData(string key, out int value)
+    {
+        value = List.GetValueOrDefault(key);
+        return value > 0;
+    }
+
+    internal static void Reset() => _inst = null;
+}
