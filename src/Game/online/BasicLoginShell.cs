@@ -13,6 +13,7 @@ public class BasicLoginShell : ILoginShell
 
     private AsyncOperation? _sceneChange;
     private Excel_format? _texts;
+    private bool _noTextsLogged;
 
     public bool BusyOpen { get; private set; }
 
@@ -50,7 +51,8 @@ public class BasicLoginShell : ILoginShell
     {
         var sheets = ExcelDataManager.Inst;
         _texts = sheets.HasSheet(TextSheet) ? sheets.getData(TextSheet) : null;
-        if (_texts == null) Log.Warning($"The text sheet {TextSheet} is not listed; texts stay empty.");
+        if (_texts == null && !_noTextsLogged) Log.Warning($"The text sheet {TextSheet} is not listed; texts stay empty.");
+        _noTextsLogged |= _texts == null;
     }
 
     public virtual string Text(string key)
@@ -61,7 +63,7 @@ public class BasicLoginShell : ILoginShell
         return "";
     }
 
-    public virtual void ChangeLanguage(int index)
+    public virtual void ChangeLanguage(GameObject loginObject, int index)
     {
         LocalData.Inst.Set_LanguageNumber(index);
         Log.Info(index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "언어변경");

@@ -1,3 +1,5 @@
+using Nerilune.Platform;
+
 namespace Nerilune.Online;
 
 /// <summary>
@@ -30,8 +32,9 @@ public interface ILoginShell
     void LoadTexts();
     /// <summary><c>LanguageSpecificScriptsTable.GetString(key)</c>; "" for an unknown key.</summary>
     string Text(string key);
-    /// <summary><c>SelectingLanguageUI.ChangeLanguage(index)</c>: stores the language and reloads the texts.</summary>
-    void ChangeLanguage(int index);
+    /// <summary>Adds a <c>SelectingLanguageUI</c> to <paramref name="loginObject"/> and calls its
+    /// <c>ChangeLanguage(index)</c>: stores the language and reloads the texts.</summary>
+    void ChangeLanguage(GameObject loginObject, int index);
 }
 
 /// <summary>The shell the login talks to. Tests and the shell replace it; <see cref="Reset"/> goes back to the

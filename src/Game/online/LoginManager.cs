@@ -75,7 +75,7 @@ public sealed class LoginManager : Behaviour
 
         if (SelectLanguage())
         {
-            Shell.ChangeLanguage(services.SystemInfo.Language == SystemLanguage.Korean ? 0 : 1);
+            Shell.ChangeLanguage(gameObject, services.SystemInfo.Language == SystemLanguage.Korean ? 0 : 1);
             yield return new WaitForSeconds(0.5f);
             // The login texts were set before the change.
             FindObjectOfType<LoginUIManager>()?.SetUI();

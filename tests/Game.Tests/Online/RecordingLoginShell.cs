@@ -21,7 +21,7 @@ internal sealed class RecordingLoginShell : BasicLoginShell
     public override void CloseNicknamePopup() { Calls.Add("CloseNickname"); base.CloseNicknamePopup(); }
     public override void PlayMusic(string track) { Calls.Add("Music " + track); base.PlayMusic(track); }
     public override void ChangeScene(string scene) { Calls.Add("Scene " + scene); base.ChangeScene(scene); }
-    public override void ChangeLanguage(int index) { Calls.Add("Language " + index); base.ChangeLanguage(index); }
+    public override void ChangeLanguage(Platform.GameObject loginObject, int index) { Calls.Add("Language " + index); base.ChangeLanguage(loginObject, index); }
 
     /// <summary>Answers yes to the newest confirmation.</summary>
     public void Yes() => Confirmations[^1].Yes();
