@@ -50,31 +50,15 @@ public sealed class AchievementManager
 }
 
 /// <summary>A row of sheet "Achievement" and the player's level of it (1 when not saved).</summary>
-public sealed class Achievement
+public sealed class Achievement : GoalRow
 {
-    public string KeyCode { get; }
-    public string Name { get; }
-    public string info { get; }
-    public string RewardCode { get; }
-    /// <summary>Aim step per level.</summary>
-    public int infoValue { get; }
-    /// <summary>0 or less: no maximum.</summary>
-    public int maxLevel { get; }
-    public int RewardValue { get; }
+    /// <summary>Aim step per level; the aim is level × step.</summary>
+    public int infoValue => Aim;
     public int Level;
 
-    public Achievement(Excel_format.Attribute row, int level)
-    {
-        KeyCode = row.Text(0);
-        Name = row.Text(1);
-        info = row.Text(2);
-        RewardCode = row.Text(3);
-        infoValue = row.Int(0);
-        maxLevel = row.Int(1);
-        RewardValue = row.Int(2);
-        Level = level;
-    }
+    public Achievement(Excel_format.Attribute row, int level) : base(row) { Level = level; }
 
+    /// <summary>A level at or past a maximum (above 0) counts as the maximum.</summary>
     private void Clamp()
     {
         if (maxLevel > 0 && Level >= maxLevel) Level = maxLevel;
@@ -96,7 +80,7 @@ public sealed class Achievement
         return true;
     }
 
-    public string Get_Info() => info.Replace("{v}", AimValue().ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    public string Get_Info() => InfoWith(AimValue());
 
     public string Get_Name() => "Lv" + Level.ToString(CultureInfo.InvariantCulture) + " " + Name;
 }

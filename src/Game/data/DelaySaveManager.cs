@@ -21,16 +21,14 @@ public sealed class DelaySaveManager : Behaviour
     {
         var current = inst;
         if (current.Exists() && current!._engine == Engine.CurrentOrNull) return current;
-        var go = new GameObject(nameof(DelaySaveManager));
-        var made = go.AddComponent<DelaySaveManager>();
-        DontDestroyOnLoad(go);
-        return made;
+        return new GameObject(nameof(DelaySaveManager)).AddComponent<DelaySaveManager>();
     }
 
     protected override void Awake()
     {
         inst = this;
         _engine = Engine.CurrentOrNull;
+        DontDestroyOnLoad(gameObject);
     }
 
     protected override void OnDestroy()

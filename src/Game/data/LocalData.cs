@@ -326,11 +326,21 @@ public sealed class LocalData
     public string Get_FishKey() => FishKeyPrefix + NextIndex();
     public string Get_BoxKey() => BoxKeyPrefix + NextIndex();
 
-    private static int NextIndex()
+    private int NextIndex()
     {
         int n = SecurePrefs.GetInt(FishIndex_string, 1) + 1;
+        // A counter that was lost or damaged must not hand out a number that a stored fish or box still carries.
+        while (KeyInUse(n)) n++;
         SecurePrefs.SetInt(FishIndex_string, n);
         return n;
+    }
+
+    private bool KeyInUse(int n)
+    {
+        var text = n.ToString(CultureInfo.InvariantCulture);
+        foreach (var c in FishList)
+            if (c.ContainsKey(FishKeyPrefix + text) || c.ContainsKey(BoxKeyPrefix + text)) return true;
+        return false;
     }
 
     /// <summary>Reads every chunk that "FishBoxes" lists, in order, and any chunk beyond them whose index entry was lost.</summary>

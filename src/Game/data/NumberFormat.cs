@@ -39,15 +39,22 @@ public static class NumberFormat
         return groups;
     }
 
-    /// <summary>The groups of a saved amount, or false when an element is not a whole number in 0..999.</summary>
+    /// <summary>
+    /// The groups of a saved amount, carried into 0..999 each; false when an element is not a whole non-negative number.
+    /// </summary>
     public static bool TryReadGroups(JsonArray value, out int[] groups)
     {
-        groups = new int[value.Count];
-        for (int i = 0; i < groups.Length; i++)
+        var list = new List<int>(value.Count + 2);
+        long carry = 0;
+        for (int i = 0; i < value.Count; i++)
         {
-            if (Json.ToInt(value[i]) is not int g || g < 0 || g > 999) { groups = Array.Empty<int>(); return false; }
-            groups[i] = g;
+            if (Json.ToInt(value[i]) is not int g || g < 0) { groups = Array.Empty<int>(); return false; }
+            long s = carry + g;
+            list.Add((int)(s % 1000));
+            carry = s / 1000;
         }
+        while (carry > 0) { list.Add((int)(carry % 1000)); carry /= 1000; }
+        groups = list.ToArray();
         return true;
     }
 }

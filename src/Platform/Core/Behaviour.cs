@@ -71,7 +71,8 @@ public abstract class Behaviour : Component
 
     public void StopAllCoroutines()
     {
-        for (int i = _routines.Count - 1; i >= 0; i--) _routines[i].Stop();
+        if (_routines.Count == 0) return;
+        for (int i = _routines.Count - 1; i >= 0; i--) _routines[i].End(unlist: false);
         _routines.Clear();
     }
 

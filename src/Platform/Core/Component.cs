@@ -4,6 +4,7 @@ namespace Nerilune.Platform;
 public abstract class Component : EngineObject
 {
     internal GameObject? _go;
+    internal bool _internalAwoken, _wakeQueued;
 
     public GameObject gameObject { get { ThrowIfDestroyed(); return _go!; } }
     public Transform transform => gameObject.transform;

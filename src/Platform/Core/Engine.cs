@@ -39,13 +39,20 @@ public sealed class Engine
     /// <summary>At most this many fixed steps run in one frame; the rest of a long frame is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 50;
 
+    /// <summary>Slack for comparing accumulated frame time with a deadline: frame lengths are floats, so 0.1 s ten
+    /// times adds up to a hair under 1 s; without it a wait of 1 s would run one frame long.</summary>
+    internal const double TimeSlack = 1e-5;
+
     private readonly List<IEngineSystem> _systems = new();
     private readonly List<Behaviour> _update = new(), _fixed = new(), _late = new();
     private readonly List<Behaviour> _startQueue = new();
-    private readonly List<Component> _constructQueue = new();
+    // Components created inside a builder wait here until the outermost builder is done.
+    private List<Component>? _constructQueue;
+    private readonly Stack<List<Component>> _spareQueues = new();
     private int _constructDepth;
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject obj, double at)> _delayedDestroy = new();
+    private readonly Stack<List<GameObject>> _spareObjectLists = new();
     private double _fixedAccumulator;
 
     public Engine(IWallClock? clock = null, int? seed = null, IPreferenceStore? preferences = null)
@@ -62,8 +69,18 @@ public sealed class Engine
     public void MakeCurrent() => _current = this;
     public static void ClearCurrent() => _current = null;
 
-    public void AddSystem(IEngineSystem s) { _systems.Add(s); _systems.Sort((a, b) => a.Order.CompareTo(b.Order)); }
-    public T? GetSystem<T>() where T : class, IEngineSystem => _systems.OfType<T>().FirstOrDefault();
+    /// <summary>Adds a system after those of lower or equal order, so equal orders run in the order added.</summary>
+    public void AddSystem(IEngineSystem s)
+    {
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > s.Order) at--;
+        _systems.Insert(at, s);
+    }
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 
     /// <summary>Advances one frame of <paramref name="dt"/> seconds with the given input.</summary>
@@ -79,31 +96,33 @@ public sealed class Engine
         if (WallClock is ManualClock mc && App.ClockFollowsFrames) mc.Advance(dt);
 
         Scenes.Process();
-        Input.BeginFrame(input ?? InputFrame.Idle(Input.PointerPosition));
+        Input.BeginFrame(input);
         foreach (var s in _systems) s.OnFrameStart(this);
         RunStarts();
 
         _fixedAccumulator += Time.DeltaTime;
         int steps = 0;
         var fdt = Time.FixedDeltaTime;
-        while (_fixedAccumulator >= fdt - 1e-7 && fdt > 0)
+        while (fdt > 0 && _fixedAccumulator >= fdt - 1e-7)
         {
             _fixedAccumulator -= fdt;
             if (steps++ >= MaxFixedStepsPerFrame) { _fixedAccumulator = 0; break; }
+            // Objects made by the previous step start before they take part in this one.
+            if (steps > 1) RunStarts();
             Time.InFixedStep = true;
             try
             {
-                RunList(_fixed, b => b._listedFixed = false, static b => b.CallFixedUpdate());
+                RunList(_fixed, ListKind.Fixed);
                 foreach (var s in _systems) s.OnFixedStep(this);
             }
             finally { Time.InFixedStep = false; }
         }
 
         RunStarts();
-        RunList(_update, b => b._listedUpdate = false, static b => b.CallUpdate());
+        RunList(_update, ListKind.Update);
         Routines.StepFrame();
         foreach (var s in _systems) s.OnAfterUpdate(this);
-        RunList(_late, b => b._listedLate = false, static b => b.CallLateUpdate());
+        RunList(_late, ListKind.Late);
         foreach (var s in _systems) s.OnRender(this);
         Routines.StepEndOfFrame();
         ProcessDestroys();
@@ -118,7 +137,13 @@ public sealed class Engine
         catch (UnauthorizedAccessException e) { Log.Error($"Preferences could not be written: {e.Message}"); }
     }
 
-    private static void RunList(List<Behaviour> list, Action<Behaviour> unlist, Action<Behaviour> call)
+    private enum ListKind { Update, Fixed, Late }
+
+    /// <summary>
+    /// Calls one frame hook on every listed behaviour that is live and started. Behaviours switched off meanwhile are
+    /// dropped afterwards; those added during the pass wait for the next one.
+    /// </summary>
+    private static void RunList(List<Behaviour> list, ListKind kind)
     {
         int n = list.Count;
         bool holes = false;
@@ -127,7 +152,15 @@ public sealed class Engine
             var b = list[i];
             if (!b.isActiveAndEnabled) { holes = true; continue; }
             if (!b._started) continue;
-            try { call(b); }
+            try
+            {
+                switch (kind)
+                {
+                    case ListKind.Update: b.CallUpdate(); break;
+                    case ListKind.Fixed: b.CallFixedUpdate(); break;
+                    default: b.CallLateUpdate(); break;
+                }
+            }
             catch (Exception ex) { Log.Error($"{b.GetType().Name} on '{b._go?.name}' failed: {ex}"); }
         }
         if (!holes) return;
@@ -135,7 +168,13 @@ public sealed class Engine
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.isActiveAndEnabled) list[w++] = b; else unlist(b);
+            if (b.isActiveAndEnabled) { list[w++] = b; continue; }
+            switch (kind)
+            {
+                case ListKind.Update: b._listedUpdate = false; break;
+                case ListKind.Fixed: b._listedFixed = false; break;
+                default: b._listedLate = false; break;
+            }
         }
         list.RemoveRange(w, list.Count - w);
     }
@@ -156,7 +195,15 @@ public sealed class Engine
 
     // ---- construction and lifecycle ----
 
-    internal IDisposable BeginConstruction() { _constructDepth++; return new ConstructionScope(this); }
+    /// <summary>
+    /// Holds the creation hooks of everything made until the returned scope is disposed; nested scopes join the
+    /// outermost one. Objects made by those hooks afterwards wake at once (or in a scope of their own).
+    /// </summary>
+    internal IDisposable BeginConstruction()
+    {
+        if (_constructDepth++ == 0) _constructQueue = _spareQueues.Count > 0 ? _spareQueues.Pop() : new List<Component>();
+        return new ConstructionScope(this);
+    }
 
     private sealed class ConstructionScope : IDisposable
     {
@@ -165,30 +212,46 @@ public sealed class Engine
         public void Dispose()
         {
             var e = _e; _e = null;
-            if (e == null) return;
-            if (--e._constructDepth > 0) return;
-            // Wake in creation order; components added while waking wake in the same pass.
-            for (int i = 0; i < e._constructQueue.Count; i++)
+            if (e == null || --e._constructDepth > 0) return;
+            var queue = e._constructQueue!;
+            e._constructQueue = null;
+            // Wake in creation order. Hooks that build more open a queue of their own.
+            for (int i = 0; i < queue.Count; i++)
             {
-                var c = e._constructQueue[i];
+                var c = queue[i];
+                c._wakeQueued = false;
                 if (c._destroyed || c._go == null || c._go._destroyed) continue;
                 e.Wake(c);
             }
-            e._constructQueue.Clear();
+            queue.Clear();
+            e._spareQueues.Push(queue);
         }
+    }
+
+    private void QueueWake(Component c)
+    {
+        if (c._wakeQueued) return;
+        c._wakeQueued = true;
+        _constructQueue!.Add(c);
     }
 
     internal void OnComponentAdded(Component c)
     {
         if (c is Behaviour b) b.Hooks = Behaviour.HooksOf(b.GetType());
-        if (_constructDepth > 0) { _constructQueue.Add(c); return; }
+        if (_constructDepth > 0) { QueueWake(c); return; }
         Wake(c);
     }
 
+    /// <summary>Brings a component on an active object to life: creation hooks once, then the enable hooks.</summary>
     private void Wake(Component c)
     {
-        if (!c._go!.activeInHierarchy) return; // wakes on first activation
-        c.InternalAwake();
+        var go = c._go!;
+        if (!go.activeInHierarchy) return; // wakes on first activation
+        if (!c._internalAwoken)
+        {
+            c._internalAwoken = true;
+            c.InternalAwake();
+        }
         if (c is Behaviour b)
         {
             if (!b._awoken)
@@ -196,9 +259,9 @@ public sealed class Engine
                 try { b.CallAwake(); }
                 catch (Exception ex) { Log.Error($"{b.GetType().Name}.Awake failed: {ex}"); }
             }
-            if (b.enabled && !b._destroyed && b._go!.activeInHierarchy && !b._enabledCalled) SetBehaviourLive(b, true);
+            if (b.enabled && !b._destroyed && go.activeInHierarchy && !b._enabledCalled) SetBehaviourLive(b, true);
         }
-        else c.InternalActiveChanged(true);
+        else if (go.activeInHierarchy) c.InternalActiveChanged(true);
     }
 
     internal void SetBehaviourLive(Behaviour b, bool live)
@@ -208,7 +271,7 @@ public sealed class Engine
             if (b._enabledCalled) return;
             try { b.CallOnEnable(); }
             catch (Exception ex) { Log.Error($"{b.GetType().Name}.OnEnable failed: {ex}"); }
-            if (b._destroyed) return;
+            if (b._destroyed || !b._enabledCalled) return; // switched off again inside OnEnable
             if ((b.Hooks & Behaviour.HookMask.Update) != 0 && !b._listedUpdate) { _update.Add(b); b._listedUpdate = true; }
             if ((b.Hooks & Behaviour.HookMask.Fixed) != 0 && !b._listedFixed) { _fixed.Add(b); b._listedFixed = true; }
             if ((b.Hooks & Behaviour.HookMask.Late) != 0 && !b._listedLate) { _late.Add(b); b._listedLate = true; }
@@ -222,41 +285,64 @@ public sealed class Engine
         }
     }
 
+    /// <summary><paramref name="root"/> became active or inactive in the hierarchy; so did every descendant that is
+    /// active itself.</summary>
     internal void OnHierarchyActiveChanged(GameObject root, bool active)
     {
-        var affected = new List<GameObject>();
-        CollectFlipped(root, affected);
-        if (active)
+        var affected = _spareObjectLists.Count > 0 ? _spareObjectLists.Pop() : new List<GameObject>();
+        affected.Add(root);
+        CollectActiveChildren(root, affected);
+        try
         {
-            if (_constructDepth > 0) { foreach (var g in affected) foreach (var c in g._components) if (!_constructQueue.Contains(c)) _constructQueue.Add(c); return; }
-            foreach (var g in affected)
-                foreach (var c in g._components.ToArray())
+            if (active)
+            {
+                foreach (var g in affected)
                 {
-                    if (c._destroyed) continue;
-                    if (c is Behaviour b) { if (!g.activeInHierarchy) break; Wake(b); }
-                    else c.InternalActiveChanged(true);
-                }
-        }
-        else
-        {
-            foreach (var g in affected)
-                foreach (var c in g._components.ToArray())
-                {
-                    if (c is Behaviour b)
+                    var comps = g._components;
+                    for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++)
                     {
-                        if (b._awoken) SetBehaviourLive(b, false);
-                        b.StopAllCoroutines();
+                        var c = comps[i];
+                        if (c._destroyed) continue;
+                        if (_constructDepth > 0) { QueueWake(c); continue; }
+                        if (!g.activeInHierarchy) break; // a hook switched it off again
+                        Wake(c);
                     }
-                    else c.InternalActiveChanged(false);
                 }
+            }
+            else
+            {
+                foreach (var g in affected)
+                {
+                    var comps = g._components;
+                    for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++)
+                    {
+                        var c = comps[i];
+                        if (c is Behaviour b)
+                        {
+                            if (b._awoken) SetBehaviourLive(b, false);
+                            b.StopAllCoroutines();
+                        }
+                        else if (c._internalAwoken) c.InternalActiveChanged(false);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            affected.Clear();
+            _spareObjectLists.Push(affected);
         }
     }
 
-    private static void CollectFlipped(GameObject g, List<GameObject> into)
+    private static void CollectActiveChildren(GameObject g, List<GameObject> into)
     {
-        if (!g.activeSelf) return;
-        into.Add(g);
-        foreach (var ch in g.transform._children) CollectFlipped(ch._go!, into);
+        foreach (var ch in g._transform._children)
+        {
+            var cg = ch._go!;
+            if (!cg.activeSelf || cg._destroyed) continue;
+            into.Add(cg);
+            CollectActiveChildren(cg, into);
+        }
     }
 
     // ---- destroy ----
@@ -271,13 +357,19 @@ public sealed class Engine
 
     private void ProcessDestroys()
     {
-        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        if (_delayedDestroy.Count > 0)
         {
-            if (_delayedDestroy[i].at > Time.Time + 1e-9) continue;
-            var o = _delayedDestroy[i].obj;
-            _delayedDestroy.RemoveAt(i);
-            if (!o._destroyQueued) { o._destroyQueued = true; _destroyQueue.Add(o); }
+            int w = 0;
+            for (int i = 0; i < _delayedDestroy.Count; i++)
+            {
+                var entry = _delayedDestroy[i];
+                if (entry.at > Time.Time + TimeSlack) { _delayedDestroy[w++] = entry; continue; }
+                var o = entry.obj;
+                if (!o._destroyQueued && !o._destroyed) { o._destroyQueued = true; _destroyQueue.Add(o); }
+            }
+            _delayedDestroy.RemoveRange(w, _delayedDestroy.Count - w);
         }
+        // Hooks run here may destroy more; those go in the same pass.
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var o = _destroyQueue[i];
@@ -290,10 +382,11 @@ public sealed class Engine
 
     internal void DestroyNow(GameObject g)
     {
-        if (g._destroyed) return;
+        if (g._destroyed || g._destroying) return;
+        g._destroying = true;
         if (g.activeInHierarchy) OnHierarchyActiveChanged(g, false);
         DestroyTree(g);
-        var t = g.transform;
+        var t = g._transform;
         if (t._parent != null) { t._parent._children.Remove(t); t._parent = null; }
         g.Scene?.RemoveRoot(g);
         MarkDestroyed(g);
@@ -303,18 +396,18 @@ public sealed class Engine
     {
         foreach (var c in g._components.ToArray())
         {
-            if (c is Behaviour b && b._awoken)
+            if (c is Behaviour b && b._awoken && !b._destroyed)
             {
                 try { b.CallOnDestroy(); } catch (Exception ex) { Log.Error($"{b.GetType().Name}.OnDestroy failed: {ex}"); }
             }
             c.InternalDestroy();
         }
-        foreach (var ch in g.transform._children.ToArray()) DestroyTree(ch._go!);
+        foreach (var ch in g._transform._children.ToArray()) { ch._go!._destroying = true; DestroyTree(ch._go!); }
     }
 
     private static void MarkDestroyed(GameObject g)
     {
-        foreach (var ch in g._components.OfType<Transform>().First()._children) MarkDestroyed(ch._go!);
+        foreach (var ch in g._transform._children) MarkDestroyed(ch._go!);
         foreach (var c in g._components) c._destroyed = true;
         g._destroyed = true;
     }
@@ -322,6 +415,7 @@ public sealed class Engine
     private void DestroyComponentNow(Component c)
     {
         if (c is Transform) { DestroyNow(c._go!); return; }
+        if (c._go!._destroying) return;
         if (c is Behaviour b && b._awoken)
         {
             if (b._go!.activeInHierarchy) SetBehaviourLive(b, false);
@@ -334,28 +428,53 @@ public sealed class Engine
 
     // ---- look-ups ----
 
-    internal IEnumerable<GameObject> AllObjects(bool includeInactive)
+    /// <summary>Every object of the loaded scenes and the kept ones, depth first in child order.</summary>
+    internal List<GameObject> AllObjects(bool includeInactive)
+    {
+        var list = new List<GameObject>();
+        foreach (var s in Scenes.AllWithKept())
+            foreach (var r in s._roots) Collect(r, includeInactive, list);
+        return list;
+    }
+
+    private static void Collect(GameObject g, bool includeInactive, List<GameObject> into)
+    {
+        if (g._destroyed || (!includeInactive && !g.activeSelf)) return;
+        into.Add(g);
+        foreach (var ch in g._transform._children) Collect(ch._go!, includeInactive, into);
+    }
+
+    private static GameObject? FindActive(GameObject g, string name)
+    {
+        if (g._destroyed || !g.activeSelf) return null;
+        if (g.name == name) return g;
+        foreach (var ch in g._transform._children)
+        {
+            var hit = FindActive(ch._go!, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    internal GameObject? FindActiveByName(string name)
     {
         foreach (var s in Scenes.AllWithKept())
-            foreach (var r in s._roots.ToArray())
-                foreach (var g in Walk(r, includeInactive)) yield return g;
+            foreach (var r in s._roots)
+            {
+                var hit = FindActive(r, name);
+                if (hit != null) return hit;
+            }
+        return null;
     }
 
-    private static IEnumerable<GameObject> Walk(GameObject g, bool includeInactive)
-    {
-        if (g._destroyed || (!includeInactive && !g.activeSelf)) yield break;
-        yield return g;
-        foreach (var ch in g.transform._children.ToArray())
-            foreach (var x in Walk(ch._go!, includeInactive)) yield return x;
-    }
-
-    internal GameObject? FindActiveByName(string name) => AllObjects(false).FirstOrDefault(g => g.name == name);
+    private static bool Counts(Component c, bool includeInactive)
+        => !c._destroyed && (includeInactive || c is not Behaviour b || b.enabled);
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : Component
     {
         foreach (var g in AllObjects(includeInactive))
             foreach (var c in g._components)
-                if (c is T t && !c._destroyed && (includeInactive || c is not Behaviour b || b.enabled)) return t;
+                if (c is T t && Counts(c, includeInactive)) return t;
         return null;
     }
 
@@ -364,7 +483,7 @@ public sealed class Engine
         var list = new List<T>();
         foreach (var g in AllObjects(includeInactive))
             foreach (var c in g._components)
-                if (c is T t && !c._destroyed && (includeInactive || c is not Behaviour b || b.enabled)) list.Add(t);
+                if (c is T t && Counts(c, includeInactive)) list.Add(t);
         return list.ToArray();
     }
 
@@ -376,7 +495,7 @@ public sealed class Engine
         MakeCurrent();
         if (App.IsPaused == paused) return;
         App.IsPaused = paused;
-        foreach (var b in AllBehaviours())
+        foreach (var b in LiveBehaviours())
         {
             try { b.OnApplicationPause(paused); }
             catch (Exception ex) { Log.Error($"{b.GetType().Name}.OnApplicationPause failed: {ex}"); }
@@ -391,7 +510,7 @@ public sealed class Engine
         if (App.QuitDone) return;
         App.QuitDone = true;
         App.QuitRequested = true;
-        foreach (var b in AllBehaviours())
+        foreach (var b in LiveBehaviours())
         {
             try { b.OnApplicationQuit(); }
             catch (Exception ex) { Log.Error($"{b.GetType().Name}.OnApplicationQuit failed: {ex}"); }
@@ -399,6 +518,13 @@ public sealed class Engine
         FlushPreferences();
     }
 
-    private List<Behaviour> AllBehaviours()
-        => AllObjects(false).Where(g => g.activeInHierarchy).SelectMany(g => g._components.OfType<Behaviour>()).Where(b => b.enabled && b._awoken && !b._destroyed).ToList();
+    /// <summary>Enabled, awake behaviours on active objects, taken before any of them is called.</summary>
+    private List<Behaviour> LiveBehaviours()
+    {
+        var list = new List<Behaviour>();
+        foreach (var g in AllObjects(false))
+            foreach (var c in g._components)
+                if (c is Behaviour b && b.enabled && b._awoken && !b._destroyed) list.Add(b);
+        return list;
+    }
 }

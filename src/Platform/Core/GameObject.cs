@@ -10,7 +10,8 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> _components = new();
     internal Scene? Scene;
     public Transform transform { get { ThrowIfDestroyed(); return _transform; } }
-    private readonly Transform _transform;
+    internal readonly Transform _transform;
+    internal bool _destroying;
 
     public GameObject(string name = "GameObject", Transform? parent = null) : this(name, parent, typeof(Transform)) { }
 
@@ -135,7 +136,12 @@ public sealed class GameObject : EngineObject
     /// <summary>An active object by name in the loaded scenes, or null.</summary>
     public static GameObject? Find(string name) => Engine.Current.FindActiveByName(name);
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Current.AllObjects(false).Where(g => g.tag == tag).ToArray();
+    public static GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var g in Engine.Current.AllObjects(false)) if (g.tag == tag) list.Add(g);
+        return list.ToArray();
+    }
 
     /// <summary>Makes a copy of a template under a parent. Creation hooks of the whole copy run before this returns.</summary>
     public static GameObject Instantiate(Prefab template, Transform? parent = null) => template.Instantiate(parent);

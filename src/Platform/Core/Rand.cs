@@ -20,7 +20,10 @@ public sealed class RandomSource
     public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public float Value => (float)((uint)_r.NextInt64(0, (long)uint.MaxValue + 1) / (double)uint.MaxValue);
+    public float Value => UnitFromBits((uint)_r.NextInt64(0, (long)uint.MaxValue + 1));
+
+    /// <summary>Maps 32 random bits onto [0, 1] so that both 0 and 1 can come out.</summary>
+    internal static float UnitFromBits(uint bits) => (float)(bits / (double)uint.MaxValue);
 
     public Vector2 InsideUnitCircle
     {

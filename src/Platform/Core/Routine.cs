@@ -2,41 +2,48 @@ using System.Collections;
 
 namespace Nerilune.Platform;
 
-/// <summary>A wait a routine can yield. Yielding null waits for the next frame.</summary>
+/// <summary>
+/// A wait a routine can yield. Yielding null waits for the next frame. The progress of a wait is kept by the routine
+/// that yielded it, so one instruction object may be cached and yielded by many routines at once.
+/// </summary>
 public abstract class YieldInstruction
 {
-    /// <summary>Called once when the routine yields this; returns false if the routine may go on right away.</summary>
+    /// <summary>Called once when a routine yields this.</summary>
     internal virtual void Begin(Engine e) { }
     /// <summary>Checked in the frame's routine phase; true when the routine may resume.</summary>
-    internal abstract bool Ready(Engine e);
+    internal virtual bool Ready(Engine e) => true;
     internal virtual bool AtEndOfFrame => false;
+
+    /// <summary>Starts a wait for one routine; the value returned is that routine's mark for <see cref="ReadyFor"/>.</summary>
+    internal virtual double BeginWait(Engine e) { Begin(e); return 0; }
+    internal virtual bool ReadyFor(Engine e, double mark) => Ready(e);
 }
 
-/// <summary>Resumes after N frames, counting the frame of the call: 1 is the next frame.</summary>
+/// <summary>Resumes after N frames, counting the frame of the call: 1 is the next frame, 5 the fifth frame after.</summary>
 public sealed class WaitForFrames : YieldInstruction
 {
-    private readonly int _frames; private int _resumeFrame;
+    private readonly int _frames;
     public WaitForFrames(int frames) { _frames = Math.Max(1, frames); }
-    internal override void Begin(Engine e) => _resumeFrame = e.Time.FrameCount + _frames;
-    internal override bool Ready(Engine e) => e.Time.FrameCount >= _resumeFrame;
+    internal override double BeginWait(Engine e) => e.Time.FrameCount + _frames;
+    internal override bool ReadyFor(Engine e, double mark) => e.Time.FrameCount >= mark;
 }
 
 /// <summary>Resumes once the given scaled seconds have passed; stalls while time scale is 0.</summary>
 public sealed class WaitForSeconds : YieldInstruction
 {
-    private readonly float _seconds; private double _until;
+    private readonly float _seconds;
     public WaitForSeconds(float seconds) { _seconds = seconds; }
-    internal override void Begin(Engine e) => _until = e.Time.Time + _seconds;
-    internal override bool Ready(Engine e) => e.Time.Time >= _until - 1e-9;
+    internal override double BeginWait(Engine e) => e.Time.Time + _seconds;
+    internal override bool ReadyFor(Engine e, double mark) => e.Time.Time >= mark - Engine.TimeSlack;
 }
 
 /// <summary>Resumes once the given unscaled seconds have passed, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime : YieldInstruction
 {
-    private readonly float _seconds; private double _until;
+    private readonly float _seconds;
     public WaitForSecondsRealtime(float seconds) { _seconds = seconds; }
-    internal override void Begin(Engine e) => _until = e.Time.UnscaledTime + _seconds;
-    internal override bool Ready(Engine e) => e.Time.UnscaledTime >= _until - 1e-9;
+    internal override double BeginWait(Engine e) => e.Time.UnscaledTime + _seconds;
+    internal override bool ReadyFor(Engine e, double mark) => e.Time.UnscaledTime >= mark - Engine.TimeSlack;
 }
 
 /// <summary>Resumes in the first frame (after the call's) in which the condition holds; checked once a frame.</summary>
@@ -58,33 +65,48 @@ public sealed class WaitWhile : YieldInstruction
 /// <summary>Resumes at the end of the current frame, after rendering.</summary>
 public sealed class WaitForEndOfFrame : YieldInstruction
 {
-    internal override bool Ready(Engine e) => true;
     internal override bool AtEndOfFrame => true;
 }
 
-/// <summary>A running routine: an iterator owned by a behaviour, stepped by the engine.</summary>
+/// <summary>
+/// A running routine: an iterator owned by a behaviour, stepped by the engine. Yielding one routine from another
+/// waits for it; the waiting routine goes on in the same phase of the frame in which the awaited one ends.
+/// </summary>
 public sealed class Routine : YieldInstruction
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;   // iterators that yielded a nested iterator, innermost on top
+    private Routine? _waiter;
     internal readonly Behaviour Owner;
+    internal RoutineScheduler? Scheduler;
     internal YieldInstruction? Wait;
-    internal int WaitFrame;
+    internal double WaitMark;
+    /// <summary>When the current wait began: frame × 2, plus 1 if it began in the end-of-frame phase.</summary>
+    internal int WaitStamp;
     internal bool Waiting;
     public bool IsDone { get; private set; }
 
-    internal Routine(Behaviour owner, IEnumerator body) { Owner = owner; _stack.Push(body); }
+    internal Routine(Behaviour owner, IEnumerator body) { Owner = owner; _top = body; }
 
-    internal static Routine Finished(Behaviour owner) { var r = new Routine(owner, Enumerable.Empty<object>().GetEnumerator()); r.IsDone = true; return r; }
+    internal static Routine Finished(Behaviour owner) => new(owner, null!) { IsDone = true };
 
-    public void Stop()
+    public void Stop() => End(unlist: true);
+
+    internal override bool Ready(Engine e) => IsDone;
+
+    /// <summary>Marks the routine finished; <paramref name="unlist"/> removes it from its owner's list.</summary>
+    internal void End(bool unlist)
     {
         if (IsDone) return;
         IsDone = true;
-        _stack.Clear();
-        Owner._routines.Remove(this);
+        Waiting = false;
+        Wait = null;
+        _top = null;
+        _outer?.Clear();
+        _waiter = null;
+        if (unlist) Owner._routines.Remove(this);
+        Scheduler?.NoteEnded();
     }
-
-    internal override bool Ready(Engine e) => IsDone;
 
     /// <summary>Runs the iterator until it yields something that is not ready at once, or ends.</summary>
     internal void Advance(Engine e)
@@ -92,31 +114,32 @@ public sealed class Routine : YieldInstruction
         Waiting = false;
         while (!IsDone)
         {
-            if (_stack.Count == 0) { Finish(); return; }
-            var top = _stack.Peek();
+            var top = _top;
+            if (top == null) { Complete(e); return; }
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception ex)
             {
                 Log.Error($"Routine of {Owner.GetType().Name} failed: {ex}");
-                Finish();
+                Complete(e);
                 return;
             }
-            if (IsDone) return;
-            if (!moved) { _stack.Pop(); continue; }
-            var y = top.Current;
-            switch (y)
+            if (IsDone) return; // stopped from inside its own step
+            if (!moved) { _top = _outer != null && _outer.Count > 0 ? _outer.Pop() : null; continue; }
+            switch (top.Current)
             {
-                case null:
-                    SetWait(e, null);
-                    return;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new Stack<IEnumerator>()).Push(top);
+                    _top = nested;
                     continue;
+                case Routine child when !child.IsDone:
+                    child._waiter = this;
+                    SetWait(e, child);
+                    return;
                 case YieldInstruction wi:
                     SetWait(e, wi);
                     return;
-                default:
+                default: // null and anything else: the next frame
                     SetWait(e, null);
                     return;
             }
@@ -126,16 +149,17 @@ public sealed class Routine : YieldInstruction
     private void SetWait(Engine e, YieldInstruction? wi)
     {
         Wait = wi;
-        WaitFrame = e.Time.FrameCount;
+        WaitStamp = e.Time.FrameCount * 2 + (Scheduler != null && Scheduler.InEndOfFrame ? 1 : 0);
         Waiting = true;
-        wi?.Begin(e);
+        WaitMark = wi?.BeginWait(e) ?? 0;
     }
 
-    private void Finish()
+    /// <summary>The body ran to its end (or failed): finish, and let a routine waiting on this one go on.</summary>
+    private void Complete(Engine e)
     {
-        IsDone = true;
-        _stack.Clear();
-        Owner._routines.Remove(this);
+        var waiter = _waiter;
+        End(unlist: true);
+        if (waiter != null && !waiter.IsDone && waiter.Waiting && waiter.Wait == this) waiter.Advance(e);
     }
 }
 
@@ -144,18 +168,23 @@ public sealed class RoutineScheduler
 {
     private readonly Engine _e;
     private readonly List<Routine> _all = new();
+    private int _endedListed;
+    internal bool InEndOfFrame { get; private set; }
     internal RoutineScheduler(Engine e) { _e = e; }
 
-    public int Count => _all.Count(r => !r.IsDone);
+    /// <summary>Routines still running.</summary>
+    public int Count => _all.Count - _endedListed;
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
+        var r = new Routine(owner, body) { Scheduler = this };
         owner._routines.Add(r);
         _all.Add(r);
         r.Advance(_e);
         return r;
     }
+
+    internal void NoteEnded() => _endedListed++;
 
     /// <summary>Resumes every routine whose wait is over (not end-of-frame waits).</summary>
     internal void StepFrame() => Step(endOfFrame: false);
@@ -163,18 +192,38 @@ public sealed class RoutineScheduler
 
     private void Step(bool endOfFrame)
     {
-        int n = _all.Count;
-        for (int i = 0; i < n; i++)
+        InEndOfFrame = endOfFrame;
+        try
         {
-            var r = _all[i];
-            if (r.IsDone || !r.Waiting) continue;
-            var w = r.Wait;
-            bool eof = w != null && w.AtEndOfFrame;
-            if (eof != endOfFrame) continue;
-            if (!eof && r.WaitFrame >= _e.Time.FrameCount) continue; // never resume in the frame of the yield
-            if (w != null && !w.Ready(_e)) continue;
-            r.Advance(_e);
+            // A wait never ends in the phase it began in: a null yield made during this pass resumes next frame.
+            int due = _e.Time.FrameCount * 2 + (endOfFrame ? 1 : 0);
+            int n = _all.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var r = _all[i];
+                if (r.IsDone || !r.Waiting || r.WaitStamp >= due) continue;
+                var w = r.Wait;
+                if ((w != null && w.AtEndOfFrame) != endOfFrame) continue;
+                if (w != null)
+                {
+                    bool ready;
+                    try { ready = w.ReadyFor(_e, r.WaitMark); }
+                    catch (Exception ex)
+                    {
+                        Log.Error($"Routine of {r.Owner.GetType().Name} failed while waiting: {ex}");
+                        r.End(unlist: true);
+                        continue;
+                    }
+                    if (!ready) continue;
+                }
+                r.Advance(_e);
+            }
         }
-        _all.RemoveAll(r => r.IsDone);
+        finally { InEndOfFrame = false; }
+        if (_endedListed > 0)
+        {
+            _all.RemoveAll(static r => r.IsDone);
+            _endedListed = 0;
+        }
     }
 }

@@ -90,7 +90,9 @@ public sealed class SceneRegistry
     public void Unload(Scene scene)
     {
         if (!_loaded.Contains(scene)) return;
-        foreach (var g in scene._roots.ToArray()) _e.DestroyNow(g);
+        // Hooks run by the destroys may make objects in this scene; those go too, so none is left running unseen.
+        for (int pass = 0; pass < 16 && scene._roots.Count > 0; pass++)
+            foreach (var g in scene._roots.ToArray()) _e.DestroyNow(g);
         scene._roots.Clear();
         scene.isLoaded = false;
         _loaded.Remove(scene);
@@ -123,14 +125,16 @@ public sealed class SceneRegistry
 
     private Scene Activate(AsyncOperation op)
     {
+        var scene = new Scene(op.SceneName);
         if (op.Mode == LoadSceneMode.Single)
         {
-            foreach (var s in _loaded.ToArray()) Unload(s);
-            _loaded.Clear();
+            // The new scene is active before the old ones go, so whatever their hooks make lands in a live scene.
+            var old = _loaded.ToArray();
+            _loaded.Add(scene);
+            Active = scene;
+            foreach (var s in old) Unload(s);
         }
-        var scene = new Scene(op.SceneName);
-        _loaded.Add(scene);
-        if (op.Mode == LoadSceneMode.Single) Active = scene;
+        else _loaded.Add(scene);
         var prev = _building;
         _building = scene;
         try

@@ -19,8 +19,9 @@ public sealed class TimeState
 public static class Time
 {
     private static TimeState T => Engine.Current.Time;
-    /// <summary>The frame's scaled duration; the fixed step inside fixed updates.</summary>
-    public static float deltaTime => T.InFixedStep ? T.FixedDeltaTime * T.TimeScale : T.DeltaTime;
+    /// <summary>The frame's scaled duration; inside fixed updates the fixed step, which is game time already (the
+    /// time scale changes how many steps run, not how long each is).</summary>
+    public static float deltaTime => T.InFixedStep ? T.FixedDeltaTime : T.DeltaTime;
     public static float unscaledDeltaTime => T.UnscaledDeltaTime;
     public static float time => (float)T.Time;
     public static float unscaledTime => (float)T.UnscaledTime;

@@ -30,15 +30,34 @@ public struct Touch
 /// <summary>Input of the current frame, with edges computed against the previous frame.</summary>
 public sealed class InputState
 {
+    // The state is copied in, so a backend may fill the same frame object every frame.
     private InputFrame _now = new(), _prev = new();
     private bool _pointerUpPending;
     public Vector2 PointerPosition => _now.PointerPosition;
     public Vector2 PointerDelta { get; private set; }
 
-    internal void BeginFrame(InputFrame frame)
+    /// <summary>Takes this frame's devices; with none, nothing is held and the pointer stays where it was.</summary>
+    internal void BeginFrame(InputFrame? frame)
     {
-        _prev = _now;
-        _now = frame;
+        (_prev, _now) = (_now, _prev);
+        if (frame == null)
+        {
+            _now.PointerPosition = _prev.PointerPosition;
+            _now.PointerHeld = _now.SecondaryHeld = false;
+            _now.Wheel = 0;
+            _now.KeysHeld.Clear();
+            _now.TypedText = "";
+        }
+        else
+        {
+            _now.PointerPosition = frame.PointerPosition;
+            _now.PointerHeld = frame.PointerHeld;
+            _now.SecondaryHeld = frame.SecondaryHeld;
+            _now.Wheel = frame.Wheel;
+            _now.TypedText = frame.TypedText ?? "";
+            _now.KeysHeld.Clear();
+            foreach (var k in frame.KeysHeld) _now.KeysHeld.Add(k);
+        }
         PointerDelta = _now.PointerPosition - _prev.PointerPosition;
         _pointerUpPending = _prev.PointerHeld && !_now.PointerHeld;
     }

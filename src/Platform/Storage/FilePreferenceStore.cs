@@ -27,26 +27,48 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Load();
     }
 
+    // Invalid bytes must fail the read: decoding them to replacement characters would save damaged values back.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = false };
+
     private void Load()
     {
         // A leftover temporary file means a crash before the rename: the real file is still the last good one.
         var tmp = _path + ".tmp";
-        if (File.Exists(tmp)) { try { File.Delete(tmp); } catch (IOException) { } }
+        if (File.Exists(tmp)) { try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
         if (!File.Exists(_path)) return;
         try
         {
-            var text = File.ReadAllText(_path, Encoding.UTF8);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
-            if (parsed == null) throw new JsonException("empty document");
+            var text = StrictUtf8.GetString(File.ReadAllBytes(_path));
+            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+            var parsed = JsonSerializer.Deserialize<Dictionary<string, string?>>(text) ?? throw new JsonException("empty document");
             foreach (var kv in parsed) _values[kv.Key] = kv.Value ?? "";
         }
-        catch (Exception e) when (e is JsonException or IOException or DecoderFallbackException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or DecoderFallbackException or NotSupportedException or UnauthorizedAccessException)
         {
-            var aside = _path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try { File.Move(_path, aside, true); } catch (IOException) { }
             _values.Clear();
-            Log.Warning($"Preference file could not be read ({e.GetType().Name}); kept aside as {Path.GetFileName(aside)}, starting empty.");
+            var aside = KeepAside();
+            Log.Warning(aside != null
+                ? $"Preference file could not be read ({e.GetType().Name}); kept aside as {Path.GetFileName(aside)}, starting empty."
+                : $"Preference file could not be read ({e.GetType().Name}) nor kept aside; starting empty.");
         }
+    }
+
+    /// <summary>Moves the unreadable file to a fresh name beside it, so that nothing is overwritten; the new name or
+    /// null.</summary>
+    private string? KeepAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 0; n < 100; n++)
+        {
+            var aside = $"{_path}.broken-{stamp}{(n == 0 ? "" : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture))}";
+            if (File.Exists(aside)) continue;
+            try { File.Move(_path, aside, false); return aside; }
+            catch (IOException) when (File.Exists(aside)) { }
+            catch (IOException) { return null; }
+            catch (UnauthorizedAccessException) { return null; }
+        }
+        return null;
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -68,7 +90,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         if (!_dirty) return;
         var tmp = _path + ".tmp";
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = false });
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes, 0, bytes.Length);

@@ -49,13 +49,22 @@ public static class Resources
     /// <summary>Text of a file asset ("Data/ExcelList" reads assets/Data/ExcelList.txt or the bare name), or null.</summary>
     public static string? LoadText(string path)
     {
-        foreach (var ext in new[] { "", ".txt", ".tsv", ".json" })
+        if (string.IsNullOrEmpty(path)) return null;
+        foreach (var ext in TextExtensions)
         {
             var file = ResolveFile(path + ext);
-            if (file != null && File.Exists(file)) return File.ReadAllText(file);
+            if (file == null || !File.Exists(file)) continue;
+            try { return File.ReadAllText(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Asset '{path}' could not be read: {e.Message}");
+                return null;
+            }
         }
         return null;
     }
+
+    private static readonly string[] TextExtensions = { "", ".txt", ".tsv", ".json" };
 
     private static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');
 }

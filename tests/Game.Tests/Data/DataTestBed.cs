@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Nerilune.Data;
 using Nerilune.Data.User;
 using Nerilune.Platform;
@@ -18,17 +17,16 @@ public sealed class DataTestBed : IDisposable
     public const string ValuePassPhrase = "testvaluephrase000000000000000000000002";
     public const string SaltHex = "0102030405060708";
 
-    public string Root { get; } = Directory.CreateTempSubdirectory("nerilune-data-").FullName;
+    private readonly TempAssetRoot _assets = new();
+    public string Root => _assets.Root;
     public IPreferenceStore Store { get; }
     public HeadlessHost Host { get; private set; }
     public ManualClock Clock => Host.Clock;
-    private readonly string _oldRoot = Resources.AssetRoot;
     private readonly List<string> _sheets = new();
 
     public DataTestBed(IPreferenceStore? store = null, bool withSettings = true)
     {
         Store = store ?? new MemoryPreferenceStore();
-        Resources.AssetRoot = Root;
         if (withSettings) WriteSettings(KeyPassPhrase, ValuePassPhrase, SaltHex);
         WriteFixtureSheets();
         Host = new HeadlessHost(seed: 7, preferences: Store);
@@ -39,8 +37,7 @@ public sealed class DataTestBed : IDisposable
     {
         DataState.Reset();
         Engine.ClearCurrent();
-        Resources.AssetRoot = _oldRoot;
-        try { Directory.Delete(Root, true); } catch (IOException) { }
+        _assets.Dispose();
     }
 
     /// <summary>A new run over the same stored preferences: a new engine, every data singleton forgotten.</summary>
@@ -51,12 +48,7 @@ public sealed class DataTestBed : IDisposable
         DataState.Reset();
     }
 
-    public void WriteFile(string relative, string text)
-    {
-        var path = Path.Combine(Root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text, new UTF8Encoding(false));
-    }
+    public void WriteFile(string relative, string text) => _assets.Write(relative, text);
 
     public void WriteSettings(string keyPhrase, string valuePhrase, string saltHex)
         => WriteFile("settings.json", $$"""

@@ -93,6 +93,26 @@ public class LocalDataTests
     }
 
     [Fact]
+    public void A_write_is_in_the_preference_file_by_the_end_of_its_frame()
+    {
+        var dir = Directory.CreateTempSubdirectory("nerilune-save-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "prefs.json");
+            using (var bed = new DataTestBed(new Nerilune.Platform.Storage.FilePreferenceStore(path)))
+            {
+                bed.Host.Step();
+                UserData.Inst.AddGold(new[] { 0, 7 });
+                bed.Host.Step();
+                // A second store over the same file sees the value, as a run after a crash would.
+                using var after = new DataTestBed(new Nerilune.Platform.Storage.FilePreferenceStore(path));
+                Assert.Equal(new[] { 0, 7 }, L.Get_Gold());
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void Composite_values_are_indented_json()
     {
         using var bed = new DataTestBed();

@@ -1,32 +1,20 @@
 using Nerilune.Data;
-using Nerilune.Platform.Storage;
 
 namespace Nerilune.Tests.Data;
 
 public class SheetLoaderTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("nerilune-sheets-").FullName;
-    private readonly string _oldRoot = Resources.AssetRoot;
+    private readonly TempAssetRoot _assets = new();
 
-    public SheetLoaderTests()
-    {
-        Resources.AssetRoot = _root;
-        ExcelDataManager.Reset();
-    }
+    public SheetLoaderTests() { ExcelDataManager.Reset(); }
 
     public void Dispose()
     {
         ExcelDataManager.Reset();
-        Resources.AssetRoot = _oldRoot;
-        Directory.Delete(_root, true);
+        _assets.Dispose();
     }
 
-    private void Write(string relative, string text)
-    {
-        var path = Path.Combine(_root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
+    private void Write(string relative, string text) => _assets.Write(relative, text);
 
     [Fact]
     public void Header_names_columns_by_kind_and_position_in_any_order()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Nerilune.Data.User;
@@ -58,28 +57,13 @@ public sealed class QuestData
 }
 
 /// <summary>A row of sheet "DailyQuest".</summary>
-public sealed class DailyQuest
+public sealed class DailyQuest : GoalRow
 {
-    public string KeyCode { get; }
-    public string Name { get; }
-    public string info { get; }
-    public string RewardCode { get; }
-    public int AimValue { get; }
-    public int maxLevel { get; }
-    public int RewardValue { get; }
+    public int AimValue => Aim;
 
-    public DailyQuest(Excel_format.Attribute row)
-    {
-        KeyCode = row.Text(0);
-        Name = row.Text(1);
-        info = row.Text(2);
-        RewardCode = row.Text(3);
-        AimValue = row.Int(0);
-        maxLevel = row.Int(1);
-        RewardValue = row.Int(2);
-    }
+    public DailyQuest(Excel_format.Attribute row) : base(row) { }
 
-    public string Get_Info() => info.Replace("{v}", AimValue.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    public string Get_Info() => InfoWith(AimValue);
 }
 
 /// <summary>Received theme-quest rewards ("ReceivedRewardList").</summary>

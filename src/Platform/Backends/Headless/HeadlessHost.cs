@@ -24,10 +24,8 @@ public sealed class HeadlessHost
     /// <summary>Advances one frame with the input scripted so far (held state carries over).</summary>
     public void Step(float dt = DefaultDt)
     {
-        var f = new InputFrame { PointerPosition = _next.PointerPosition, PointerHeld = _next.PointerHeld, SecondaryHeld = _next.SecondaryHeld, Wheel = _next.Wheel, TypedText = _next.TypedText };
-        foreach (var k in _next.KeysHeld) f.KeysHeld.Add(k);
+        Engine.Step(dt, _next); // the engine copies the frame in
         _next.Wheel = 0; _next.TypedText = "";
-        Engine.Step(dt, f);
     }
 
     public void Steps(int frames, float dt = DefaultDt) { for (int i = 0; i < frames; i++) Step(dt); }

@@ -65,6 +65,7 @@ public sealed partial class RaylibHost : IDisposable
         Graphics = new RaylibGraphics();
         _previousDevice = Rendering.Graphics.Device;
         Rendering.Graphics.Device = Graphics;
+        Engine.AddSystem(new Audio.AudioSystem(RaylibAudio.Open()));
     }
 
     /// <summary>
@@ -180,6 +181,7 @@ public sealed partial class RaylibHost : IDisposable
         if (ReferenceEquals(Rendering.Graphics.Device, Graphics)) Rendering.Graphics.Device = _previousDevice;
         Graphics.Dispose();
         RL.UnloadRenderTexture(_canvas);
+        RaylibAudio.Close();
         RL.CloseWindow();
     }
 }

@@ -1,0 +1,33 @@
+namespace Nerilune.Platform.Audio;
+
+/// <summary>
+/// Where voices sound. The audio system drives it once a frame: <see cref="BeginFrame"/>, then the voice changes
+/// of that frame. Gains are final (source volume × group gain); pans run from −1 (left) to 1 (right).
+/// </summary>
+public interface IAudioDevice
+{
+    /// <summary>Start of a frame's audio work: the frame number and the mixer as it stands.</summary>
+    void BeginFrame(int frame, AudioMixer mixer);
+
+    /// <summary>Starts a voice of a clip at <paramref name="startSeconds"/>; returns its id (above 0), or 0 if none.</summary>
+    int Play(AudioClip clip, float gain, float pan, bool loop, float startSeconds);
+
+    void SetVoice(int voice, float gain, float pan);
+    void Pause(int voice, bool paused);
+    void Stop(int voice);
+    bool IsPlaying(int voice);
+}
+
+/// <summary>A device that plays nothing: the fallback when no sound card can be opened.</summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    private int _next;
+    private readonly HashSet<int> _live = new();
+
+    public void BeginFrame(int frame, AudioMixer mixer) { }
+    public int Play(AudioClip clip, float gain, float pan, bool loop, float startSeconds) { _live.Add(++_next); return _next; }
+    public void SetVoice(int voice, float gain, float pan) { }
+    public void Pause(int voice, bool paused) { }
+    public void Stop(int voice) => _live.Remove(voice);
+    public bool IsPlaying(int voice) => _live.Contains(voice);
+}

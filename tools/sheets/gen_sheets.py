@@ -1,0 +1,183 @@
+#!/usr/bin/env python3
+"""Writes the data sheets of sheetdata.py as src/Game/assets/Data/<Sheet>_<Language>.tsv.
+
+Usage: python3 tools/sheets/gen_sheets.py [--check]
+  --check  writes nothing; exits 1 when a sheet on disk differs from what would be written.
+
+Format: UTF-8 without BOM, tab separated, LF line ends. The first line names each column by kind and position
+(i0, f0, s0, ...) with a label after ':'. Only player-facing texts differ between the languages.
+"""
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import sheetdata as d  # noqa: E402
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
+OUT = os.path.join(ROOT, "src", "Game", "assets", "Data")
+LANGS = ["Korean", "English"]
+
+
+def cell(v):
+    if isinstance(v, float):
+        text = repr(v)
+    else:
+        text = str(v)
+    if "\t" in text or "\r" in text or "\n" in text:
+        raise ValueError("cell holds a tab or a line break: %r" % text)
+    return text
+
+
+def table(header, rows):
+    lines = ["\t".join(header)]
+    for r in rows:
+        if len(r) != len(header):
+            raise ValueError("row width %d, header width %d: %r" % (len(r), len(header), r))
+        lines.append("\t".join(cell(v) for v in r))
+    return "\n".join(lines) + "\n"
+
+
+def pick(lang, ko, en):
+    return ko if lang == 0 else en
+
+
+def fishes(lang):
+    header = ["s0:code", "s1:name", "s2:modifier", "s3:homeSkill", "s4:spare", "s5:model",
+              "i0:hp", "i1:affection", "i2:weightKg", "i3:goldPerSec", "i4:grade"]
+    rows = []
+    for code, grade, ko, en, mko, men, w, gps, hp, aff, skill in d.SPECIES:
+        rows.append([code, pick(lang, ko, en), pick(lang, mko, men), skill, "", code, hp, aff, w, gps, grade])
+    return table(header, rows)
+
+
+def level_chart(lang):
+    header = ["i0:level", "i1:mermaidAmount", "i2:mermaidNowAmount", "i3:fishAmount", "i4:fishTotal"]
+    return table(header, d.level_rows())
+
+
+def castle(lang):
+    header = ["i0:level", "i1:capacityKg", "i2:goldPrice", "i3:diamondPrice"]
+    return table(header, d.castle_rows())
+
+
+def goods_price(lang):
+    return table(["s0:key", "i0:price"], d.GOODS_PRICES)
+
+
+def big_fish(lang):
+    header = ["s0:key", "s1:name", "s2:skills", "i0:goldPerSecPerLevel", "i1:pickWeight", "i2:maxLevel"]
+    rows = [[k, pick(lang, ko, en), skills, gps, weight, mx] for k, ko, en, skills, gps, weight, mx in d.BIG_FISHES]
+    return table(header, rows)
+
+
+def big_fish_skills(lang):
+    header = ["s0:key", "s1:text", "i0:valuePerLevel"]
+    rows = [[k, pick(lang, ko, en), v] for k, v, ko, en in d.BIG_FISH_SKILLS]
+    return table(header, rows)
+
+
+def reinforce(lang):
+    header = ["s0:stat", "s1:name", "s2:description", "i0:valuePerLevel"]
+    rows = [[k, pick(lang, nko, nen), pick(lang, dko, den), v] for k, v, nko, nen, dko, den in d.REINFORCE]
+    return table(header, rows)
+
+
+def achievement(lang):
+    header = ["s0:key", "s1:name", "s2:description", "s3:rewardCode", "i0:stepPerLevel", "i1:maxLevel", "i2:reward"]
+    rows = [[k, pick(lang, nko, nen), pick(lang, tko, ten), code, step, mx, amount]
+            for k, step, mx, code, amount, nko, nen, tko, ten in d.ACHIEVEMENTS]
+    return table(header, rows)
+
+
+def daily_quest(lang):
+    header = ["s0:key", "s1:title", "s2:description", "s3:rewardCode", "i0:aim", "i1:maxLevel", "i2:reward"]
+    rows = [[k, pick(lang, nko, nen), pick(lang, tko, ten), code, aim, mx, amount]
+            for k, aim, mx, code, amount, nko, nen, tko, ten in d.DAILY_QUESTS]
+    return table(header, rows)
+
+
+def game_terms(lang):
+    header = ["s0:key", "s1:gradeName", "s2:spare", "s3:statusTerm", "s4:difficulty", "s5:themeWord",
+              "f0:gradeCoefficient"]
+    rows = []
+    for n, (key, coef, status, diff) in enumerate(d.GAME_TERMS):
+        grade = d.GRADE_NAMES[n]
+        theme = pick(lang, *d.THEME_WORD) if n == 0 else ""
+        rows.append([key, pick(lang, *grade), "", pick(lang, *status), pick(lang, *diff), theme, coef])
+    return table(header, rows)
+
+
+def friends_skill(lang):
+    header = ["s0:key", "s1:name", "s2:info", "f0:value", "f1:seconds"]
+    rows = [[k, pick(lang, nko, nen), pick(lang, tko, ten), v, s] for k, nko, nen, tko, ten, v, s in d.FRIENDS_SKILLS]
+    return table(header, rows)
+
+
+def house_skill(lang):
+    header = ["s0:key", "s1:name", "s2:info"]
+    rows = [[k, pick(lang, nko, nen), pick(lang, tko, ten)] for k, nko, nen, tko, ten in d.HOUSE_SKILLS]
+    return table(header, rows)
+
+
+def random_box_table(lang):
+    header = []
+    columns = []
+    for kind in range(1, d.BOX_KINDS + 1):
+        for grade in range(3):
+            c = kind * 3 - 3 + grade
+            header += ["s%d:kind%dGrade%d" % (c, kind, grade), "i%d:weight" % c]
+            columns.append(d.box_column(kind, grade))
+    rows = []
+    for r, species in enumerate(d.SPECIES):
+        row = []
+        for col in columns:
+            row += [species[0], col[r]]
+        rows.append(row)
+    total = []
+    for col in columns:
+        total += ["_Sum_", sum(col)]
+    rows.append(total)
+    return table(header, rows)
+
+
+SHEETS = [
+    ("Fishes", fishes),
+    ("LevelChart", level_chart),
+    ("Castle", castle),
+    ("GoodsPrice", goods_price),
+    ("BigFish", big_fish),
+    ("BigFishSkills", big_fish_skills),
+    ("Reinforce", reinforce),
+    ("Achievement", achievement),
+    ("DailyQuest", daily_quest),
+    ("GameTermDefinition", game_terms),
+    ("FriendsSkill", friends_skill),
+    ("HouseSkill", house_skill),
+    ("RandomBoxTabel", random_box_table),
+]
+
+
+def main(argv):
+    check = "--check" in argv
+    stale = []
+    for name, make in SHEETS:
+        for lang, lang_name in enumerate(LANGS):
+            path = os.path.join(OUT, "%s_%s.tsv" % (name, lang_name))
+            data = make(lang).encode("utf-8")
+            old = open(path, "rb").read() if os.path.exists(path) else None
+            if old == data:
+                continue
+            if check:
+                stale.append(path)
+            else:
+                os.makedirs(OUT, exist_ok=True)
+                with open(path, "wb") as f:
+                    f.write(data)
+                print("wrote", os.path.relpath(path, ROOT))
+    for p in stale:
+        print("differs:", os.path.relpath(p, ROOT))
+    return 1 if stale else 0
+
+
+if __name__ == "__main__":
+    sys.exit(main(sys.argv[1:]))

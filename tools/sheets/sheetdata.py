@@ -1,0 +1,275 @@
+"""Content and curves of the data sheets under src/Game/assets/Data.
+
+gen_sheets.py writes the sheets from these tables; balance_sim.py plays a first hour against the same numbers.
+Everything here is deterministic: running the generator twice gives byte-identical files.
+"""
+import math
+
+# ---------------------------------------------------------------------------------------------------------------
+# Fishes: one row per species, in collection order. Never reorder or remove rows once shipped: the collection
+# counts of the save are keyed by row index.
+# code (= model name), grade 1..5, Korean name, English name, Korean modifier, English modifier ("_" = none),
+# weight kg, gold per second, HP base, affection base, home skill key.
+# ---------------------------------------------------------------------------------------------------------------
+SPECIES = [
+    # grade 1, common
+    ("Fish_Anchovy", 1, "멸치", "Anchovy", "_", "_", 2, 3, 20, 10, "HSkill_Shoal"),
+    ("Fish_Goby", 1, "망둥이", "Goby", "_", "_", 2, 3, 22, 14, "HSkill_Sand"),
+    ("Fish_Damselfish", 1, "자리돔", "Damselfish", "_", "_", 3, 4, 25, 15, "HSkill_Coral"),
+    ("Fish_Blenny", 1, "베도라치", "Blenny", "_", "_", 3, 4, 28, 22, "HSkill_Sand"),
+    ("Fish_Sardine", 1, "정어리", "Sardine", "_", "_", 3, 4, 24, 12, "HSkill_Shoal"),
+    ("Fish_Clownfish", 1, "흰동가리", "Clownfish", "_", "_", 3, 5, 30, 28, "HSkill_Coral"),
+    ("Fish_Cardinalfish", 1, "동갈돔", "Cardinalfish", "_", "_", 3, 5, 27, 20, "HSkill_Coral"),
+    ("Fish_Wrasse", 1, "놀래기", "Wrasse", "_", "_", 4, 6, 34, 18, "HSkill_Clean"),
+    ("Fish_BlueTang", 1, "블루탱", "Blue Tang", "_", "_", 4, 6, 36, 30, "HSkill_Coral"),
+    ("Fish_Mackerel", 1, "고등어", "Mackerel", "_", "_", 5, 7, 42, 12, "HSkill_Shoal"),
+    # grade 2, uncommon
+    ("Fish_Seahorse", 2, "해마", "Seahorse", "_", "_", 4, 9, 40, 45, "HSkill_Coral"),
+    ("Fish_Butterflyfish", 2, "나비고기", "Butterflyfish", "_", "_", 5, 10, 45, 35, "HSkill_Coral"),
+    ("Fish_Boxfish", 2, "거북복", "Boxfish", "_", "_", 5, 11, 55, 30, "HSkill_Guard"),
+    ("Fish_Pufferfish", 2, "복어", "Pufferfish", "_", "_", 6, 12, 60, 32, "HSkill_Guard"),
+    ("Fish_Flounder", 2, "가자미", "Flounder", "_", "_", 6, 13, 52, 26, "HSkill_Sand"),
+    ("Fish_Angelfish", 2, "프렌치엔젤피시", "French Angelfish", "_", "_", 6, 14, 58, 40, "HSkill_Coral"),
+    ("Fish_Triggerfish", 2, "쥐치복", "Triggerfish", "_", "_", 7, 15, 65, 28, "HSkill_Guard"),
+    ("Fish_Parrotfish", 2, "비늘돔", "Parrotfish", "_", "_", 8, 16, 70, 34, "HSkill_Clean"),
+    # grade 3, rare
+    ("Fish_MoorishIdol", 3, "깃대돔", "Moorish Idol", "_", "_", 7, 26, 70, 55, "HSkill_Coral"),
+    ("Fish_Mandarinfish", 3, "만다린피시", "Mandarinfish", "_", "_", 7, 28, 65, 60, "HSkill_Coral"),
+    ("Fish_Lionfish", 3, "쏠배감펭", "Lionfish", "_", "_", 8, 30, 90, 40, "HSkill_Guard"),
+    ("Fish_Lanternfish", 3, "샛비늘치", "Lanternfish", "_", "_", 8, 32, 75, 50, "HSkill_Light"),
+    ("Fish_Barracuda", 3, "창꼬치", "Barracuda", "_", "_", 10, 36, 105, 35, "HSkill_Guard"),
+    ("Fish_Tuna", 3, "참다랑어", "Bluefin Tuna", "_", "_", 12, 42, 110, 38, "HSkill_Shoal"),
+    # grade 4, legendary
+    ("Fish_EmperorAngelfish", 4, "황제엔젤피시", "Emperor Angelfish", "_", "_", 12, 70, 110, 75, "HSkill_Coral"),
+    ("Fish_Coelacanth", 4, "실러캔스", "Coelacanth", "_", "_", 15, 85, 150, 60, "HSkill_Ancient"),
+    ("Fish_Sailfish", 4, "돛새치", "Sailfish", "_", "_", 16, 92, 130, 55, "HSkill_Shoal"),
+    ("Fish_Oarfish", 4, "산갈치", "Oarfish", "_", "_", 18, 104, 140, 70, "HSkill_Light"),
+    ("Fish_Sunfish", 4, "개복치", "Ocean Sunfish", "_", "_", 20, 115, 160, 80, "HSkill_Guard"),
+    # grade 5, mythical
+    ("Fish_Moonscale", 5, "달비늘고기", "Moonscale", "은빛", "Silver", 20, 180, 150, 100, "HSkill_Moon"),
+    ("Fish_PearlEmpress", 5, "진주여제", "Pearl Empress", "_", "_", 24, 210, 170, 95, "HSkill_Moon"),
+    ("Fish_CoralDragon", 5, "산호룡", "Coral Dragon", "붉은", "Crimson", 26, 230, 185, 85, "HSkill_Ancient"),
+    ("Fish_AbyssKing", 5, "심해왕", "Abyss King", "_", "_", 30, 260, 200, 90, "HSkill_Light"),
+]
+
+GRADE_NAMES = [("일반", "Common"), ("고급", "Uncommon"), ("희귀", "Rare"), ("전설", "Legendary"), ("신화", "Mythical")]
+
+# ---------------------------------------------------------------------------------------------------------------
+# Box table. Column c = kind * 3 - 3 + grade. Kind 1 is the home's box (gold, ad and daily boxes, and the first
+# theme's boss); kinds 2 and 3 are the reef and the deep-sea sets used by rewards and the next themes.
+# Box grade 0 = small box, 1 = gold/middle box, 2 = ad/big box. Share per fish grade, in basis points (sum 10000).
+# ---------------------------------------------------------------------------------------------------------------
+BOX_KINDS = 3
+GRADE_SHARE = {
+    0: [8000, 1700, 300, 0, 0],
+    1: [6200, 2700, 850, 200, 50],
+    2: [3500, 3500, 2000, 800, 200],
+}
+REEF = {"Fish_Damselfish", "Fish_Clownfish", "Fish_Cardinalfish", "Fish_Wrasse", "Fish_BlueTang", "Fish_Seahorse",
+        "Fish_Butterflyfish", "Fish_Boxfish", "Fish_Angelfish", "Fish_Triggerfish", "Fish_Parrotfish",
+        "Fish_MoorishIdol", "Fish_Mandarinfish", "Fish_Lionfish", "Fish_EmperorAngelfish", "Fish_PearlEmpress",
+        "Fish_CoralDragon"}
+DEEP = {"Fish_Anchovy", "Fish_Sardine", "Fish_Mackerel", "Fish_Goby", "Fish_Blenny", "Fish_Pufferfish",
+        "Fish_Flounder", "Fish_Lanternfish", "Fish_Barracuda", "Fish_Tuna", "Fish_Coelacanth", "Fish_Sailfish",
+        "Fish_Oarfish", "Fish_Sunfish", "Fish_Moonscale", "Fish_AbyssKing"}
+
+
+def affinity(kind, code):
+    if kind == 1:
+        return 1.0
+    home = REEF if kind == 2 else DEEP
+    return 3.0 if code in home else 0.0
+
+
+def box_column(kind, grade):
+    """Integer weights per species row (0 = never drawn) for one box column."""
+    weights = [0] * len(SPECIES)
+    for fish_grade in range(1, 6):
+        share = GRADE_SHARE[grade][fish_grade - 1]
+        if share == 0:
+            continue
+        members = [i for i, s in enumerate(SPECIES) if s[1] == fish_grade and affinity(kind, s[0]) > 0]
+        # within a grade the earners with less gold per second come up more often
+        raw = [affinity(kind, SPECIES[i][0]) / math.sqrt(SPECIES[i][7]) for i in members]
+        total = sum(raw)
+        given = 0
+        for n, i in enumerate(members):
+            w = share - given if n == len(members) - 1 else max(1, round(share * raw[n] / total))
+            weights[i] = w
+            given += w
+    return weights
+
+
+# ---------------------------------------------------------------------------------------------------------------
+# Curves.
+# ---------------------------------------------------------------------------------------------------------------
+CASTLE_LEVELS = 100
+CAPACITY_L1 = 30          # kg at castle level 1; the castle card promises +10 kg per level
+CAPACITY_STEP = 10
+CASTLE_PRICE_L1 = 2500    # gold for level 1 -> 2
+# growth per level of the castle price, as (level, ratio) knots interpolated geometrically: steep while the
+# player's income is climbing fastest, flattening later so that level 99 -> 100 stays well inside 32 bits
+CASTLE_RATIO_KNOTS = [(2, 1.30), (35, 1.18), (60, 1.08), (100, 1.045)]
+CASTLE_DIA_L1 = 10
+CASTLE_DIA_L100 = 500
+
+
+def castle_ratio(level):
+    for (a, ra), (b, rb) in zip(CASTLE_RATIO_KNOTS, CASTLE_RATIO_KNOTS[1:]):
+        if a <= level <= b:
+            return math.exp(math.log(ra) + (math.log(rb) - math.log(ra)) * (level - a) / (b - a))
+    raise ValueError(level)
+
+
+def castle_rows():
+    rows = []
+    price = float(CASTLE_PRICE_L1)
+    for level in range(1, CASTLE_LEVELS + 1):
+        if level > 1:
+            price *= castle_ratio(level)
+        capacity = CAPACITY_L1 + CAPACITY_STEP * (level - 1)
+        gold = round_nice(price)
+        dia = round(CASTLE_DIA_L1 * (CASTLE_DIA_L100 / CASTLE_DIA_L1) ** ((level - 1) / (CASTLE_LEVELS - 1)))
+        rows.append((level, capacity, gold, dia))
+    return rows
+
+
+def round_nice(x):
+    """Rounds to three significant digits, so prices read cleanly on the card."""
+    if x < 1000:
+        return int(round(x))
+    digits = int(math.floor(math.log10(x))) - 2
+    step = 10 ** digits
+    return int(round(x / step) * step)
+
+
+FISH_AMOUNT_L1 = 8        # row 0: a level-1 fish sells for 800, below the first gold box
+FISH_AMOUNT_RATIO = 1.25
+MERMAID_AMOUNT_L1 = 100
+MERMAID_AMOUNT_RATIO = 1.15
+
+
+def level_rows():
+    rows = []
+    total = 0
+    for k in range(40):
+        amount = int(round(FISH_AMOUNT_L1 * FISH_AMOUNT_RATIO ** k))
+        total += amount
+        mermaid = int(round(MERMAID_AMOUNT_L1 * MERMAID_AMOUNT_RATIO ** k))
+        rows.append((k + 1, mermaid, mermaid, amount, total))
+    return rows
+
+
+# ---------------------------------------------------------------------------------------------------------------
+# Small sheets.
+# ---------------------------------------------------------------------------------------------------------------
+GOODS_PRICES = [
+    ("RandomBox", 300),     # diamonds for a big-fish box
+    ("PileOfGems", 10),     # diamonds for watching the gem ad
+    ("gems_s", 120),        # diamond products: diamonds delivered
+    ("gems_m", 650),
+    ("gems_l", 1400),
+    ("gems_xl", 3000),
+]
+
+# key, Korean, English, skills, gold per second per level, pick weight, max level
+BIG_FISHES = [
+    ("BigFish_BlueWhale", "대왕고래", "Blue Whale", "FishHeart", 5000, 1, 5),
+    ("BigFish_Manta", "쥐가오리", "Manta Ray", "ClickHeart", 2000, 3, 5),
+    ("BigFish_WhaleShark", "고래상어", "Whale Shark", "FishBoxPriceDown", 2500, 3, 5),
+    ("BigFish_SeaTurtle", "장수거북", "Leatherback Turtle", "CastlePriceDown", 2000, 3, 5),
+    ("BigFish_Orca", "범고래", "Orca", "BigFishHeart", 3000, 2, 5),
+    ("BigFish_Dolphin", "큰돌고래", "Bottlenose Dolphin", "Ad_AutoClick", 1500, 4, 5),
+    ("BigFish_Marlin", "청새치", "Blue Marlin", "Ad_RandomBox", 1500, 3, 5),
+    ("BigFish_Narwhal", "일각고래", "Narwhal", "ClickHeart/Ad_AutoClick", 1800, 3, 5),
+]
+
+# key, value per level, Korean text, English text; {v} = level x value
+BIG_FISH_SKILLS = [
+    ("FishHeart", 100, "물고기 하트 +{v}%", "Fish hearts +{v}%"),
+    ("ClickHeart", 100, "터치 하트 +{v}%", "Tap hearts +{v}%"),
+    ("FishBoxPriceDown", 0, "골드 상자 가격 할인", "Cheaper gold boxes"),
+    ("CastlePriceDown", 0, "성 레벨업 가격 할인", "Cheaper castle levels"),
+    ("BigFishHeart", 0, "큰 물고기 하트 +100%", "Big fish hearts +100%"),
+    ("Ad_AutoClick", 0, "자동 터치 하트 +100%", "Auto-tap hearts +100%"),
+    ("Ad_ReconnectMultipleHeart", 0, "접속 보상 광고 강화", "Stronger welcome-back ad"),
+    ("Ad_RandomBox", 0, "광고 상자 +1개", "Ad boxes +1"),
+]
+
+# stat key, value per level, Korean name, English name, Korean description, English description
+REINFORCE = [
+    ("HPLevel", 100, "체력", "Vitality", "인어의 체력이 {v} 늘어납니다", "Mermaid HP +{v}"),
+    ("AffectLevel", 10, "매력", "Charm", "인어의 매력이 {v} 늘어납니다", "Mermaid charm +{v}"),
+    ("SpeedLevel", 5, "헤엄 속도", "Swim Speed", "헤엄 속도가 {v}% 빨라집니다", "Swims {v}% faster"),
+    ("GoldLevel", 5, "하트 보너스", "Heart Bonus", "스테이지 하트가 {v}% 늘어납니다", "Stage hearts +{v}%"),
+    ("FishAffLevel", 5, "길들이기", "Taming", "야생 물고기와 {v}% 더 빨리 친해집니다", "Befriends wild fishes {v}% faster"),
+    ("RandomBoxAddLevel", 1, "상자 레벨", "Box Level", "룰렛 상자에서 레벨 {v} 물고기가 나옵니다", "Roulette boxes hatch level {v} fishes"),
+]
+
+# key, step, max level, reward code, reward amount, Korean name, English name, Korean text, English text
+ACHIEVEMENTS = [
+    ("ACHIEVE_NF", 10, 20, "#Gems", 10, "물고기 수집가", "Fish Collector",
+     "물고기를 {v}마리 모으세요", "Collect {v} fishes"),
+    ("ACHIEVE_NFLevel", 50, 20, "#Gems", 10, "쑥쑥 자라요", "Growing Up",
+     "물고기 레벨 합계 {v} 달성", "Reach a total fish level of {v}"),
+    ("ACHIEVE_SF", 2, 5, "#CastleColor", 1, "큰 물고기 친구", "Big Friends",
+     "큰 물고기를 {v}번 키우세요", "Raise big fishes {v} times"),
+    ("ACHIEVE_Tap", 500, 20, "#Gems", 5, "톡톡 터치", "Tap Tap",
+     "수조를 {v}번 터치하세요", "Tap the aquarium {v} times"),
+    ("ACHIEVE_CallMarine", 3, 10, "#Gems", 20, "잠수함 호출", "Submarine Call",
+     "자동 터치 잠수함을 {v}번 부르세요", "Call the auto-tap submarine {v} times"),
+    ("ACHIEVE_NL", 5, 21, "#Gems", 20, "성 건축가", "Castle Builder",
+     "성을 레벨 {v}까지 올리세요", "Raise the castle to level {v}"),
+    ("ACHIEVE_Multiple", 5, 21, "#Gems", 20, "하트 배율", "Heart Multiplier",
+     "하트 배율을 레벨 {v}까지 올리세요", "Raise the heart multiplier to level {v}"),
+    ("ACHIEVE_Click", 5, 20, "#Gems", 10, "터치의 달인", "Tap Master",
+     "터치 레벨 {v} 달성", "Reach tap level {v}"),
+]
+
+# key, aim, max level, reward code, reward amount, Korean title, English title, Korean text, English text
+DAILY_QUESTS = [
+    ("DQUEST_CALLFISH", 5, 1, "#Gems", 10, "물고기 부르기", "Summon Fishes",
+     "상자에서 물고기를 {v}마리 부르세요", "Summon {v} fishes from boxes"),
+    ("DQUEST_CLICK", 1000, 1, "#Gems", 10, "수조 터치", "Tap the Aquarium",
+     "수조를 {v}번 터치하세요", "Tap the aquarium {v} times"),
+    ("DQUEST_CAPTURE", 2, 1, "#Gems", 10, "추억 남기기", "Snapshot",
+     "사진을 {v}장 찍으세요", "Take {v} photos"),
+    ("DQUEST_AD", 3, 1, "#Gems", 20, "광고 보기", "Watch Ads",
+     "광고를 {v}번 보세요", "Watch {v} ads"),
+    ("DQUEST_FLEVELUP", 20, 1, "#Gems", 10, "물고기 키우기", "Level Up Fishes",
+     "물고기 레벨을 {v}번 올리세요", "Level up fishes {v} times"),
+    ("DQUEST_MULTIPLE", 3, 1, "#Gems", 15, "배율 강화", "Boost the Multiplier",
+     "하트 배율을 {v}번 올리세요", "Raise the heart multiplier {v} times"),
+]
+
+# rows 0..4: key, coefficient, grade (ko, en), status term (ko, en), difficulty (ko, en) for rows 0..2,
+# theme word (ko, en) for row 0
+GAME_TERMS = [
+    ("Grade_1", 1.0, ("체력", "HP"), ("쉬움", "Easy")),
+    ("Grade_2", 1.2, ("애정", "Affection"), ("보통", "Normal")),
+    ("Grade_3", 1.5, ("무게", "Weight"), ("어려움", "Hard")),
+    ("Grade_4", 2.0, ("초당 하트", "Hearts/s"), ("", "")),
+    ("Grade_5", 3.0, ("속도", "Speed"), ("", "")),
+]
+THEME_WORD = ("테마 ", "Theme ")  # the theme number follows directly: "Theme 1-Easy"
+
+# key, Korean name, English name, Korean text, English text, f0 value, f1 seconds
+FRIENDS_SKILLS = [
+    ("FSkill_Guard", "수호", "Guard", "받는 피해를 {v}% 줄입니다", "Takes {v}% less damage", 20.0, 5.0),
+    ("FSkill_Dash", "돌진", "Dash", "{v}% 빠르게 헤엄칩니다", "Swims {v}% faster", 30.0, 3.0),
+    ("FSkill_Heal", "치유", "Heal", "체력을 {v}% 회복합니다", "Restores {v}% HP", 15.0, 0.0),
+    ("FSkill_Charm", "유혹", "Charm", "야생 물고기를 {v}% 더 빨리 길들입니다", "Tames wild fishes {v}% faster", 25.0, 6.0),
+    ("FSkill_Magnet", "자석", "Magnet", "주변 하트를 {v}m 안에서 끌어옵니다", "Pulls hearts within {v} m", 4.0, 8.0),
+]
+
+# key, Korean name, English name, Korean text, English text
+HOUSE_SKILLS = [
+    ("HSkill_Shoal", "무리 짓기", "Shoaling", "무리와 함께 헤엄치면 즐거워합니다", "Happiest swimming with its shoal"),
+    ("HSkill_Sand", "모래 파기", "Sand Digger", "성 바닥의 모래를 고릅니다", "Smooths the sand of the castle floor"),
+    ("HSkill_Coral", "산호 가꾸기", "Coral Keeper", "산호 사이를 돌보며 헤엄칩니다", "Tends the coral as it swims"),
+    ("HSkill_Clean", "청소부", "Cleaner", "다른 물고기를 깨끗하게 해 줍니다", "Keeps the other fishes clean"),
+    ("HSkill_Guard", "파수꾼", "Sentinel", "성 주변을 지킵니다", "Keeps watch around the castle"),
+    ("HSkill_Light", "빛 밝히기", "Glow", "어두운 물속을 밝혀 줍니다", "Lights up the dark water"),
+    ("HSkill_Ancient", "오래된 지혜", "Ancient Wisdom", "바다의 오래된 이야기를 알고 있습니다", "Knows the old tales of the sea"),
+    ("HSkill_Moon", "달빛 축복", "Moonlight Blessing", "달빛으로 성을 감쌉니다", "Wraps the castle in moonlight"),
+]
