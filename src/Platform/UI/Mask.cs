@@ -1,0 +1,12 @@
+namespace Nerilune.Platform.UI;
+
+/// <summary>Clips the children to this object's rect. The object's own graphic can be hidden while it still clips.</summary>
+public sealed class Mask : Behaviour
+{
+    public bool showMaskGraphic = true;
+}
+
+/// <summary>Clips the children to this object's rect (drawing and pointer hits).</summary>
+public sealed class RectMask2D : Behaviour
+{
+}

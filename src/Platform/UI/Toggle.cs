@@ -1,0 +1,119 @@
+namespace Nerilune.Platform.UI;
+
+/// <summary>
+/// An on/off switch. A click flips it; <see cref="onValueChanged"/> fires on every change, on and off. In a group
+/// that does not allow switching off, the toggle that is on stays on when clicked.
+/// </summary>
+public class Toggle : Selectable, IPointerClickHandler
+{
+    private bool _isOn;
+    private ToggleGroup? _group;
+
+    /// <summary>Shown while on (faded in and out).</summary>
+    public Graphic? graphic;
+    public UIEvent<bool> onValueChanged { get; } = new();
+
+    public bool isOn { get => _isOn; set => Set(value, true); }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+
+    public ToggleGroup? group
+    {
+        get => _group;
+        set
+        {
+            _group?.UnregisterToggle(this);
+            _group = value;
+            if (value != null && isActiveAndEnabled)
+            {
+                value.RegisterToggle(this);
+                if (_isOn) value.NotifyToggleOn(this);
+            }
+        }
+    }
+
+    private void Set(bool value, bool send)
+    {
+        if (_isOn == value) return;
+        bool was = _isOn;
+        _isOn = value;
+        if (_group != null && _group.isActiveAndEnabled && isActiveAndEnabled)
+        {
+            if (_isOn || (!_group.AnyTogglesOn() && !_group.allowSwitchOff))
+            {
+                _isOn = true;
+                _group.NotifyToggleOn(this, send);
+            }
+        }
+        ShowState(false);
+        if (send && _isOn != was) onValueChanged.Invoke(_isOn);
+    }
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.button != PointerButton.Left || !isActiveAndEnabled || !IsInteractable()) return;
+        isOn = !isOn;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_group != null)
+        {
+            _group.RegisterToggle(this);
+            if (_isOn) _group.NotifyToggleOn(this, false);
+        }
+        ShowState(true);
+    }
+
+    protected override void OnDisable()
+    {
+        _group?.UnregisterToggle(this);
+        base.OnDisable();
+    }
+
+    private void ShowState(bool instant)
+    {
+        if (graphic != null && !graphic.IsDestroyed) graphic.CrossFadeAlpha(_isOn ? 1f : 0f, instant ? 0f : 0.1f, true);
+    }
+}
+
+/// <summary>Keeps at most one of its toggles on (exactly one unless <see cref="allowSwitchOff"/>).</summary>
+public sealed class ToggleGroup : Behaviour
+{
+    private readonly List<Toggle> _toggles = new();
+    public bool allowSwitchOff;
+
+    internal void RegisterToggle(Toggle t) { if (!_toggles.Contains(t)) _toggles.Add(t); }
+    internal void UnregisterToggle(Toggle t) => _toggles.Remove(t);
+
+    /// <summary>Turns every other toggle off; with <paramref name="send"/> their value-changed events fire.</summary>
+    public void NotifyToggleOn(Toggle toggle, bool send = true)
+    {
+        foreach (var t in _toggles.ToArray())
+        {
+            if (ReferenceEquals(t, toggle)) continue;
+            if (send) t.isOn = false; else t.SetIsOnWithoutNotify(false);
+        }
+    }
+
+    public bool AnyTogglesOn() { foreach (var t in _toggles) if (t.isOn) return true; return false; }
+
+    public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(t => t.isOn).ToArray();
+
+    public Toggle? GetFirstActiveToggle() => _toggles.FirstOrDefault(t => t.isOn);
+
+    public void SetAllTogglesOff(bool send = true)
+    {
+        bool old = allowSwitchOff;
+        allowSwitchOff = true;
+        foreach (var t in _toggles.ToArray()) { if (send) t.isOn = false; else t.SetIsOnWithoutNotify(false); }
+        allowSwitchOff = old;
+    }
+
+    protected override void Start()
+    {
+        // One toggle on when switching off is not allowed: the first one, if none is.
+        if (!allowSwitchOff && _toggles.Count > 0 && !AnyTogglesOn()) _toggles[0].isOn = true;
+    }
+}
