@@ -1,6 +1,8 @@
+using System.Numerics;
 using Nerilune.Boot;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.UI;
 
 namespace Nerilune.Online;
 
@@ -8,13 +10,15 @@ namespace Nerilune.Online;
 public static class LoginScene
 {
     public const string Name = "LoginScene";
+    public const string GameName = "Nerilune";
 
     /// <summary>Installs the desktop services (the local backend and the device id beside the save, the title id
     /// from the settings), registers the scenes and, until the logo scene moves on by itself, starts the login
     /// from it.</summary>
     public static void Boot(Engine engine)
     {
-        Services.InstallDesktop(engine, engine.App.DataPath, LoginSettings.Current.TitleId);
+        var services = Services.InstallDesktop(engine, engine.App.DataPath, LoginSettings.Current.TitleId);
+        if (services.SocialLogin is LocalSocialLogin social) social.Presenter = new SocialSignInDialog();
         Register(engine);
         engine.AddSystem(new LogoFallback());
     }
@@ -29,10 +33,44 @@ public static class LoginScene
     private static void Build(Scene scene)
     {
         var login = new GameObject("LoginManager");
-        login.AddComponent<PlayfabGuestLogin>();
-        login.AddComponent<PlayfabFacebookLogin>();
-        login.AddComponent<LoginManager>();
-        new GameObject("LoginUI").AddComponent<LoginUIManager>();
+        var guest = login.AddComponent<PlayfabGuestLogin>();
+        var facebook = login.AddComponent<PlayfabFacebookLogin>();
+        var manager = login.AddComponent<LoginManager>();
+
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var root = canvas.transform;
+        UnderwaterBackdrop.Fill(root);
+
+        var art = LoginStyle.Label("TitleArt", root, GameName, 132, LoginStyle.Pearl, new Vector2(0.5f, 0.74f), new Vector2(700, 200));
+        art.fontStyle = FontStyle.Bold;
+        art.gameObject.AddComponent<Outline>().effectColor = LoginStyle.SeaDeep.WithAlpha(0.8f);
+        art.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -8);
+        art.gameObject.AddComponent<GentleBob>();
+
+        var ui = canvas.gameObject.AddComponent<LoginUIManager>();
+        ui.title = LoginStyle.Label("title", root, "", 44, LoginStyle.Pearl, new Vector2(0.5f, 0.615f), new Vector2(600, 70));
+
+        var buttonSize = new Vector2(500, 100);
+        var guestButton = LoginStyle.Button("GuestButton", root, "", LoginStyle.Lagoon, new Vector2(0.5f, 0.40f), buttonSize);
+        guestButton.onClick.AddListener(guest.GuestOnLogin);
+        ui.GuestButtonText = LoginStyle.LabelOf(guestButton);
+
+        var facebookButton = LoginStyle.Button("FacebookButton", root, "", LoginStyle.FacebookBlue, new Vector2(0.5f, 0.305f), buttonSize);
+        facebookButton.onClick.AddListener(() => { facebook.init(); facebook.OnFacebookInitialized(); });
+        ui.FacebookButtonText = LoginStyle.LabelOf(facebookButton);
+        manager.FacebookButton = facebookButton;
+
+        var gamesButton = LoginStyle.Button("GooglebookButton", root, "", LoginStyle.Coral, new Vector2(0.5f, 0.21f), buttonSize);
+        gamesButton.onClick.AddListener(LoginManager.GamesServicesSignIn);
+        ui.GoogleButtonText = LoginStyle.LabelOf(gamesButton);
+        manager.GooglebookButton = gamesButton;
+
+        var note = UIFactory.Create<Image>("WarningBack", root);
+        note.rectTransform.Place(new Vector2(0.5f, 0.115f), new Vector2(660, 110), Vector2.Zero);
+        note.color = LoginStyle.SeaDeep.WithAlpha(0.55f);
+        note.cornerRadius = 26;
+        note.raycastTarget = false;
+        ui.WaringInfo = LoginStyle.Label("WaringInfo", note.transform, "", 26, LoginStyle.Pearl, new Vector2(0.5f, 0.5f), new Vector2(620, 100));
     }
 
     /// <summary>Moves on from the logo scene to the login when nothing else has done so 2 s after it opened.</summary>
@@ -58,10 +96,26 @@ public static class LoginScene
     }
 }
 
-/// <summary>The home scene's stand-in until the home is built.</summary>
-internal static class HomePlaceholder
+/// <summary>The home scene's stand-in until the home is built: the sea and the player's nickname.</summary>
+internal sealed class HomePlaceholder : Behaviour
 {
-    public static void Build(Scene scene) => new GameObject("HomePlaceholder");
+    private Text? _nickname;
+
+    public static void Build(Scene scene)
+    {
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var view = canvas.gameObject.AddComponent<HomePlaceholder>();
+        var backdrop = UnderwaterBackdrop.Fill(canvas.transform);
+        backdrop.top = Color.FromBytes(52, 150, 200);
+        LoginStyle.Label("Home", canvas.transform, "Home", 96, LoginStyle.Pearl, new Vector2(0.5f, 0.6f), new Vector2(640, 140)).fontStyle = FontStyle.Bold;
+        view._nickname = LoginStyle.Label("Nickname", canvas.transform, "", 40, LoginStyle.Pearl, new Vector2(0.5f, 0.5f), new Vector2(640, 70));
+        view._nickname.supportRichText = false;
+    }
+
+    protected override void Start()
+    {
+        if (_nickname.Exists()) _nickname!.text = Data.LocalData.Inst.Get_Nickname();
+    }
 }
 
 /// <summary>The online part's process-wide state.</summary>

@@ -3,6 +3,7 @@ using Nerilune.Online;
 using Nerilune.Platform;
 using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.UI;
 using Nerilune.Tests.Data;
 
 namespace Nerilune.Tests.Online;
@@ -118,6 +119,31 @@ internal sealed class LoginTestBed : IDisposable
         bed.Shell.Calls.Clear();
         return bed;
     }
+
+    // ---- the screen ----
+
+    /// <summary>The centre of a widget, in screen points.</summary>
+    public static System.Numerics.Vector2 CentreOf(Component widget) => ((RectTransform)widget.transform).CanvasRect().center;
+
+    /// <summary>A tap on the centre of a widget.</summary>
+    public void Click(Component widget) => Host.Tap(CentreOf(widget));
+
+    /// <summary>Taps the field and types the text into it.</summary>
+    public void TypeInto(InputField field, string text)
+    {
+        Click(field);
+        Host.Type(text);
+        Host.Step();
+    }
+
+    /// <summary>The live button of that name in the loaded scenes.</summary>
+    public static Button Button(string name)
+        => EngineObject.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.name == name && !b.IsDestroyed);
+
+    public static Text Label(string name) => EngineObject.FindObjectsOfType<Text>().Single(t => t.name == name);
+
+    public static string LabelOf(Button button) => button.GetComponentInChildren<Text>()!.text;
+    public static string LabelOf(string button) => LabelOf(Button(button));
 
     public void Dispose()
     {
