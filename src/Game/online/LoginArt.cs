@@ -16,16 +16,8 @@ internal static class LoginStyle
     public static readonly Color FacebookBlue = Color.FromBytes(59, 89, 170);
     public static readonly Color Kelp = Color.FromBytes(96, 138, 70);
     public static readonly Color Sand = Color.FromBytes(196, 172, 120);
-    public static readonly Color Dim = new(0.02f, 0.06f, 0.14f, 0.55f);
 
     public const int TopOrder = 900;
-
-    /// <summary>The scene's canvas named "Canvas", made when the scene has none.</summary>
-    public static Canvas SceneCanvas()
-    {
-        var found = GameObject.Find("Canvas")?.GetComponent<Canvas>();
-        return found ?? UIFactory.CreateCanvas("Canvas");
-    }
 
     /// <summary>A full-screen layer on its own canvas above the scene: it takes every press under it.</summary>
     public static RectTransform Overlay(string name, int order, Color dim)

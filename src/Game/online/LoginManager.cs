@@ -1,7 +1,9 @@
 using System.Collections;
 using Nerilune.Data;
+using Nerilune.Lumeno;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Storage;
 using Nerilune.Platform.UI;
 
 namespace Nerilune.Online;
@@ -24,6 +26,8 @@ public sealed class LoginManager : Behaviour
 
     public PlayfabFacebookLogin? facebookLogin;
     public PlayfabGuestLogin? guestLogin;
+    /// <summary>Opens the nickname popup on the current scene's "Canvas".</summary>
+    public PopupOpener? NewUserNamePopup;
     /// <summary>The login buttons; switched off when there is no network.</summary>
     public Button? FacebookButton, GooglebookButton;
     /// <summary>Developer only (settings): erase every stored preference when the login starts.</summary>
@@ -41,6 +45,8 @@ public sealed class LoginManager : Behaviour
 
     protected override void Awake()
     {
+        NewUserNamePopup = gameObject.AddComponent<PopupOpener>();
+        NewUserNamePopup.popupPrefab = Resources.Load<Prefab>(NewUserName.TemplatePath);
         var settings = LoginSettings.Current;
         IpRejectList = settings.IpRejectList;
         ResetSwitch = settings.ResetSwitch;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nerilune.Boot;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
@@ -13,21 +12,19 @@ public static class LoginScene
     public const string GameName = "Nerilune";
 
     /// <summary>Installs the desktop services (the local backend and the device id beside the save, the title id
-    /// from the settings), registers the scenes and, until the logo scene moves on by itself, starts the login
-    /// from it.</summary>
+    /// from the settings, the test-user sign-in dialog) and registers the login scene.</summary>
     public static void Boot(Engine engine)
     {
         var services = Services.InstallDesktop(engine, engine.App.DataPath, LoginSettings.Current.TitleId);
         if (services.SocialLogin is LocalSocialLogin social) social.Presenter = new SocialSignInDialog();
         Register(engine);
-        engine.AddSystem(new LogoFallback());
     }
 
-    /// <summary>Registers "LoginScene" and, while no home scene is registered, a placeholder home.</summary>
+    /// <summary>Registers "LoginScene" and the nickname popup's templates.</summary>
     public static void Register(Engine engine)
     {
+        NicknameTemplates.Register();
         engine.Scenes.Register(Name, Build);
-        if (!engine.Scenes.IsRegistered(LoginManager.HomeScene)) engine.Scenes.Register(LoginManager.HomeScene, HomePlaceholder.Build);
     }
 
     private static void Build(Scene scene)
@@ -71,50 +68,6 @@ public static class LoginScene
         note.cornerRadius = 26;
         note.raycastTarget = false;
         ui.WaringInfo = LoginStyle.Label("WaringInfo", note.transform, "", 26, LoginStyle.Pearl, new Vector2(0.5f, 0.5f), new Vector2(620, 100));
-    }
-
-    /// <summary>Moves on from the logo scene to the login when nothing else has done so 2 s after it opened.</summary>
-    private sealed class LogoFallback : IEngineSystem
-    {
-        private const double Wait = 2.0;
-        private double _logoSince = -1;
-        private bool _done;
-
-        public void OnFrameStart(Engine e)
-        {
-            if (_done) return;
-            if (e.Scenes.Active.name != GameBoot.FirstScene)
-            {
-                if (_logoSince >= 0) _done = true;
-                return;
-            }
-            if (_logoSince < 0) _logoSince = e.Time.UnscaledTime;
-            if (e.Time.UnscaledTime - _logoSince < Wait) return;
-            _done = true;
-            e.Scenes.LoadAsync(Name);
-        }
-    }
-}
-
-/// <summary>The home scene's stand-in until the home is built: the sea and the player's nickname.</summary>
-internal sealed class HomePlaceholder : Behaviour
-{
-    private Text? _nickname;
-
-    public static void Build(Scene scene)
-    {
-        var canvas = UIFactory.CreateCanvas("Canvas");
-        var view = canvas.gameObject.AddComponent<HomePlaceholder>();
-        var backdrop = UnderwaterBackdrop.Fill(canvas.transform);
-        backdrop.top = Color.FromBytes(52, 150, 200);
-        LoginStyle.Label("Home", canvas.transform, "Home", 96, LoginStyle.Pearl, new Vector2(0.5f, 0.6f), new Vector2(640, 140)).fontStyle = FontStyle.Bold;
-        view._nickname = LoginStyle.Label("Nickname", canvas.transform, "", 40, LoginStyle.Pearl, new Vector2(0.5f, 0.5f), new Vector2(640, 70));
-        view._nickname.supportRichText = false;
-    }
-
-    protected override void Start()
-    {
-        if (_nickname.Exists()) _nickname!.text = Data.LocalData.Inst.Get_Nickname();
     }
 }
 

@@ -1,7 +1,8 @@
-using System.Numerics;
 using Nerilune.Data;
+using Nerilune.Lumeno;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Storage;
 using Nerilune.Platform.UI;
 
 namespace Nerilune.Online;
@@ -12,45 +13,32 @@ namespace Nerilune.Online;
 /// </summary>
 public sealed class NewUserName : Behaviour
 {
-    public const string TemplateName = "UI_NewUserName";
+    public const string TemplatePath = "Prefabs/UI/UI_NewUserName";
     /// <summary>The longest display name the backend takes.</summary>
     public const int MaxLength = 25;
 
     public InputField? InputField_Name;
+    /// <summary>The warning shown when the backend refuses the name. (The confirmation goes through the shell's
+    /// confirmation service, which opens the same template.)</summary>
+    public PopupOpener? WarningPopup;
 
     private static ILoginShell Shell => LoginShell.Current;
+
+    /// <summary>The open nickname popup (not one that is closing), or null.</summary>
+    public static NewUserName? Current
+        => EngineObject.FindObjectsOfType<NewUserName>().FirstOrDefault(n => n.GetComponent<Popup>() is not { IsClosing: true });
+
+    protected override void Awake()
+    {
+        WarningPopup = gameObject.AddComponent<PopupOpener>();
+        WarningPopup.popupPrefab = Resources.Load<Prefab>(NicknameTemplates.WarningPath);
+        WarningPopup.ParentCanvasUse = true;
+    }
 
     /// <summary>The confirm button: the typed name, trimmed.</summary>
     public void SetUserName() => Submit(InputField_Name.Exists() ? InputField_Name!.text : "");
 
-    /// <summary>Builds the popup on its own layer above the scene and returns it.</summary>
-    public static NewUserName Open()
-    {
-        var layer = LoginStyle.Overlay(TemplateName, LoginStyle.TopOrder - 100, LoginStyle.Dim);
-        var popup = layer.gameObject.AddComponent<NewUserName>();
-        var card = LoginStyle.Card(layer, new Vector2(600, 400), 60);
-        LoginStyle.Label("Title", card, "Nickname", 40, LoginStyle.Ink, new Vector2(0.5f, 0.82f), new Vector2(520, 60)).fontStyle = FontStyle.Bold;
-
-        var box = UIFactory.Create<Image>("InputField_Name", card);
-        box.rectTransform.Place(new Vector2(0.5f, 0.53f), new Vector2(500, 86), Vector2.Zero);
-        box.color = Color.White;
-        box.cornerRadius = 20;
-        box.outlineWidth = 3;
-        box.outlineColor = LoginStyle.Lagoon.WithAlpha(0.7f);
-        var field = box.gameObject.AddComponent<InputField>();
-        field.targetGraphic = box;
-        field.textComponent = LoginStyle.Label("Text", box.transform, "", 36, LoginStyle.Ink, new Vector2(0.5f, 0.5f), new Vector2(460, 70));
-        field.textComponent.alignment = TextAnchor.MiddleLeft;
-        var hint = LoginStyle.Label("Placeholder", box.transform, "Nickname", 36, LoginStyle.Ink.WithAlpha(0.35f), new Vector2(0.5f, 0.5f), new Vector2(460, 70));
-        hint.alignment = TextAnchor.MiddleLeft;
-        field.placeholder = hint;
-        field.characterLimit = MaxLength;
-        popup.InputField_Name = field;
-
-        var ok = LoginStyle.Button("OkButton", card, "OK", LoginStyle.Lagoon, new Vector2(0.5f, 0.2f), new Vector2(300, 90));
-        ok.onClick.AddListener(popup.SetUserName);
-        return popup;
-    }
+    public void Close() => GetComponent<Popup>()?.Close();
 
     /// <summary>The confirmation's question for <paramref name="name"/>.</summary>
     public static string Question(string name) => "Are you sure your nickname is '" + name + "' ?";

@@ -27,7 +27,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     // Look of the list.
     public float itemHeight = 72f;
     public float maxListHeight = 480f;
-    public int itemFontSize = 30;
+    public int itemFontSize = 28;
     public Color listColor = new(1, 1, 1, 1);
     public Color itemTextColor = new(0.2f, 0.24f, 0.32f);
     public Color selectedItemColor = new(0.85f, 0.93f, 1f);

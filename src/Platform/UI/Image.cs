@@ -131,8 +131,11 @@ public class Image : Graphic
         }
     }
 
-    /// <summary>The drawing alpha and group alpha, for parts drawn in their own colour.</summary>
-    private float DrawAlphaFactor(UIDrawContext ctx) => drawAlpha * ctx.GroupAlpha * tint.a * color.a;
+    /// <summary>
+    /// Alpha for the parts drawn in their own colour (shadow, outline): the drawing alpha, the tint and the groups.
+    /// The colour's alpha is the body's alone, so a clear body with an outline makes a frame.
+    /// </summary>
+    private float DrawAlphaFactor(UIDrawContext ctx) => drawAlpha * ctx.GroupAlpha * tint.a;
 
     private static void FillShape(IGraphics d, in UIGeometry g, Rect local, Rect dr, float radius, Color col)
     {

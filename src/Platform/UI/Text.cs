@@ -111,11 +111,15 @@ public class Text : Graphic
     /// <summary>The font size used in the current rect (the best fit, if on).</summary>
     public float sizeForRect => LayoutForRect(Graphics.Device).BaseSize;
 
+    private static int FrameNow => Engine.CurrentOrNull?.Time.FrameCount ?? 0;
+
     private TextLayout Measure(float width)
     {
         var device = Graphics.Device;
-        if (!_measure.IsFor(_version, width, float.PositiveInfinity, device))
-            _measure.Build(Runs(), _fontSize, 1f, width, float.PositiveInfinity, _lineSpacing, _style == FontStyle.Bold, device, _version);
+        bool same = _measure.IsFor(_version, width, float.PositiveInfinity, device);
+        if (same && !_measure.IsProvisional(FrameNow)) return _measure;
+        _measure.Build(Runs(), _fontSize, 1f, width, float.PositiveInfinity, _lineSpacing, _style == FontStyle.Bold, device, _version);
+        _measure.Stamp(FrameNow, final: same);
         return _measure;
     }
 
@@ -123,24 +127,25 @@ public class Text : Graphic
     {
         var r = transform is RectTransform rt ? rt.rect : default;
         float maxW = _hWrap == HorizontalWrapMode.Wrap ? r.width : float.PositiveInfinity;
-        if (_draw.IsFor(_version, maxW, r.height, device)) return _draw;
+        bool same = _draw.IsFor(_version, maxW, r.height, device);
+        if (same && !_draw.IsProvisional(FrameNow)) return _draw;
         var runs = Runs();
         bool bold = _style == FontStyle.Bold;
-        if (!_bestFit)
+        if (!_bestFit) _draw.Build(runs, _fontSize, 1f, maxW, r.height, _lineSpacing, bold, device, _version);
+        else
         {
-            _draw.Build(runs, _fontSize, 1f, maxW, r.height, _lineSpacing, bold, device, _version);
-            return _draw;
+            // Largest size that fits, by bisection over whole pixel sizes.
+            int lo = Math.Min(_minSize, _maxSize), hi = Math.Max(_minSize, _maxSize), best = lo;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                _draw.Build(runs, mid, mid / (float)_fontSize, maxW, r.height, _lineSpacing, bold, device, _version);
+                bool fits = _draw.Height <= r.height + 0.01f && (maxW < float.PositiveInfinity || _draw.Width <= r.width + 0.01f) && !_draw.BrokeWords;
+                if (fits) { best = mid; lo = mid + 1; } else hi = mid - 1;
+            }
+            _draw.Build(runs, best, best / (float)_fontSize, maxW, r.height, _lineSpacing, bold, device, _version);
         }
-        // Largest size that fits, by bisection over whole pixel sizes.
-        int lo = Math.Min(_minSize, _maxSize), hi = Math.Max(_minSize, _maxSize), best = lo;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) / 2;
-            _draw.Build(runs, mid, mid / (float)_fontSize, maxW, r.height, _lineSpacing, bold, device, _version);
-            bool fits = _draw.Height <= r.height + 0.01f && (maxW < float.PositiveInfinity || _draw.Width <= r.width + 0.01f) && !_draw.BrokeWords;
-            if (fits) { best = mid; lo = mid + 1; } else hi = mid - 1;
-        }
-        _draw.Build(runs, best, best / (float)_fontSize, maxW, r.height, _lineSpacing, bold, device, _version);
+        _draw.Stamp(FrameNow, final: same);
         return _draw;
     }
 
@@ -220,8 +225,19 @@ internal sealed class TextLayout
     private float _lineW, _lineMax, _lineSpacing, _baseSize, _limit;
     private bool _lineHasWord, _softWrapped;
 
+    private int _frame;
+    private bool _final;
+
     public bool IsFor(int version, float maxW, float maxH, IGraphics device)
         => version == _version && maxW.Equals(_maxW) && maxH.Equals(_maxH) && ReferenceEquals(device, _device);
+
+    /// <summary>
+    /// A device may learn new glyphs only at its next frame and measure them as missing until then, so a layout is
+    /// measured once more in a later frame before it is kept.
+    /// </summary>
+    public bool IsProvisional(int frameNow) => !_final && frameNow != _frame;
+
+    public void Stamp(int frame, bool final) { _frame = frame; _final = final; }
 
     public void Build(List<TextRun> runs, float baseSize, float tagScale, float maxW, float maxH, float lineSpacing, bool bold, IGraphics device, int version)
     {

@@ -16,7 +16,11 @@ public static class UIFactory
         return rt;
     }
 
-    /// <summary>A UI object with a component, sized and placed at a point of its parent.</summary>
+    /// <summary>A code-built UI template: its root is a rect transform on the UI layer.</summary>
+    public static Prefab Prefab(string name, Action<GameObject> build)
+        => new(name, root => { root.layer = UILayer; build(root); }) { TransformType = typeof(RectTransform) };
+
+    /// <summary>A UI object with a component.</summary>
     public static T Create<T>(string name, Transform? parent) where T : Component => Create(name, parent).gameObject.AddComponent<T>();
 
     /// <summary>A screen canvas (a scene root unless a parent is given).</summary>

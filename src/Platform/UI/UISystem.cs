@@ -101,16 +101,7 @@ public sealed class UISystem : IEngineSystem
         _ctx.Device = device;
         _ctx.Clip = null;
         _clips.Clear();
-        var batches = Batches();
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var c = batches[i];
-            if (!c.isActiveAndEnabled || c.transform is not RectTransform rt) continue;
-            var start = StartState(c, rt);
-            if (start.Clip is { } clip) PushClipRaw(ToDeviceRect(clip));
-            Walk(rt, start.Matrix, start.Alpha, start.Blocks, start.Clip, WalkMode.Draw, default, isBatchRoot: true);
-            if (start.Clip != null) PopClipRaw();
-        }
+        WalkBatches(WalkMode.Draw, default);
         while (_clips.Count > 0) PopClipRaw();
     }
 
@@ -313,14 +304,27 @@ public sealed class UISystem : IEngineSystem
     private void CollectHits(Vector2 point)
     {
         _hits.Clear();
+        WalkBatches(WalkMode.Raycast, point);
+    }
+
+    /// <summary>Walks every canvas that sorts on its own, in drawing order.</summary>
+    private void WalkBatches(WalkMode mode, Vector2 point)
+    {
         var batches = Batches();
         for (int i = 0; i < batches.Count; i++)
         {
             var c = batches[i];
             if (!c.isActiveAndEnabled || c.transform is not RectTransform rt) continue;
             var s = StartState(c, rt);
-            if (!s.Blocks || (s.Clip is { } clip && !clip.Contains(point))) continue;
-            Walk(rt, s.Matrix, s.Alpha, s.Blocks, s.Clip, WalkMode.Raycast, point, isBatchRoot: true);
+            if (mode == WalkMode.Raycast)
+            {
+                if (s.Blocks && (s.Clip is not { } clip || clip.Contains(point)))
+                    Walk(rt, s.Matrix, s.Alpha, s.Blocks, s.Clip, mode, point, isBatchRoot: true);
+                continue;
+            }
+            if (s.Clip is { } drawClip) PushClipRaw(ToDeviceRect(drawClip));
+            Walk(rt, s.Matrix, s.Alpha, s.Blocks, s.Clip, mode, point, isBatchRoot: true);
+            if (s.Clip != null) PopClipRaw();
         }
     }
 }

@@ -3,6 +3,7 @@ using Nerilune.Online;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
+using Nerilune.Shell;
 
 namespace Nerilune.Tests.Online;
 
@@ -40,24 +41,24 @@ public sealed class LoginScreenTests
         // The account could not be read: the guest button tries again.
         bed.Click(LoginTestBed.Button("GuestButton"));
         Assert.True(bed.ReachesHome());
-        Assert.Equal(bed.DeviceIdentifier[..24], LoginTestBed.Label("Nickname").text);
+        Assert.Equal(bed.DeviceIdentifier[..24], LoginTestBed.Stored("Nickname"));
     }
 
     [Fact]
     public void The_nickname_popup_is_typed_into_confirmed_and_its_markup_shown_as_typed()
     {
         using var bed = new LoginTestBed(LoginTestBed.LoginSection(titleId: ""));
-        LoginShell.Current = new BasicLoginShell();
+        LoginShell.Current = new GameLoginShell();
         bed.StartLogin();
         bed.Settle(40);
         var popup = bed.NicknamePopup!;
 
         bed.Click(LoginTestBed.Button("OkButton"));
-        Assert.Contains(EngineObject.FindObjectsOfType<Text>(), t => t.name == "WarningMessage" && t.text == "NullName");
+        Assert.Equal("Enter a name", EngineObject.FindObjectOfType<WarniningUI>()!.WarningMessage!.text);
 
         bed.TypeInto(popup.InputField_Name!, "  <b>Ann</b> ");
         bed.Click(LoginTestBed.Button("OkButton"));
-        var question = LoginTestBed.Label("QuestionScripts");
+        var question = EngineObject.FindObjectOfType<ReconsiderPopup>()!.QuestionScripts!;
         Assert.Equal("Are you sure your nickname is '<b>Ann</b>' ?", question.text);
         Assert.False(question.supportRichText);
 
@@ -70,7 +71,6 @@ public sealed class LoginScreenTests
         bed.Click(LoginTestBed.Button("YesButton"));
         Assert.True(bed.ReachesHome());
         Assert.Equal("<b>Ann</b>", LoginTestBed.Stored("Nickname"));
-        Assert.Equal("<b>Ann</b>", LoginTestBed.Label("Nickname").text);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class LoginScreenTests
     public void The_Facebook_button_opens_the_sign_in_dialog_whose_buttons_end_the_sign_in()
     {
         using var bed = new LoginTestBed();
-        var shell = new BasicLoginShell();
+        var shell = new GameLoginShell();
         LoginShell.Current = shell;
         bed.Social.Presenter = new SocialSignInDialog();
         bed.Backend.Faults.FailNext(BackendOperation.GetAccountInfo);
@@ -98,14 +98,14 @@ public sealed class LoginScreenTests
         bed.Click(LoginTestBed.Button("FacebookButton"));
         bed.Host.Steps(3);
         Assert.Equal(0f, Time.timeScale);
-        Assert.True(shell.BusyOpen);
+        Assert.True(GameLoginShell.IsBusyOpen);
         Assert.Equal(new[] { "Test User A", "Test User B" },
             EngineObject.FindObjectsOfType<Button>().Where(b => b.name.StartsWith("User ")).Select(LoginTestBed.LabelOf));
 
         bed.Click(LoginTestBed.Button("Cancel"));
         bed.Host.Steps(3);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(shell.BusyOpen);
+        Assert.False(GameLoginShell.IsBusyOpen);
         Assert.Null(GameObject.Find(SocialSignInDialog.LayerName));
         Assert.Equal("Guest_key", LoginTestBed.Stored("UserLoginType"));
 
@@ -116,6 +116,6 @@ public sealed class LoginScreenTests
         Assert.Equal("Facebook_key", LoginTestBed.Stored("UserLoginType"));
         Assert.NotNull(bed.Backend.FindAccountBySocialUser("local-user-b"));
         Assert.NotNull(bed.NicknamePopup);
-        Assert.False(shell.BusyOpen);
+        Assert.False(GameLoginShell.IsBusyOpen);
     }
 }

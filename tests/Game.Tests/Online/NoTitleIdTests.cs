@@ -41,7 +41,7 @@ public sealed class NoTitleIdTests
         bed.Host.Step();
         bed.Restart();
         bed.StartLogin();
-        Assert.True(bed.ReachesHome(10));
+        Assert.True(bed.ReachesHome());
         Assert.Equal(0, bed.Shell.NicknameOpens);
         Assert.Equal("Ann", LoginTestBed.Stored("Nickname"));
         Assert.Empty(bed.Backend.Journal);

@@ -51,13 +51,10 @@ public class EventSystemTests
     public void A_drag_past_the_threshold_goes_to_the_scroll_view_and_up_comes_before_end()
     {
         var k = new UIKit();
-        var view = k.Box("View", Centre, new Vector2(400, 400));
-        var scroll = view.gameObject.AddComponent<RecordingScroll>();
-        scroll.Log = k.Log;
+        var scroll = k.ScrollView<RecordingScroll>("View", k.Root, new Vector2(400, 400), new Vector2(400, 1600), Centre);
         scroll.horizontal = false;
-        var content = UIFactory.Create("Content", view.transform);
+        var content = scroll.content!;
         content.Place(new Vector2(0.5f, 1), new Vector2(400, 1600), Vector2.Zero, new Vector2(0.5f, 1));
-        scroll.content = content;
         var btnImg = k.Box("Btn", new Vector2(200, -100), new Vector2(200, 100), content);
         btnImg.rectTransform.anchorMin = btnImg.rectTransform.anchorMax = new Vector2(0, 1);
         var button = btnImg.gameObject.AddComponent<Button>();
@@ -82,13 +79,8 @@ public class EventSystemTests
     public void A_small_wobble_under_the_threshold_still_clicks()
     {
         var k = new UIKit();
-        var view = k.Box("View", Centre, new Vector2(400, 400));
-        var scroll = view.gameObject.AddComponent<RecordingScroll>();
-        scroll.Log = k.Log;
-        var content = UIFactory.Create("Content", view.transform);
-        content.sizeDelta = new Vector2(400, 1600);
-        scroll.content = content;
-        var button = UIKit.Centred("Btn", content, new Vector2(200, 100)).gameObject.AddComponent<Button>();
+        var scroll = k.ScrollView<RecordingScroll>("View", k.Root, new Vector2(400, 400), new Vector2(400, 1600), Centre);
+        var button = UIKit.Centred("Btn", scroll.content!, new Vector2(200, 100)).gameObject.AddComponent<Button>();
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
         k.Step();

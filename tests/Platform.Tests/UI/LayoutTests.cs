@@ -107,6 +107,7 @@ public class LayoutTests
         pinned.SetInsetAndSizeFromParentEdge(RectEdge.Right, 5, 50);
         pinned.SetInsetAndSizeFromParentEdge(RectEdge.Top, 5, 50);
         Assert.Equal((10f, 30f, 370f, 130f), UIKit.InParent(c));
+        Assert.Equal(new Vector3(360, 640, 0), p.position); // world space is canvas pixels
 
         p.sizeDelta = new Vector2(600, 300);
         Assert.Equal((10f, 30f, 570f, 230f), UIKit.InParent(c));
@@ -114,6 +115,26 @@ public class LayoutTests
 
         p.pivot = new Vector2(0, 0); // the parent moves; children keep their place inside it
         Assert.Equal((10f, 30f, 570f, 230f), UIKit.InParent(c));
+        var corners = new Vector3[4];
+        c.GetWorldCorners(corners);
+        Assert.Equal(new Vector3(370, 680, 0), corners[0]);
+        Assert.Equal(c.TransformPoint(new Vector3(c.rect.xMin, c.rect.yMin, 0)), corners[0]);
         Assert.Equal(new Vector2(-20, -30), c.offsetMax);
+    }
+
+    [Fact]
+    public void Ui_templates_build_rect_transforms_on_the_ui_layer()
+    {
+        var k = new UIKit();
+        var template = UIFactory.Prefab("Popup", root =>
+        {
+            ((RectTransform)root.transform).sizeDelta = new Vector2(300, 200);
+            UIFactory.Label("Title", root.transform, "제목");
+        });
+        var popup = GameObject.Instantiate(template, k.Root);
+        var rt = Assert.IsType<RectTransform>(popup.transform);
+        Assert.Equal(UIFactory.UILayer, popup.layer);
+        Assert.Equal(new Rect(210, 540, 300, 200), rt.CanvasRect());
+        Assert.Equal((0f, 0f, 300f, 200f), UIKit.InParent((RectTransform)rt.Find("Title")!));
     }
 }

@@ -11,13 +11,11 @@ public class ScrollRectTests
     private static (UIKit k, ScrollRect scroll, RectTransform content) Vertical(float height, ScrollRect.MovementType movement = ScrollRect.MovementType.Elastic)
     {
         var k = new UIKit();
-        var view = k.Box("View", Centre, new Vector2(400, 400));
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        var scroll = k.ScrollView<ScrollRect>("View", k.Root, new Vector2(400, 400), new Vector2(400, height), Centre);
         scroll.horizontal = false;
         scroll.movementType = movement;
-        var content = UIFactory.Create("Content", view.transform);
+        var content = scroll.content!;
         content.Place(new Vector2(0.5f, 1), new Vector2(400, height), Vector2.Zero, new Vector2(0.5f, 1));
-        scroll.content = content;
         k.Step();
         return (k, scroll, content);
     }
@@ -79,19 +77,9 @@ public class ScrollRectTests
     public void Switched_off_scroll_view_gives_the_drag_to_the_one_above()
     {
         var k = new UIKit();
-        var outerView = k.Box("Outer", Centre, new Vector2(600, 600));
-        var outer = outerView.gameObject.AddComponent<RecordingScroll>();
-        outer.Log = k.Log;
-        var outerContent = UIFactory.Create("OuterContent", outerView.transform);
-        outerContent.sizeDelta = new Vector2(1800, 600);
-        outer.content = outerContent;
+        var outer = k.ScrollView<RecordingScroll>("Outer", k.Root, new Vector2(600, 600), new Vector2(1800, 600), Centre);
         outer.vertical = false;
-        var innerView = UIKit.Centred("Inner", outerContent, new Vector2(400, 400));
-        var inner = innerView.gameObject.AddComponent<RecordingScroll>();
-        inner.Log = k.Log;
-        var innerContent = UIFactory.Create("InnerContent", innerView.transform);
-        innerContent.sizeDelta = new Vector2(400, 1600);
-        inner.content = innerContent;
+        var inner = k.ScrollView<RecordingScroll>("Inner", outer.content!, new Vector2(400, 400), new Vector2(400, 1600));
         k.Step();
 
         inner.enabled = false;
@@ -119,25 +107,22 @@ public class ScrollRectTests
     public void A_derived_view_can_hand_a_drag_to_its_parent_view()
     {
         var k = new UIKit();
-        var pager = k.Box("Pager", Centre, new Vector2(600, 600)).gameObject.AddComponent<ScrollRect>();
+        var pager = k.ScrollView<ScrollRect>("Pager", k.Root, new Vector2(600, 600), new Vector2(1800, 600), Centre);
         pager.vertical = false;
-        var pages = UIFactory.Create("Pages", pager.transform);
-        pages.sizeDelta = new Vector2(1800, 600);
-        pager.content = pages;
-        var list = UIKit.Centred("List", pages, new Vector2(400, 400)).gameObject.AddComponent<HandOffScroll>();
+        var pages = pager.content!;
+        var list = k.ScrollView<HandOffScroll>("List", pages, new Vector2(400, 400), new Vector2(400, 1600));
         list.horizontal = false;
         list.parentScroll = pager;
-        var rows = UIFactory.Create("Rows", list.transform);
-        rows.sizeDelta = new Vector2(400, 1600);
-        list.content = rows;
+        var rows = list.content!;
         k.Step();
 
         k.Drag(Centre, Centre + new Vector2(-120, 0)); // sideways: the pager moves
         Assert.True(pages.anchoredPosition.X < -60);
         Assert.Equal(0f, rows.anchoredPosition.Y);
 
+        pager.StopMovement();
         pages.anchoredPosition = Vector2.Zero;
-        k.Step(40);
+        k.Step();
         k.Drag(Centre, Centre + new Vector2(0, 120)); // up: the list moves
         Assert.True(rows.anchoredPosition.Y > 60);
     }

@@ -33,6 +33,18 @@ internal sealed class UIKit
         return img;
     }
 
+    /// <summary>A scroll view with an image (centred on its parent, or at a canvas point) and content of a size.</summary>
+    public T ScrollView<T>(string name, Transform parent, Vector2 size, Vector2 contentSize, Vector2? at = null) where T : ScrollRect
+    {
+        var view = at is { } p ? Box(name, p, size, parent) : Centred(name, parent, size);
+        var scroll = view.gameObject.AddComponent<T>();
+        if (scroll is RecordingScroll r) r.Log = Log;
+        var content = UIFactory.Create(name + " Content", view.transform);
+        content.sizeDelta = contentSize;
+        scroll.content = content;
+        return scroll;
+    }
+
     public Recorder Record(Component on) { var r = on.gameObject.AddComponent<Recorder>(); r.Log = Log; return r; }
 
     public void Step(int frames = 1) => Host.Steps(frames);
