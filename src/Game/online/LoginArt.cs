@@ -1,64 +1,46 @@
 using System.Numerics;
 using Nerilune.Platform;
 using Nerilune.Platform.UI;
+using Nerilune.Shell;
+using Nerilune.Shell.Templates;
 
 namespace Nerilune.Online;
 
-/// <summary>The look of the login screens: sea colours and the few widgets they are built from.</summary>
+/// <summary>The login screens' own colours and widgets, on the shell's palette and kit.</summary>
 internal static class LoginStyle
 {
     public static readonly Color SeaTop = Color.FromBytes(64, 170, 214);
-    public static readonly Color SeaDeep = Color.FromBytes(10, 36, 88);
-    public static readonly Color Pearl = Color.FromBytes(248, 244, 236);
-    public static readonly Color Ink = Color.FromBytes(28, 44, 72);
-    public static readonly Color Coral = Color.FromBytes(242, 120, 108);
-    public static readonly Color Lagoon = Color.FromBytes(38, 166, 154);
+    public static readonly Color Teal = Color.FromBytes(38, 166, 154);
     public static readonly Color FacebookBlue = Color.FromBytes(59, 89, 170);
     public static readonly Color Kelp = Color.FromBytes(96, 138, 70);
     public static readonly Color Sand = Color.FromBytes(196, 172, 120);
-
-    public const int TopOrder = 900;
 
     /// <summary>A full-screen layer on its own canvas above the scene: it takes every press under it.</summary>
     public static RectTransform Overlay(string name, int order, Color dim)
     {
         var canvas = UIFactory.CreateCanvas(name, null, order);
-        var shade = UIFactory.Panel("Shade", canvas.transform, dim);
-        shade.raycastTarget = true;
+        UIFactory.Panel("Shade", canvas.transform, dim).raycastTarget = true;
         return canvas.rectTransform!;
     }
 
-    /// <summary>A rounded pearl card centred on its parent.</summary>
-    public static RectTransform Card(Transform parent, Vector2 size, float raise = 0)
+    /// <summary>A pill button with a plain label (set by its owner, or needing no translation).</summary>
+    public static Button PillButton(string name, Transform parent, string label, Vector2 size, Vector2 position, Color fill, Vector2? anchor = null)
     {
-        var card = UIFactory.Create<Image>("Card", parent);
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), size, new Vector2(0, raise));
-        card.color = Pearl;
-        card.cornerRadius = 36;
-        card.shadowColor = new Color(0, 0, 0, 0.35f);
-        card.shadowOffset = new Vector2(0, -8);
-        card.shadowSoftness = 18;
-        return card.rectTransform;
-    }
-
-    /// <summary>A label placed at a point of its parent.</summary>
-    public static Text Label(string name, Transform parent, string text, int size, Color color, Vector2 anchor, Vector2 box, Vector2 offset = default)
-    {
-        var label = UIFactory.Label(name, parent, text, size, color);
-        label.rectTransform.Place(anchor, box, offset);
-        return label;
-    }
-
-    /// <summary>A pill button placed at a point of its parent.</summary>
-    public static Button Button(string name, Transform parent, string label, Color color, Vector2 anchor, Vector2 size, Vector2 offset = default, int fontSize = 34)
-    {
-        var b = UIFactory.Button(name, parent, label, size, color, Color.White, fontSize);
-        ((RectTransform)b.transform).Place(anchor, size, offset);
-        ((Image)b.targetGraphic!).cornerRadius = size.Y / 2;
-        return b;
+        var img = UiKit.Panel(name, parent, size, position, fill, size.Y / 2, true, anchor);
+        img.outlineWidth = UiStyle.OutlineWidth;
+        img.outlineColor = new Color(1f, 1f, 1f, 0.35f);
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        button.pressedScale = 0.94f;
+        UiKit.Label("Text", img.transform, label, UiStyle.ButtonTextSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true).supportRichText = false;
+        return button;
     }
 
     public static Text LabelOf(Button b) => b.GetComponentInChildren<Text>()!;
+
+    /// <summary>A label of a size at a point of its parent (from its centre, y up).</summary>
+    public static Text Label(string name, Transform parent, string text, int size, Color color, Vector2 box, Vector2 position, Vector2? anchor = null)
+        => UiKit.Label("Text", UiKit.Node(name, parent, box, position, anchor), text, size, color, TextAnchor.MiddleCenter, true);
 }
 
 /// <summary>
@@ -72,7 +54,7 @@ public sealed class UnderwaterBackdrop : Graphic
     private const int KelpStalks = 9;
 
     public Color top = LoginStyle.SeaTop;
-    public Color bottom = LoginStyle.SeaDeep;
+    public Color bottom = UiStyle.DeepSea;
 
     protected override void OnDraw(UIDrawContext ctx, in UIGeometry g)
     {
@@ -100,7 +82,7 @@ public sealed class UnderwaterBackdrop : Graphic
         {
             float baseX = r.x + r.width * (0.04f + 0.115f * i);
             float height = r.height * (0.12f + 0.05f * ((i * 7) % 4));
-            var shade = Color.Lerp(LoginStyle.Kelp, LoginStyle.SeaDeep, 0.25f * (i % 3));
+            var shade = Color.Lerp(LoginStyle.Kelp, UiStyle.DeepSea, 0.25f * (i % 3));
             const int Segments = 28;
             for (int s = 0; s <= Segments; s++)
             {

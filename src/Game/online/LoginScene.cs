@@ -2,6 +2,8 @@ using System.Numerics;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
+using Nerilune.Shell;
+using Nerilune.Shell.Templates;
 
 namespace Nerilune.Online;
 
@@ -38,36 +40,32 @@ public static class LoginScene
         var root = canvas.transform;
         UnderwaterBackdrop.Fill(root);
 
-        var art = LoginStyle.Label("TitleArt", root, GameName, 132, LoginStyle.Pearl, new Vector2(0.5f, 0.74f), new Vector2(700, 200));
+        var art = LoginStyle.Label("TitleArt", root, GameName, 132, UiStyle.Cream, new Vector2(700, 200), new Vector2(0, 307));
         art.fontStyle = FontStyle.Bold;
-        art.gameObject.AddComponent<Outline>().effectColor = LoginStyle.SeaDeep.WithAlpha(0.8f);
-        art.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -8);
-        art.gameObject.AddComponent<GentleBob>();
+        art.gameObject.AddComponent<Outline>().effectColor = UiStyle.DeepSea.WithAlpha(0.8f);
+        art.transform.parent!.gameObject.AddComponent<GentleBob>();
 
         var ui = canvas.gameObject.AddComponent<LoginUIManager>();
-        ui.title = LoginStyle.Label("title", root, "", 44, LoginStyle.Pearl, new Vector2(0.5f, 0.615f), new Vector2(600, 70));
+        ui.title = LoginStyle.Label("title", root, "", UiStyle.TitleSize, UiStyle.Cream, new Vector2(600, 70), new Vector2(0, 147));
 
-        var buttonSize = new Vector2(500, 100);
-        var guestButton = LoginStyle.Button("GuestButton", root, "", LoginStyle.Lagoon, new Vector2(0.5f, 0.40f), buttonSize);
+        var size = new Vector2(500, 100);
+        var guestButton = LoginStyle.PillButton("GuestButton", root, "", size, new Vector2(0, -128), LoginStyle.Teal);
         guestButton.onClick.AddListener(guest.GuestOnLogin);
         ui.GuestButtonText = LoginStyle.LabelOf(guestButton);
 
-        var facebookButton = LoginStyle.Button("FacebookButton", root, "", LoginStyle.FacebookBlue, new Vector2(0.5f, 0.305f), buttonSize);
+        var facebookButton = LoginStyle.PillButton("FacebookButton", root, "", size, new Vector2(0, -250), LoginStyle.FacebookBlue);
         facebookButton.onClick.AddListener(() => { facebook.init(); facebook.OnFacebookInitialized(); });
         ui.FacebookButtonText = LoginStyle.LabelOf(facebookButton);
         manager.FacebookButton = facebookButton;
 
-        var gamesButton = LoginStyle.Button("GooglebookButton", root, "", LoginStyle.Coral, new Vector2(0.5f, 0.21f), buttonSize);
+        var gamesButton = LoginStyle.PillButton("GooglebookButton", root, "", size, new Vector2(0, -372), UiStyle.Coral);
         gamesButton.onClick.AddListener(LoginManager.GamesServicesSignIn);
         ui.GoogleButtonText = LoginStyle.LabelOf(gamesButton);
         manager.GooglebookButton = gamesButton;
 
-        var note = UIFactory.Create<Image>("WarningBack", root);
-        note.rectTransform.Place(new Vector2(0.5f, 0.115f), new Vector2(660, 110), Vector2.Zero);
-        note.color = LoginStyle.SeaDeep.WithAlpha(0.55f);
-        note.cornerRadius = 26;
+        var note = UiKit.Panel("WarningBack", root, new Vector2(660, 110), new Vector2(0, -493), UiStyle.DeepSea.WithAlpha(0.55f), 26, shadow: false);
         note.raycastTarget = false;
-        ui.WaringInfo = LoginStyle.Label("WaringInfo", note.transform, "", 26, LoginStyle.Pearl, new Vector2(0.5f, 0.5f), new Vector2(620, 100));
+        ui.WaringInfo = LoginStyle.Label("WaringInfo", note.transform, "", UiStyle.SmallSize, UiStyle.Cream, new Vector2(620, 100), Vector2.Zero);
     }
 }
 

@@ -54,14 +54,5 @@ public static class NicknameTemplates
 
     /// <summary>"OK" needs no translation.</summary>
     private static Button OkButton(Transform parent, Vector2 position)
-    {
-        var img = UiKit.Panel("OkButton", parent, UiStyle.ButtonSize, position, UiStyle.Coral, UiStyle.ButtonSize.Y / 2);
-        img.outlineWidth = UiStyle.OutlineWidth;
-        img.outlineColor = new Color(1f, 1f, 1f, 0.35f);
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        button.pressedScale = 0.94f;
-        UiKit.Label("Text", img.transform, "OK", UiStyle.ButtonTextSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
-        return button;
-    }
+        => LoginStyle.PillButton("OkButton", parent, "OK", UiStyle.ButtonSize, position, UiStyle.Coral);
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
+using Nerilune.Shell;
+using Nerilune.Shell.Templates;
 
 namespace Nerilune.Online;
 
@@ -17,13 +19,14 @@ public sealed class SocialSignInDialog : ISocialSignInPresenter
 
     public void Present(SocialSignInRequest request, Action<SocialLoginOutcome> answer)
     {
-        var layer = LoginStyle.Overlay(LayerName, LoginStyle.TopOrder + 10, new Color(0.05f, 0.08f, 0.16f, 0.8f));
-        var height = 330 + 110 * request.Users.Count;
-        var card = LoginStyle.Card(layer, new Vector2(600, height));
-        LoginStyle.Label("Header", card, "Facebook (test)", 38, LoginStyle.FacebookBlue, new Vector2(0.5f, 1f), new Vector2(560, 70), new Vector2(0, -55))
+        var layer = LoginStyle.Overlay(LayerName, WarningSystem.CanvasOrder + 10, UiStyle.PopupDim);
+        float height = 330 + 110 * request.Users.Count;
+        var card = PopupKit.Card(layer, new Vector2(600, height), Vector2.Zero).transform;
+        var top = new Vector2(0.5f, 1f);
+        LoginStyle.Label("Header", card, "Facebook (test)", UiStyle.TitleSize, LoginStyle.FacebookBlue, new Vector2(560, 70), new Vector2(0, -55), top)
             .fontStyle = FontStyle.Bold;
-        LoginStyle.Label("Permissions", card, "Asks for: " + string.Join(", ", request.Permissions), 24, LoginStyle.Ink.WithAlpha(0.7f),
-            new Vector2(0.5f, 1f), new Vector2(560, 40), new Vector2(0, -105)).supportRichText = false;
+        LoginStyle.Label("Permissions", card, "Asks for: " + string.Join(", ", request.Permissions), UiStyle.SmallSize - 2, UiStyle.InkSoft,
+            new Vector2(560, 40), new Vector2(0, -105), top).supportRichText = false;
 
         void Answer(SocialLoginOutcome outcome)
         {
@@ -35,14 +38,14 @@ public sealed class SocialSignInDialog : ISocialSignInPresenter
         float y = -185;
         foreach (var user in request.Users)
         {
-            var b = LoginStyle.Button("User " + user.UserId, card, user.Name, LoginStyle.FacebookBlue, new Vector2(0.5f, 1f), new Vector2(480, 90), new Vector2(0, y), 32);
-            LoginStyle.LabelOf(b).supportRichText = false;
-            b.onClick.AddListener(() => Answer(SocialLoginOutcome.As(user.UserId)));
+            LoginStyle.PillButton("User " + user.UserId, card, user.Name, new Vector2(480, 90), new Vector2(0, y), LoginStyle.FacebookBlue, top)
+                .onClick.AddListener(() => Answer(SocialLoginOutcome.As(user.UserId)));
             y -= 110;
         }
-        LoginStyle.Button("Cancel", card, "Cancel", LoginStyle.Ink.WithAlpha(0.6f), new Vector2(0.28f, 0f), new Vector2(230, 84), new Vector2(0, 70))
+        var bottom = new Vector2(0.5f, 0f);
+        LoginStyle.PillButton("Cancel", card, "Cancel", UiStyle.ButtonSize, new Vector2(-135, 70), UiStyle.Slate, bottom)
             .onClick.AddListener(() => Answer(SocialLoginOutcome.Cancel()));
-        LoginStyle.Button("Fail", card, "Fail", LoginStyle.Coral, new Vector2(0.72f, 0f), new Vector2(230, 84), new Vector2(0, 70))
+        LoginStyle.PillButton("Fail", card, "Fail", UiStyle.ButtonSize, new Vector2(135, 70), UiStyle.Coral, bottom)
             .onClick.AddListener(() => Answer(SocialLoginOutcome.Fail("The test sign-in was made to fail.")));
     }
 }

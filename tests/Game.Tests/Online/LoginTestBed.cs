@@ -165,7 +165,9 @@ internal sealed class LoginTestBed : IDisposable
     public static Button Button(string name)
         => EngineObject.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.name == name && !b.IsDestroyed);
 
-    public static Text Label(string name) => EngineObject.FindObjectsOfType<Text>().Single(t => t.name == name);
+    /// <summary>The label named so, or the one label inside the object named so.</summary>
+    public static Text Label(string name)
+        => EngineObject.FindObjectsOfType<Text>().Single(t => t.name == name || (t.name == "Text" && t.transform.parent?.name == name));
 
     public static string LabelOf(Button button) => button.GetComponentInChildren<Text>()!.text;
     public static string LabelOf(string button) => LabelOf(Button(button));
