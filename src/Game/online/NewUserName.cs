@@ -58,14 +58,19 @@ public sealed class NewUserName : Behaviour
     private static void Accept(string name)
     {
         var local = LocalData.Inst;
-        // Without a backend the name cannot be registered anywhere: it is a new local player.
-        if (local.Get_UserToken().Length == 0 || !Services.Backend.IsConfigured)
+        bool firstRun = local.Get_UserToken().Length == 0;
+        // Without a backend the name cannot be registered anywhere: it only names the local player, whose save
+        // (if there is one already) stays as it is.
+        if (firstRun || !Services.Backend.IsConfigured)
         {
-            var id = Services.Device.DeviceUniqueIdentifier;
-            local.Set_UserToken(LoginManager.GuestType, id);
-            Log.Info(DeviceId.Masked(id) + "토큰 저장");
+            if (firstRun)
+            {
+                var id = Services.Device.DeviceUniqueIdentifier;
+                local.Set_UserToken(LoginManager.GuestType, id);
+                Log.Info(DeviceId.Masked(id) + "토큰 저장");
+            }
             local.Set_Nickname(name);
-            local.NewUser();
+            if (firstRun) local.NewUser();
             Shell.CloseNicknamePopup();
             LoginManager.CompleteLogin();
             return;
