@@ -27,6 +27,8 @@ public sealed partial class RaylibHost : IDisposable
 
     public Engine Engine { get; }
     public RaylibGraphics Graphics { get; }
+    /// <summary>The 3D device drawing into the same canvas.</summary>
+    public Raylib3D Graphics3D { get; }
 
     /// <summary>Lifts the frame-rate cap (benchmarks); otherwise the engine's target frame rate holds.</summary>
     public bool Uncapped { get; set; }
@@ -37,6 +39,8 @@ public sealed partial class RaylibHost : IDisposable
     public int ScreenshotFrame { get; set; } = 60;
     /// <summary>Called after each frame was drawn into the canvas, with the frame's number (from 1).</summary>
     public Action<int>? AfterFrame { get; set; }
+    /// <summary>Called with each frame's input before the frame runs; a scripted run lays its own input over it.</summary>
+    public Action<InputFrame>? BeforeFrame { get; set; }
 
     public int FramesRun { get; private set; }
     /// <summary>Wall-clock seconds spent in frames (time minimised not counted).</summary>
@@ -66,6 +70,7 @@ public sealed partial class RaylibHost : IDisposable
         _previousDevice = Rendering.Graphics.Device;
         Rendering.Graphics.Device = Graphics;
         Engine.AddSystem(new Audio.AudioSystem(RaylibAudio.Open()));
+        Graphics3D = Raylib3D.Install();
     }
 
     /// <summary>
@@ -126,6 +131,7 @@ public sealed partial class RaylibHost : IDisposable
             last = now;
 
             var input = RaylibInput.Read(CurrentFit());
+            BeforeFrame?.Invoke(input);
             Graphics.BeginFrame(_canvas);
             try { Engine.Step(dt, input); }
             finally { Graphics.EndFrame(); }
@@ -179,6 +185,7 @@ public sealed partial class RaylibHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (ReferenceEquals(Rendering.Graphics.Device, Graphics)) Rendering.Graphics.Device = _previousDevice;
+        Graphics3D.Dispose();
         Graphics.Dispose();
         RL.UnloadRenderTexture(_canvas);
         RaylibAudio.Close();
