@@ -34,8 +34,11 @@ public class GameLoginShell : ILoginShell
 
     public virtual void CloseNicknamePopup() => NewUserName.Current?.Close();
 
-    /// <summary>Until the sound manager is in the game, the track is only named in the log.</summary>
-    public virtual void PlayMusic(string track) => Log.Info("Music: " + track);
+    public virtual void PlayMusic(string track)
+    {
+        if (SoundManager.Inst() is { } sound) sound.BGMSoundManager.PlaySound(track);
+        else Log.Warning($"No sound service is running; the music {track} does not play.");
+    }
 
     public virtual void ChangeScene(string scene) => Loading.SceneLoad(scene);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nerilune.Platform;
+using Nerilune.Platform.Rendering;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
 using Nerilune.Shell;
@@ -35,6 +36,10 @@ public static class LoginScene
         var guest = login.AddComponent<PlayfabGuestLogin>();
         var facebook = login.AddComponent<PlayfabFacebookLogin>();
         var manager = login.AddComponent<LoginManager>();
+
+        // What a popup shows of the scene behind it is this camera's view: the deep sea.
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.backgroundColor = UiStyle.DeepSea;
 
         var canvas = UIFactory.CreateCanvas("Canvas");
         var root = canvas.transform;

@@ -46,6 +46,8 @@ public sealed class LoginBootTests : IDisposable
         host.Engine.App.DataPath = _dir;
         GameBoot.Configure(host.Engine);
         Assert.True(host.StepUntil(() => host.Engine.Scenes.Active.name == GameBoot.HomeScene && !Loading.IsChanging, 1500));
+        var music = SoundManager.Inst()!.BGMSoundManager;
+        Assert.Same(music.BGMSound[BGMSoundManager.HomeTrack], music.Now_BGM);
         host.Quit();
         return host;
     }
