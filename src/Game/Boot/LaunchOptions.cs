@@ -15,6 +15,10 @@ public sealed record LaunchOptions
     /// <summary>The frame whose canvas is saved: the last frame when a frame count is given, else frame 60.</summary>
     public int ScreenshotFrame { get; init; } = 60;
     public bool Uncapped { get; init; }
+    /// <summary>A scripted walk to run (smoke tests); not listed in the usage.</summary>
+    public string? Script { get; init; }
+    /// <summary>Where the scripted walk saves its pictures (default: the working directory).</summary>
+    public string? ScriptOut { get; init; }
 
     public const string Usage =
         "Usage: Nerilune [options]\n" +
@@ -29,7 +33,7 @@ public sealed record LaunchOptions
     /// <summary>Reads the arguments; an error message instead of options when they make no sense.</summary>
     public static LaunchParse Parse(IReadOnlyList<string> args)
     {
-        string? dataDir = null, screenshot = null;
+        string? dataDir = null, screenshot = null, script = null, scriptOut = null;
         bool headless = false, uncapped = false;
         int? frames = null, shotFrame = null;
 
@@ -47,6 +51,13 @@ public sealed record LaunchOptions
                 case "--screenshot":
                     if (!TryValue(args, ref i, out screenshot)) return LaunchParse.Fail("--screenshot needs a file name.");
                     break;
+                case "--script":
+                    if (!TryValue(args, ref i, out script)) return LaunchParse.Fail("--script needs a name.");
+                    if (!SmokeScript.Names.Contains(script)) return LaunchParse.Fail($"There is no script '{script}'.");
+                    break;
+                case "--script-out":
+                    if (!TryValue(args, ref i, out scriptOut)) return LaunchParse.Fail("--script-out needs a directory.");
+                    break;
                 case "--frames":
                     if (!TryCount(args, ref i, out var n)) return LaunchParse.Fail("--frames needs a whole number of at least 1.");
                     frames = n;
@@ -62,6 +73,7 @@ public sealed record LaunchOptions
 
         if (screenshot != null && headless) return LaunchParse.Fail("--screenshot needs a window; it cannot be used with --headless.");
         if (shotFrame != null && screenshot == null) return LaunchParse.Fail("--screenshot-frame needs --screenshot.");
+        if (scriptOut != null && script == null) return LaunchParse.Fail("--script-out needs --script.");
         int frame = shotFrame ?? frames ?? 60;
         if (screenshot != null && frames != null && frame > frames)
             return LaunchParse.Fail($"--screenshot-frame {frame} comes after the last frame ({frames}).");
@@ -69,7 +81,7 @@ public sealed record LaunchOptions
         return LaunchParse.Ok(new LaunchOptions
         {
             DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotFile = screenshot,
-            ScreenshotFrame = frame, Uncapped = uncapped,
+            ScreenshotFrame = frame, Uncapped = uncapped, Script = script, ScriptOut = scriptOut,
         });
     }
 
