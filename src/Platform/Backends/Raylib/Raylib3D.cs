@@ -228,10 +228,9 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         Vec4(_uFlags, new Vector4(shader.Lit ? 1 : 0, material.blendMode == SurfaceBlend.Opaque ? 1 : 0, additive ? 1 : 0, _fogOn ? 1 : 0));
 
         var b = mesh.bounds;
-        float zMin = b.min.Z, zMax = b.max.Z, len = MathF.Max(zMax - zMin, 1e-4f);
         bool swims = shader.Swims && u.SwimAmp != 0;
-        Vec4(_uSwim, swims ? new Vector4(u.SwimAmp * len, u.WaveK / len, u.SpeedZ, _view.Time) : Vector4.Zero);
-        Vec2(_uSwimZ, new Vector2(zMin, zMax));
+        Vec4(_uSwim, swims ? new Vector4(u.SwimAmp, u.WaveK, u.SpeedZ, _view.Time) : Vector4.Zero);
+        Vec2(_uSwimZ, new Vector2(b.min.Z, b.max.Z));
         Vec4(_uRim, shader.Rim && u.RimLight > 0 ? new Vector4(Rgb(u.RimColor) * u.RimLight, MathF.Max(0.01f, u.RimPower)) : Vector4.Zero);
         Vec4(_uDamage, new Vector4(Rgb(u.DamageColor), Mathf.Clamp01(u.DamageLight) * 0.65f));
         Vec4(_uFloorFog, new Vector4(Rgb(u.FloorFogColor), u.FloorFogColor.a));

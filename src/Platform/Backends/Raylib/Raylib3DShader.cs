@@ -16,7 +16,7 @@ internal static class Raylib3DShader
         uniform mat4 u_model;
         uniform mat4 u_normal;
         uniform mat4 u_viewProj;
-        // Swim wave: amplitude (model units), wave number (per model unit), speed, time.
+        // Swim wave: amplitude at the tail (model units), wave number (radians per model unit of z), speed, time.
         uniform vec4 u_swim;
         // The body's tail and head along model z.
         uniform vec2 u_swimZ;
