@@ -20,6 +20,7 @@ public static class GameBoot
         engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
         engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
+        Online.LoginScene.Boot(engine);
         engine.Scenes.Load(FirstScene);
     }
 }

@@ -36,6 +36,7 @@ public sealed class ShellTestBed : IDisposable
     {
         Graphics.Device = new NullGraphics();
         Data = new DataTestBed();
+        Engine.App.DataPath = Data.Root;
         Data.Sheet("ScriptsTable", "s0\ts1",
             Texts.Select(t => t.key + "\t" + t.ko), Texts.Select(t => t.key + "\t" + t.en));
         ShellState.Reset();

@@ -38,15 +38,17 @@ public class StartupAndCaptureTests : IDisposable
     }
 
     [Fact]
-    public void The_login_placeholder_starts_the_game_as_a_guest_through_the_loading_cover()
+    public void The_login_starts_the_game_as_a_guest_through_the_loading_cover()
     {
+        // A guest who has a nickname: without a backend (no title id in these settings) the login goes straight on.
+        LocalData.Inst.Set_Nickname("Kim");
         GameBoot.Configure(_bed.Engine);
         Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == GameBoot.LoginScene, 80));
         _bed.Host.Step();
         var guest = GameObject.Find("GuestButton")!.GetComponent<Button>()!;
         Assert.Equal("LoginGuest", guest.GetComponentInChildren<Text>()!.text); // not in the test table: the key shows
         _bed.Tap(guest);
-        Assert.True(Loading.IsChanging);
+        Assert.True(_bed.Host.StepUntil(() => Loading.IsChanging, 200));
         Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == GameBoot.HomeScene, 200));
     }
 
