@@ -1,0 +1,136 @@
+using System.Numerics;
+using Nerilune.Platform;
+using Nerilune.Platform.Rendering;
+using Nerilune.Platform.Storage;
+
+namespace Nerilune.Art;
+
+/// <summary>The shared meshes of one model: full detail and the far, cheap level.</summary>
+public sealed record FishMeshes(FishLook Look, Mesh Lod0, Mesh Lod1);
+
+/// <summary>
+/// Fish models by model name (the "Fishes" sheet's model column). Meshes are built once per name and shared by
+/// every copy; each copy gets its own material instance so "_SpeedZ", "_RimColor" and "_RimLight" can differ.
+/// </summary>
+public static class FishModels
+{
+    public const string ResourcePrefix = "Prefabs/Fishes/";
+    /// <summary>Screen-relative heights where the full level and the far level stop being drawn.</summary>
+    public const float Lod0Height = 0.02f, Lod1Height = 0.005f;
+
+    private static readonly Dictionary<string, FishMeshes> Cache = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    public static FishLook GetLook(string modelName) => GetMeshes(modelName).Look;
+
+    /// <summary>The two meshes of a model, built on first use.</summary>
+    public static FishMeshes GetMeshes(string modelName)
+    {
+        modelName ??= "";
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(modelName, out var hit)) return hit;
+            var look = FishLooks.For(modelName);
+            var made = new FishMeshes(look, FishMeshBuilder.Build(look, 0), FishMeshBuilder.Build(look, 1));
+            Cache[modelName] = made;
+            return made;
+        }
+    }
+
+    /// <summary>The material a fish starts with: the swim wave at its own speed and a rim light in its colours.</summary>
+    public static Material CreateMaterial(FishLook look, bool lowDetail = false)
+    {
+        var m = new Material(lowDetail ? Shader.Simple : Shader.Standard, look.Name);
+        m.SetFloat(Material.SpeedZ, look.SwimSpeed);
+        m.SetFloat(Material.SwimAmp, SwimAmplitude(look.Length));
+        m.SetFloat(Material.WaveK, WaveNumber(look.Length));
+        m.SetColor(Material.RimColor, look.Palette.Rim);
+        m.SetFloat(Material.RimLight, 1.2f);
+        m.doubleSided = false;
+        return m;
+    }
+
+    /// <summary>Sideways sway at the tail tip, in world units.</summary>
+    public static float SwimAmplitude(float length) => 0.07f * length;
+    /// <summary>Waves per unit of z, so a body carries about one wave whatever its size.</summary>
+    public static float WaveNumber(float length) => 2f * MathF.PI / MathF.Max(0.2f, 1.3f * length);
+
+    /// <summary>
+    /// A complete fish: the full mesh on the root (its renderer carries the swim material), the cheap mesh on a
+    /// child "Low", and a level-of-detail group over both (full above 2% of the view height, cheap above 0.5%).
+    /// </summary>
+    public static GameObject Build(string modelName, Transform? parent = null)
+    {
+        var meshes = GetMeshes(modelName);
+        var root = new GameObject(modelName, parent);
+        var full = AddRenderer(root, meshes.Lod0, CreateMaterial(meshes.Look));
+        root.AddComponent<FishModel>().Init(modelName, meshes);
+        var low = new GameObject("Low", root.transform);
+        var lowRenderer = AddRenderer(low, meshes.Lod1, CreateMaterial(meshes.Look, lowDetail: true));
+        var lod = root.AddComponent<LODGroup>();
+        lod.size = meshes.Look.Length;
+        lod.SetLODs(new[] { new LOD(Lod0Height, full), new LOD(Lod1Height, lowRenderer) });
+        return root;
+    }
+
+    /// <summary>
+    /// The template behind "Prefabs/Fishes/" + model name: one renderer on the root with the full mesh. A copy whose
+    /// renderer is switched to the cheap shader before it starts swaps itself to the cheap mesh, so a caller that
+    /// builds its own levels from two copies gets both meshes.
+    /// </summary>
+    public static Prefab Template(string modelName) => new(modelName, root =>
+    {
+        var meshes = GetMeshes(modelName);
+        AddRenderer(root, meshes.Lod0, CreateMaterial(meshes.Look));
+        root.AddComponent<FishModel>().Init(modelName, meshes);
+    });
+
+    /// <summary>Registers "Prefabs/Fishes/" + name for each model name, resolving to <see cref="Template"/>.</summary>
+    public static void RegisterResources(IEnumerable<string> modelNames)
+    {
+        foreach (var name in modelNames.Distinct(StringComparer.Ordinal))
+        {
+            var n = name;
+            Resources.Register(ResourcePrefix + n, () => Template(n));
+        }
+    }
+
+    internal static MeshRenderer AddRenderer(GameObject go, Mesh mesh, Material material)
+    {
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = material;
+        return r;
+    }
+
+    /// <summary>Drops the cached meshes (a later build makes them again).</summary>
+    public static void ClearCache() { lock (Gate) Cache.Clear(); }
+}
+
+/// <summary>Marks a fish model copy and switches it between its full and its cheap mesh.</summary>
+public sealed class FishModel : Behaviour
+{
+    private FishMeshes? _meshes;
+    public string ModelName { get; private set; } = "";
+    public FishLook? Look => _meshes?.Look;
+    public bool LowDetail { get; private set; }
+
+    internal void Init(string modelName, FishMeshes meshes) { ModelName = modelName; _meshes = meshes; }
+
+    /// <summary>Shows the cheap mesh (or the full one again) on this object's renderer.</summary>
+    public void SetLowDetail(bool low)
+    {
+        if (_meshes == null) return;
+        var filter = GetComponent<MeshFilter>();
+        if (filter == null) return;
+        filter.sharedMesh = low ? _meshes.Lod1 : _meshes.Lod0;
+        LowDetail = low;
+    }
+
+    protected override void Start()
+    {
+        // The far copy of a fish is made by switching its material to the cheap shader.
+        var r = GetComponent<MeshRenderer>();
+        if (r?.sharedMaterial != null && r.sharedMaterial.shader == Shader.Simple && !LowDetail) SetLowDetail(true);
+    }
+}
