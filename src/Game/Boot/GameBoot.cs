@@ -11,6 +11,7 @@ public static class GameBoot
     {
         engine.Scenes.Register(FirstScene, _ => { });
         engine.AddSystem(new BootBackdrop());
+        Online.LoginScene.Boot(engine);
         engine.Scenes.Load(FirstScene);
     }
 }
