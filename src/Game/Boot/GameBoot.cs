@@ -1,16 +1,24 @@
 using Nerilune.Platform;
+using Nerilune.Shell;
+using Nerilune.Shell.Templates;
 
 namespace Nerilune.Boot;
 
-/// <summary>Registers the game's scenes with a fresh engine and asks for the first one.</summary>
+/// <summary>Registers the game's scenes and templates with a fresh engine and asks for the first scene.</summary>
 public static class GameBoot
 {
     public const string FirstScene = "Logo";
+    public const string LoginScene = "LoginScene";
+    public const string HomeScene = "MainSceneTest_Tq";
+    public const string StageScene = "IngameScene";
 
     public static void Configure(Engine engine)
     {
-        engine.Scenes.Register(FirstScene, _ => { });
-        engine.AddSystem(new BootBackdrop());
+        ShellTemplates.Register();
+        engine.Scenes.Register(FirstScene, LogoScene.Build);
+        engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
+        engine.Scenes.Register(HomeScene, PlaceholderScenes.Home);
+        engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
         Online.LoginScene.Boot(engine);
         engine.Scenes.Load(FirstScene);
     }

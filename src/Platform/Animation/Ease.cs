@@ -1,7 +1,7 @@
 namespace Nerilune.Platform.Animation;
 
 /// <summary>Shapes of motion between two values.</summary>
-public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutCubic, InBack, OutBack, InOutSine, Step }
+public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutCubic, InBack, OutBack, InOutSine }
 
 public static class Easing
 {
@@ -20,7 +20,6 @@ public static class Easing
             case Ease.InBack: return (Back + 1) * t * t * t - Back * t * t;
             case Ease.OutBack: { float u = t - 1; return 1 + (Back + 1) * u * u * u + Back * u * u; }
             case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1) / 2;
-            case Ease.Step: return t < 1 ? 0 : 1;
             default: return t;
         }
     }

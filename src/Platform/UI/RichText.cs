@@ -95,14 +95,6 @@ public static class RichText
         Flush();
     }
 
-    /// <summary>The text without the markup that would take effect.</summary>
-    public static string StripTags(string? text)
-    {
-        var sb = new StringBuilder();
-        foreach (var r in Parse(text)) sb.Append(r.Text);
-        return sb.ToString();
-    }
-
     private static List<Token> Tokenize(string s)
     {
         var list = new List<Token>();

@@ -57,9 +57,6 @@ public sealed class UIParticleSystem : Graphic
     public bool isPlaying => _particles.Count > 0;
     public IReadOnlyList<UIParticle> particles => _particles;
 
-    /// <summary>Copies the live particles; returns how many.</summary>
-    public int GetParticles(List<UIParticle> into) { into.Clear(); into.AddRange(_particles); return into.Count; }
-
     protected override void OnEnable()
     {
         _particles.Clear();

@@ -1,0 +1,59 @@
+using Nerilune.Data;
+using Nerilune.Platform;
+
+namespace Nerilune.Shell;
+
+/// <summary>
+/// The player-facing texts: sheet "ScriptsTable" in the saved language, string 0 the key and string 1 the text.
+/// </summary>
+public static class LanguageSpecificScriptsTable
+{
+    public const string SheetName = "ScriptsTable";
+
+    /// <summary>The sheet of the current language; empty until the first <see cref="LoadScript"/>.</summary>
+    public static Excel_format? Script;
+    public static bool LoadCheck;
+    private static bool _missingLogged;
+
+    /// <summary>Takes the sheet in the saved language (again after a language change).</summary>
+    public static void LoadScript() => Script = ExcelDataManager.Inst.getData(SheetName);
+
+    /// <summary>
+    /// The text of the first row whose key equals <paramref name="Key"/> exactly, with each backslash-n a line
+    /// break. A key that no row holds shows as the key itself, so a missing text is visible on screen and easy to
+    /// trace instead of leaving a blank label.
+    /// </summary>
+    public static string GetString(string Key)
+    {
+        if (Key == null) return "";
+        var sheet = Script ?? TryLoad();
+        if (sheet != null)
+        {
+            foreach (var row in sheet.list)
+                if (string.Equals(row.Text(0), Key, StringComparison.Ordinal))
+                    return row.Text(1).Replace("\\n", "\n", StringComparison.Ordinal);
+        }
+        return Key;
+    }
+
+    /// <summary>Whether a row holds the key.</summary>
+    public static bool HasKey(string key)
+    {
+        var sheet = Script ?? TryLoad();
+        return sheet != null && sheet.list.Any(r => string.Equals(r.Text(0), key, StringComparison.Ordinal));
+    }
+
+    // A text asked for before the login loaded the sheet (a toast during start-up) loads it on the spot.
+    private static Excel_format? TryLoad()
+    {
+        try { LoadScript(); }
+        catch (GameDataException e)
+        {
+            if (!_missingLogged) Log.Error($"The texts cannot be shown: {e.Message}");
+            _missingLogged = true;
+        }
+        return Script;
+    }
+
+    internal static void Reset() { Script = null; LoadCheck = false; _missingLogged = false; }
+}

@@ -1,0 +1,60 @@
+using Nerilune.Platform;
+using Nerilune.Platform.Storage;
+using Nerilune.Platform.UI;
+
+namespace Nerilune.Shell;
+
+/// <summary>Asks yes/no questions from anywhere: a kept service with its own canvas.</summary>
+public sealed class ReconsiderSystem : Behaviour
+{
+    public const string TemplatePath = "Prefabs/UI/UI_Reconsider";
+    public const int CanvasOrder = 500;
+
+    public delegate void YesButton();
+
+    public static GameObject? me;
+    public static Lumeno.PopupOpener? PopupOpener;
+
+    /// <summary>The service, made on its own kept canvas if the game has none yet.</summary>
+    public static ReconsiderSystem EnsureCreated()
+    {
+        if (me.Exists() && me!.GetComponent<ReconsiderSystem>() is { } live) return live;
+        var canvas = UIFactory.CreateCanvas("ReconsiderCanvas", null, CanvasOrder);
+        var holder = UIFactory.Create(nameof(ReconsiderSystem), canvas.transform);
+        holder.FillParent();
+        return holder.gameObject.AddComponent<ReconsiderSystem>();
+    }
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        me = gameObject;
+        if (!PopupOpener.Exists()) PopupOpener = gameObject.AddComponent<Lumeno.PopupOpener>();
+        PopupOpener!.popupPrefab ??= Resources.Load<Prefab>(TemplatePath);
+        PopupOpener.ParentCanvasUse = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (me == gameObject) me = null;
+    }
+
+    /// <summary>
+    /// Opens a confirmation showing <paramref name="QuestionScripts"/> as given (already localised); yes runs
+    /// <paramref name="YesButtonClick"/> after the popup closed. <paramref name="plainText"/> shows markup as typed
+    /// (names and other text from players).
+    /// </summary>
+    public static GameObject? OpenReconsider(string QuestionScripts, YesButton? YesButtonClick, bool plainText = false)
+    {
+        if (!PopupOpener.Exists()) EnsureCreated();
+        var popup = PopupOpener!.OpenPopup();
+        var content = popup?.GetComponent<ReconsiderPopup>();
+        if (content == null) return popup;
+        if (content.QuestionScripts != null) content.QuestionScripts.supportRichText = !plainText;
+        content.SetQuestionScripts(QuestionScripts);
+        if (YesButtonClick != null) content.YesButton?.onClick.AddListener(() => YesButtonClick());
+        return popup;
+    }
+
+    internal static void Reset() { me = null; PopupOpener = null; }
+}

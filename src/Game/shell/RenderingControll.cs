@@ -1,0 +1,72 @@
+using Nerilune.Platform;
+
+namespace Nerilune.Shell;
+
+/// <summary>
+/// Switches a scene's heavy objects off while popups cover the scene with its still picture, and on again once the
+/// last of them has closed. Only visuals belong in the list: switching an object off stops its routines.
+/// </summary>
+public sealed class RenderingControll : Behaviour
+{
+    private static RenderingControll? inst;
+    /// <summary>Open popups that froze the scene.</summary>
+    public static int StackCount;
+
+    public GameObject[]? Off_Enable_GameObjects;
+
+    /// <summary>The scene's service: the registered one, else one found in the scene, else a new one.</summary>
+    public static RenderingControll Inst()
+    {
+        if (inst.Exists()) return inst!;
+        var found = FindObjectOfType<RenderingControll>();
+        if (found == null) found = new GameObject(nameof(RenderingControll)).AddComponent<RenderingControll>();
+        Register(found);
+        return found;
+    }
+
+    protected override void Awake()
+    {
+        if (!inst.Exists()) Register(this);
+    }
+
+    // A new scene's service starts its own count.
+    private static void Register(RenderingControll service)
+    {
+        inst = service;
+        StackCount = 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this) inst = null;
+    }
+
+    public void Off_EnableOb()
+    {
+        if (Off_Enable_GameObjects == null) return;
+        StackCount++;
+        SetAll(false);
+    }
+
+    public void On_GameObjects()
+    {
+        if (Off_Enable_GameObjects == null) return;
+        StackCount--;
+        if (StackCount <= 0) SetAll(true);
+    }
+
+    public void On_GameObjectsMax()
+    {
+        if (Off_Enable_GameObjects == null) return;
+        StackCount = 0;
+        SetAll(true);
+    }
+
+    private void SetAll(bool on)
+    {
+        foreach (var go in Off_Enable_GameObjects!)
+            if (go.Exists()) go.SetActive(on);
+    }
+
+    internal static void Reset() { inst = null; StackCount = 0; }
+}

@@ -1,0 +1,70 @@
+using Nerilune.Platform;
+using Nerilune.Platform.Rendering;
+using Nerilune.Platform.UI;
+
+namespace Nerilune.Shell;
+
+/// <summary>Pictures of what the scene's first camera sees, drawn off screen (the visible frame is untouched).</summary>
+public sealed class ScreenShot : Behaviour
+{
+    private static ScreenShot? inst;
+
+    public Camera? camera;
+    public int resWidth, resHeight;
+
+    /// <summary>The scene's service (found, or made as "screenshot"), its sizes read again.</summary>
+    public static ScreenShot Inst()
+    {
+        if (!inst.Exists())
+            inst = FindObjectOfType<ScreenShot>() ?? new GameObject("screenshot").AddComponent<ScreenShot>();
+        inst!.init();
+        return inst;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this) inst = null;
+    }
+
+    public void init()
+    {
+        resWidth = Screen.width / 4;
+        resHeight = Screen.height / 4;
+        camera = Camera.main;
+    }
+
+    /// <summary>The first camera's view at the given size; black when the scene has no camera.</summary>
+    public PixelTexture ScreenShotTexture2D(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        var first = Camera.first;
+        GameObject? copyObject = null;
+        Camera? copy = null;
+        if (first != null)
+        {
+            // An inactive copy renders once and never joins the camera list.
+            copyObject = new GameObject("CopyCamera");
+            copyObject.SetActive(false);
+            copy = copyObject.AddComponent<Camera>();
+            copy.enabled = false;
+            copy.CopyFrom(first);
+            copy.targetTexture = null;
+        }
+        byte[] pixels;
+        var target = SceneCapture.Capture(width, height, copy);
+        try { pixels = target.ReadPixels(); }
+        finally { target.Dispose(); }
+        if (copyObject != null) Destroy(copyObject);
+        if (pixels.Length != width * height * 4) pixels = new byte[width * height * 4];
+        // The picture is opaque whatever the target held outside the drawn view.
+        for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+        return new PixelTexture(width, height, pixels);
+    }
+
+    /// <summary>A quarter-size picture as a sprite centred on its middle.</summary>
+    public Sprite ClickScreenShot()
+        => Sprite.Create(ScreenShotTexture2D(Screen.width / 4, Screen.height / 4));
+
+    internal static void Reset() => inst = null;
+}

@@ -1,0 +1,179 @@
+using Nerilune.Platform;
+using Nerilune.Platform.UI;
+using Nerilune.Shell;
+
+namespace Nerilune.Tests.Shell;
+
+public class PopupKitTests : IDisposable
+{
+    private readonly ShellTestBed _bed = new();
+    public void Dispose() => _bed.Dispose();
+
+    private static int Index(GameObject go) => go.transform.GetSiblingIndex();
+
+    [Fact]
+    public void A_popup_lays_the_scene_picture_then_the_colour_under_itself_and_freezes_the_scene()
+    {
+        var opener = _bed.Opener(ShellTestBed.ClosablePopup());
+        var go = opener.OpenPopup()!;
+        var popup = go.GetComponent<Lumeno.Popup>()!;
+
+        var shot = popup.m_background_ScreenShot!;
+        var colour = popup.m_background!;
+        Assert.Equal(Lumeno.Popup.ScreenShotLayerName, shot.name);
+        Assert.Equal(Lumeno.Popup.ColourLayerName, colour.name);
+        Assert.Same(_bed.SceneCanvas.transform, shot.transform.parent);
+        Assert.Equal(new[] { Index(shot) + 1, Index(shot) + 2 }, new[] { Index(colour), Index(go) });
+        Assert.Equal(UIFactory.UILayer, shot.layer);
+        // A quarter of the screen, stretched over the canvas.
+        var picture = shot.GetComponent<Image>()!.sprite!;
+        Assert.Equal((Screen.width / 4f, Screen.height / 4f), (picture.rect.width, picture.rect.height));
+        Assert.Equal(((RectTransform)_bed.SceneCanvas.transform).rect.size, ((RectTransform)shot.transform).rect.size);
+
+        var dim = colour.GetComponent<Image>()!;
+        Assert.Equal(0f, dim.drawAlpha);
+        _bed.Run(0.2f);
+        Assert.InRange(dim.drawAlpha, 0.4f, 0.6f);
+        _bed.Run(0.25f);
+        Assert.Equal(1f, dim.drawAlpha);
+
+        Assert.False(_bed.Decor.activeSelf);
+        Assert.Equal(1, RenderingControll.StackCount);
+        Assert.Equal(1f, go.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void Nested_popups_keep_the_scene_frozen_until_the_last_one_closes()
+    {
+        var lower = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        var upper = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        Assert.NotSame(lower.m_background_ScreenShot, upper.m_background_ScreenShot);
+        Assert.True(Index(upper.m_background_ScreenShot!) > Index(lower.gameObject));
+        Assert.Equal(2, RenderingControll.StackCount);
+
+        upper.Close();
+        _bed.Run(1f);
+        Assert.False(upper.Exists());
+        Assert.False(_bed.Decor.activeSelf);
+        Assert.Equal(1, RenderingControll.StackCount);
+
+        lower.Close();
+        Assert.True(_bed.Decor.activeSelf);
+        Assert.Equal(0, RenderingControll.StackCount);
+    }
+
+    [Fact]
+    public void A_closed_popup_fades_its_picture_over_its_destroy_time_and_then_goes_with_its_backdrop()
+    {
+        var popup = _bed.Opener(ShellTestBed.ClosablePopup(destroyTime: 0.5f)).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        _bed.Run(0.5f);
+        var shot = popup.m_background_ScreenShot!.GetComponent<Image>()!;
+        var colour = popup.m_background!;
+
+        popup.Close();
+        _bed.Run(0.25f);
+        Assert.InRange(shot.color.a, 0.4f, 0.55f);
+        Assert.True(colour.GetComponent<Image>()!.drawAlpha < 0.1f);
+        _bed.Run(0.15f);
+        Assert.True(popup.Exists());
+        _bed.Run(0.15f);
+        Assert.False(popup.Exists());
+        Assert.False(colour.Exists());
+        Assert.False(shot.Exists());
+    }
+
+    [Fact]
+    public void A_destroy_time_of_zero_removes_the_popup_at_once()
+    {
+        var popup = _bed.Opener(ShellTestBed.ClosablePopup(destroyTime: 0f)).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        var shot = popup.m_background_ScreenShot!.GetComponent<Image>()!;
+        popup.Close();
+        Assert.Equal(0f, shot.color.a);
+        _bed.Host.Step();
+        Assert.False(popup.Exists());
+    }
+
+    [Fact]
+    public void Two_opens_on_one_opener_make_two_popups_and_close_closes_the_newer()
+    {
+        var opener = _bed.Opener(ShellTestBed.ClosablePopup());
+        var first = opener.OpenPopup()!;
+        var second = opener.OpenPopup()!;
+        Assert.NotSame(first, second);
+        Assert.Same(second, opener.getPopup());
+        opener.Close();
+        Assert.True(second.GetComponent<Lumeno.Popup>()!.IsClosing);
+        Assert.False(first.GetComponent<Lumeno.Popup>()!.IsClosing);
+        _bed.Run(1f);
+        Assert.Null(opener.getPopup());
+        opener.Close();
+        Assert.True(first.Exists());
+    }
+
+    [Fact]
+    public void A_second_close_does_nothing_so_the_window_below_keeps_its_freeze_and_its_back_key()
+    {
+        var lower = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        var upper = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        Assert.Equal(2, _bed.Handlers);
+        _bed.Run(0.5f);
+
+        var close = upper.transform.Find("Close")!.GetComponent<Button>()!;
+        _bed.Tap(close);
+        _bed.Tap(close);
+        upper.Close();
+        Assert.Equal(1, RenderingControll.StackCount);
+        Assert.False(_bed.Decor.activeSelf);
+        Assert.Equal(1, _bed.Handlers);
+        Assert.Equal(1, _bed.Plays("CloseButton"));
+
+        // The back key still reaches the lower window's own handler.
+        _bed.Host.PressBack();
+        Assert.True(lower.IsClosing);
+        Assert.Equal(0, _bed.Handlers);
+        Assert.True(_bed.Decor.activeSelf);
+    }
+
+    [Fact]
+    public void The_back_key_on_a_popup_clicks_its_close_button_which_takes_its_handler_off_once()
+    {
+        var popup = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        Assert.Equal(1, _bed.Handlers);
+        _bed.Host.PressBack();
+        Assert.True(popup.IsClosing);
+        Assert.Equal(0, _bed.Handlers);
+        Assert.Equal(1, _bed.Plays("CloseButton"));
+    }
+
+    [Fact]
+    public void A_popup_closed_by_another_route_also_takes_its_back_key_handler_off()
+    {
+        var popup = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        popup.Close();
+        Assert.Equal(0, _bed.Handlers);
+    }
+
+    [Fact]
+    public void A_basic_button_fires_on_the_press_even_if_the_pointer_then_leaves()
+    {
+        var rt = Nerilune.Shell.Templates.UiKit.Node("Basic", _bed.SceneCanvas.transform, new System.Numerics.Vector2(200, 100), System.Numerics.Vector2.Zero);
+        rt.gameObject.AddComponent<Image>();
+        var basic = rt.gameObject.AddComponent<Lumeno.BasicButton>();
+        int clicks = 0;
+        basic.onClicked.AddListener(() => clicks++);
+        Canvas.ForceUpdateCanvases();
+        _bed.Host.MovePointer(rt.CanvasRect().center);
+        _bed.Run(0.3f);
+        Assert.Equal(basic.onHoverAlpha, basic.canvasGroup!.alpha);
+        _bed.Host.PointerDown(rt.CanvasRect().center);
+        _bed.Host.Step();
+        Assert.Equal(1, clicks);
+        Assert.Equal(basic.onClickAlpha, basic.canvasGroup.alpha);
+        _bed.Host.MovePointer(new System.Numerics.Vector2(10, 10));
+        _bed.Host.Step();
+        _bed.Host.PointerUp();
+        _bed.Run(0.3f);
+        Assert.Equal(1, clicks);
+        Assert.Equal(1f, basic.canvasGroup.alpha);
+    }
+}
