@@ -64,6 +64,4 @@ public sealed class AutomaticGoldAcquisition_UI : Behaviour
         AdReward();
         close?.Invoke();
     }
-
-    internal static void ResetStatics() { AdReward = null; close = null; }
 }

@@ -16,12 +16,22 @@ public static class HomeHooks
     /// <summary>Checks the launch gift and opens it when due.</summary>
     public static Action? CheckLaunchGift;
 
-    /// <summary>Clears every hook (tests; a new run).</summary>
+    /// <summary>Clears every hook, the menu's windows and the badges' and popup's statics (tests; a new run).</summary>
     public static void Clear()
     {
         WatchAd = null;
         ConsumeAdPause = null;
         CheckLaunchGift = null;
         HomeMenu.Clear();
+        AutomaticGoldAcquisition_UI.AdReward = null;
+        AutomaticGoldAcquisition_UI.close = null;
+        CheckAchieveCompletion.inst = null;
+        CheckDailyQuestCompletion.inst = null;
+        CheckBoxesShop.inst = null;
+        CheckBoxesShop.activeInst = false;
+        CheckNewFishes.inst = null;
+        CheckNewFishes.ActiveInst = false;
+        CheckReinforceCastle.inst = null;
+        CheckReinforceCastle.activeInst = false;
     }
 }

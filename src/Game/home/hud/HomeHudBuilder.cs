@@ -125,7 +125,7 @@ public static class HomeHudBuilder
         var img = UiKit.Panel(name, parent, size, position, PillColor, size.Y / 2, true, TopLeft);
         img.outlineWidth = UiStyle.OutlineWidth;
         img.outlineColor = PillEdge;
-        img.raycastTarget = false;
+        // a tap on the bar is not a tap on the water
         return img.rectTransform;
     }
 
@@ -164,7 +164,6 @@ public static class HomeHudBuilder
         var back = UiKit.Panel("GaugeBack", gauge, new Vector2(d, d), Vector2.Zero, UiStyle.Abyss.WithAlpha(0.85f), d / 2);
         back.outlineWidth = UiStyle.OutlineWidth;
         back.outlineColor = PillEdge;
-        back.raycastTarget = false;
         var fill = UiKit.Panel("CircleGauge", gauge, new Vector2(d - 12, d - 12), Vector2.Zero, GoldColor, (d - 12) / 2, false);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Radial360;
