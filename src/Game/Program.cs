@@ -46,6 +46,7 @@ public static class Program
         var host = new HeadlessHost(preferences: prefs);
         host.Engine.App.DataPath = dataDir;
         GameBoot.Configure(host.Engine);
+        if (options.SeedHome is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
         for (int frame = 1; options.Frames is not int max || frame <= max; frame++)
         {
             host.Step();
@@ -72,6 +73,7 @@ public static class Program
             host.ScreenshotFile = options.ScreenshotFile;
             host.ScreenshotFrame = options.ScreenshotFrame;
             GameBoot.Configure(host.Engine);
+            if (options.SeedHome is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
             host.Run();
             if (options.Uncapped)
                 Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,

@@ -17,7 +17,7 @@ public static class GameBoot
         ShellTemplates.Register();
         engine.Scenes.Register(FirstScene, LogoScene.Build);
         engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
-        engine.Scenes.Register(HomeScene, PlaceholderScenes.Home);
+        engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
         engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
         Online.LoginScene.Boot(engine);
         engine.Scenes.Load(FirstScene);

@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     /// <summary>The frame whose canvas is saved: the last frame when a frame count is given, else frame 60.</summary>
     public int ScreenshotFrame { get; init; } = 60;
     public bool Uncapped { get; init; }
+    /// <summary>Developer runs only: top the save up to this many fishes at home and open the home directly.</summary>
+    public int? SeedHome { get; init; }
 
     public const string Usage =
         "Usage: Nerilune [options]\n" +
@@ -31,7 +33,7 @@ public sealed record LaunchOptions
     {
         string? dataDir = null, screenshot = null;
         bool headless = false, uncapped = false;
-        int? frames = null, shotFrame = null;
+        int? frames = null, shotFrame = null, seedHome = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -55,6 +57,10 @@ public sealed record LaunchOptions
                     if (!TryCount(args, ref i, out var f)) return LaunchParse.Fail("--screenshot-frame needs a whole number of at least 1.");
                     shotFrame = f;
                     break;
+                case "--seed-home":
+                    if (!TryCount(args, ref i, out var homeFishes)) return LaunchParse.Fail("--seed-home needs a whole number of at least 1.");
+                    seedHome = homeFishes;
+                    break;
                 default:
                     return LaunchParse.Fail($"Unknown option '{arg}'.");
             }
@@ -69,7 +75,7 @@ public sealed record LaunchOptions
         return LaunchParse.Ok(new LaunchOptions
         {
             DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotFile = screenshot,
-            ScreenshotFrame = frame, Uncapped = uncapped,
+            ScreenshotFrame = frame, Uncapped = uncapped, SeedHome = seedHome,
         });
     }
 

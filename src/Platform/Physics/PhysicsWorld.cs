@@ -296,8 +296,8 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private bool SeesTriggers(QueryTriggerInteraction q) => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
 
-    private bool Candidate(Collider c, int layerMask, bool triggers)
-        => (layerMask & (1 << (c.gameObject.layer & 31))) != 0 && (triggers || !c.isTrigger);
+    private static bool Candidate(Collider c, int layerMask, bool triggers)
+        => (layerMask & (1 << (c._go!.layer & 31))) != 0 && (triggers || !c.isTrigger);
 
     /// <summary>The nearest collider the ray enters within <paramref name="maxDistance"/>; colliders holding the origin are skipped.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q)
@@ -306,16 +306,20 @@ public sealed class PhysicsWorld : IEngineSystem
         if (ray.direction == Vector3.Zero || !(maxDistance > 0)) return false;
         Refresh();
         bool triggers = SeesTriggers(q);
-        float best = float.PositiveInfinity;
-        bool any = false;
+        var probe = new RayProbe(ray);
+        float best = maxDistance;
+        Collider? nearest = null;
+        Vector3 bestNormal = default;
         foreach (var c in _colliders)
         {
             if (!Candidate(c, layerMask, triggers)) continue;
-            if (!RayAgainst(c, ray, maxDistance, out var t, out var n) || t >= best) continue;
-            best = t; any = true;
-            hit = new RaycastHit(c, ray.GetPoint(t), n, t);
+            if (!RayAgainst(c, probe, best, out var t, out var n)) continue;
+            if (nearest != null && t >= best) continue;
+            best = t; nearest = c; bestNormal = n;
         }
-        return any;
+        if (nearest == null) return false;
+        hit = new RaycastHit(nearest, ray.GetPoint(best), bestNormal, best);
+        return true;
     }
 
     /// <summary>Every collider the ray enters, nearest first.</summary>
@@ -324,23 +328,48 @@ public sealed class PhysicsWorld : IEngineSystem
         if (ray.direction == Vector3.Zero || !(maxDistance > 0)) return Array.Empty<RaycastHit>();
         Refresh();
         bool triggers = SeesTriggers(q);
+        var probe = new RayProbe(ray);
         var hits = new List<RaycastHit>();
         foreach (var c in _colliders)
         {
             if (!Candidate(c, layerMask, triggers)) continue;
-            if (RayAgainst(c, ray, maxDistance, out var t, out var n)) hits.Add(new RaycastHit(c, ray.GetPoint(t), n, t));
+            if (RayAgainst(c, probe, maxDistance, out var t, out var n)) hits.Add(new RaycastHit(c, ray.GetPoint(t), n, t));
         }
         hits.Sort(static (x, y) => x.distance.CompareTo(y.distance));
         return hits.ToArray();
     }
 
-    private static bool RayAgainst(Collider c, Ray ray, float maxDistance, out float t, out Vector3 n)
+    private static bool RayAgainst(Collider c, in RayProbe probe, float maxDistance, out float t, out Vector3 n)
     {
         t = 0; n = default;
         ref readonly var s = ref c._shape;
-        if (!s.Bounds.IntersectRay(ray, out var enter) || enter > maxDistance) return false;
-        if (ShapeMath.Contains(s, ray.origin)) return false;
-        return ShapeMath.Raycast(s, ray.origin, ray.direction, maxDistance, out t, out n);
+        if (!probe.HitsBox(s.Bounds, maxDistance)) return false;
+        if (ShapeMath.Contains(s, probe.Origin)) return false;
+        return ShapeMath.Raycast(s, probe.Origin, probe.Direction, maxDistance, out t, out n);
+    }
+
+    /// <summary>A ray with its inverse direction, for quick box rejection.</summary>
+    private readonly struct RayProbe
+    {
+        public readonly Vector3 Origin, Direction, Inverse;
+        public RayProbe(Ray r)
+        {
+            Origin = r.origin; Direction = r.direction;
+            Inverse = new Vector3(1f / Direction.X, 1f / Direction.Y, 1f / Direction.Z);
+        }
+
+        public bool HitsBox(in Bounds b, float maxDistance)
+        {
+            var lo = (b.center - b.extents - Origin) * Inverse;
+            var hi = (b.center + b.extents - Origin) * Inverse;
+            var near = Vector3.Min(lo, hi); var far = Vector3.Max(lo, hi);
+            // A zero direction component gives ±∞ or NaN; NaN only when the origin lies on the slab face.
+            float tNear = MathF.Max(MathF.Max(Fix(near.X, -1), Fix(near.Y, -1)), MathF.Max(Fix(near.Z, -1), 0f));
+            float tFar = MathF.Min(MathF.Min(Fix(far.X, 1), Fix(far.Y, 1)), MathF.Min(Fix(far.Z, 1), maxDistance));
+            return tNear <= tFar;
+        }
+
+        private static float Fix(float v, float sign) => float.IsNaN(v) ? sign * float.PositiveInfinity : v;
     }
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)

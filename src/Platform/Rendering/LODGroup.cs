@@ -31,7 +31,12 @@ public sealed class LODGroup : Behaviour
     public LOD[] GetLODs() => (LOD[])_lods.Clone();
 
     /// <summary>Levels from the most detailed; heights should fall from level to level.</summary>
-    public void SetLODs(LOD[] lods) => _lods = lods == null ? Array.Empty<LOD>() : (LOD[])lods.Clone();
+    public void SetLODs(LOD[] lods)
+    {
+        // Renderers left out of the new levels are no longer this group's to hide.
+        Release();
+        _lods = lods == null ? Array.Empty<LOD>() : (LOD[])lods.Clone();
+    }
 
     /// <summary>Always shows this level (−1 returns to choosing by height).</summary>
     public void ForceLOD(int index) => _forced = index;

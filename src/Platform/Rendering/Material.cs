@@ -58,17 +58,29 @@ public struct MaterialUniforms
 public sealed class Material
 {
     public const string ColorProperty = "_Color";
+    /// <summary>
+    /// The swim wave moves each vertex sideways (model x) by sin(z · _WaveK + time · _SpeedZ) · _SwimAmp · w, where z
+    /// is the vertex's model z (the body runs along z, head toward +z) and w grows from 0.15 at the head to 1 at the
+    /// tail. _SpeedZ is in radians per second.
+    /// </summary>
     public const string SpeedZ = "_SpeedZ";
+    /// <summary>Sideways sway at the tail, in model units (0, the default, keeps the mesh still).</summary>
     public const string SwimAmp = "_SwimAmp";
+    /// <summary>Radians per model unit of z (default 6).</summary>
     public const string WaveK = "_WaveK";
+    /// <summary>Rim light: colour × strength × (1 − n·v)^power, added on top; strength 0 (the default) is off.</summary>
     public const string RimColor = "_RimColor";
     public const string RimLight = "_RimLight";
+    /// <summary>Falloff of the rim (default 3).</summary>
     public const string RimPower = "_RimPower";
+    /// <summary>Hurt flash: 1 tints toward "_DamageColor" (white by default), 0 is off.</summary>
     public const string DamageLight = "_DamageLight";
     public const string DamageColor = "_DamageColor";
+    /// <summary>Height fog toward this colour (its alpha is the strength) from "_FloorFogTop" (none) down to "_FloorFogBottom" (full), world y.</summary>
     public const string FogColor = "_FogColor";
     public const string FloorFogTop = "_FloorFogTop";
     public const string FloorFogBottom = "_FloorFogBottom";
+    /// <summary>Kept for the UI's material fades; the 3D shader does not read it.</summary>
     public const string FixFade = "_FixFade";
 
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);

@@ -161,12 +161,12 @@ public sealed class MeshBuilder
         };
         Transform = axis * Matrix4x4.CreateTranslation(center) * saved;
         int start = _v.Count;
-        int half_r = rings / 2;
+        int halfRings = rings / 2;
         // Rings from the top pole to the bottom pole; the two equator rings are split by the straight part.
         int rowCount = 0;
         for (int r = 0; r <= rings + 1; r++)
         {
-            bool upper = r <= half_r;
+            bool upper = r <= halfRings;
             int k = upper ? r : r - 1;
             float lat = MathF.PI * k / rings;
             float y = MathF.Cos(lat), sr = MathF.Sin(lat);
@@ -341,9 +341,8 @@ public sealed class MeshBuilder
 
     private bool Degenerate(int a, int b, int c) => Vector3.Cross(_v[b] - _v[a], _v[c] - _v[a]).LengthSquared() < 1e-14f;
 
-    private void Cap(Vector3 center, float radius, Vector3 normal, Color color, int segments) => EllipseCapY(center, radius, normal, color, segments);
-
-    private void EllipseCapY(Vector3 center, float radius, Vector3 normal, Color color, int segments)
+    /// <summary>A round lid across y (cylinder and cone ends).</summary>
+    private void Cap(Vector3 center, float radius, Vector3 normal, Color color, int segments)
     {
         int mid = AddVertex(center, normal, color, new Vector2(0.5f, 0.5f));
         int start = _v.Count;
@@ -355,6 +354,7 @@ public sealed class MeshBuilder
         for (int s = 0; s < segments; s++) AddTriangleFacingNormals(mid, start + s, start + s + 1);
     }
 
+    /// <summary>An elliptical lid across z (lathe ends).</summary>
     private void EllipseCap(Vector3 center, float rx, float ry, Vector3 normal, Color color, int sides)
     {
         int mid = AddVertex(center, normal, color, new Vector2(0.5f, 0.5f));

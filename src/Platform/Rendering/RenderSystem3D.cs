@@ -20,6 +20,8 @@ public sealed class RenderSystem3D : IEngineSystem
     private readonly List<DrawItem> _opaque = new(), _blended = new();
     private Billboard[] _billboards = new Billboard[256];
     private readonly List<Camera> _sortedCameras = new();
+    private readonly List<ParticleSystem> _particleScratch = new();
+    private readonly List<(ParticleSystem System, float Distance2)> _particleOrder = new();
     private uint _seedCounter = 0x2545F491u;
 
     private static Engine? _lastEngine;
@@ -97,7 +99,10 @@ public sealed class RenderSystem3D : IEngineSystem
     {
         if (_particles.Count == 0) return;
         float dt = e.Time.DeltaTime, udt = e.Time.UnscaledDeltaTime;
-        foreach (var p in _particles.ToArray())
+        // A system switched on or off by another's simulation must not upset this pass.
+        _particleScratch.Clear();
+        _particleScratch.AddRange(_particles);
+        foreach (var p in _particleScratch)
         {
             if (!p.isActiveAndEnabled) continue;
             try { p.Tick(dt, udt); }
@@ -225,9 +230,12 @@ public sealed class RenderSystem3D : IEngineSystem
     {
         if (_particles.Count == 0) return;
         // Far systems first so nearer bubbles blend over them.
-        var order = _particles.Where(p => p.isActiveAndEnabled && p.particleCount > 0 && (mask & (1 << (p.gameObject.layer & 31))) != 0)
-            .OrderByDescending(p => Vector3.DistanceSquared(p.transform.position, camPos)).ToList();
-        foreach (var ps in order)
+        _particleOrder.Clear();
+        foreach (var p in _particles)
+            if (p.isActiveAndEnabled && p.particleCount > 0 && (mask & (1 << (p.gameObject.layer & 31))) != 0)
+                _particleOrder.Add((p, Vector3.DistanceSquared(p.transform.position, camPos)));
+        _particleOrder.Sort(static (a, b) => b.Distance2.CompareTo(a.Distance2));
+        foreach (var (ps, _) in _particleOrder)
         {
             var live = ps.Live;
             if (_billboards.Length < live.Length) _billboards = new Billboard[Math.Max(live.Length, _billboards.Length * 2)];

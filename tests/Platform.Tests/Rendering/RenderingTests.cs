@@ -166,10 +166,15 @@ public sealed class RenderingTests : IDisposable
         var names = expected switch { 0 => new[] { "detailed" }, 1 => new[] { "coarse" }, _ => Array.Empty<string>() };
         Assert.Equal(names, Drawn());
 
-        // Switching the group off shows every renderer again.
+        // Switching the group off shows every renderer again, and so does leaving a group's levels.
         group.enabled = false;
         _host.Step();
         Assert.Equal(2, Drawn().Count);
+        group.enabled = true;
+        _host.Step();
+        group.SetLODs(new[] { new LOD(1000f, lod1) });
+        _host.Step();
+        Assert.Equal(new[] { "detailed" }, Drawn());
     }
 
     [Fact]
@@ -204,6 +209,30 @@ public sealed class RenderingTests : IDisposable
         // The view's projection is made for the target's shape.
         Assert.Equal(_g3.ViewLog[0].Projection.M22 * 320f / 180f, _g3.ViewLog[0].Projection.M11, 4);
         Assert.Single(_g3.LastViewDraws);
+    }
+
+    [Fact]
+    public void An_inactive_copy_camera_renders_once_into_its_target()
+    {
+        var main = MakeCamera(new Vector3(0, 0, -10));
+        main.backgroundColor = Color.Blue;
+        MakeRenderer("cube", Primitives.Cube(), Vector3.Zero);
+        var copyGo = new GameObject("CopyCamera");
+        var copy = copyGo.AddComponent<Camera>();
+        copy.CopyFrom(main);
+        copy.enabled = false;
+        copyGo.SetActive(false);
+        using var target = Graphics.Device.CreateRenderTarget(270, 480);
+        copy.targetTexture = target;
+        _g3.Reset();
+        copy.Render();
+        Assert.Equal(1, _g3.Views);
+        Assert.Equal(Color.Blue, _g3.ViewLog[0].Background);
+        Assert.Single(_g3.LastViewDraws);
+        // A disabled camera is not drawn by the frame itself.
+        _g3.Reset();
+        _host.Step();
+        Assert.Equal(1, _g3.Views);
     }
 
     [Fact]

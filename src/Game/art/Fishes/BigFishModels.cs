@@ -51,18 +51,7 @@ public static class BigFishModels
     }
 
     /// <summary>A complete big fish with its two levels of detail, named by its key.</summary>
-    public static GameObject Build(string key, Transform? parent = null)
-    {
-        var meshes = GetMeshes(key);
-        var root = new GameObject(key, parent);
-        var full = FishModels.AddRenderer(root, meshes.Lod0, FishModels.CreateMaterial(meshes.Look));
-        var low = new GameObject("Low", root.transform);
-        var lowRenderer = FishModels.AddRenderer(low, meshes.Lod1, FishModels.CreateMaterial(meshes.Look, lowDetail: true));
-        var lod = root.AddComponent<LODGroup>();
-        lod.size = meshes.Look.Length;
-        lod.SetLODs(new[] { new LOD(FishModels.Lod0Height, full), new LOD(FishModels.Lod1Height, lowRenderer) });
-        return root;
-    }
+    public static GameObject Build(string key, Transform? parent = null) => FishModels.BuildWithLevels(key, GetMeshes(key), parent);
 
     private static FishMeshes Special(string key, float length, float speed, Func<FishLook, bool, Mesh> build)
     {

@@ -14,7 +14,7 @@ public static class FishLooks
     private static readonly Dictionary<string, FishLook> Table = new FishLook[]
     {
         new() { Name = "Fish_Anchovy", Length = 0.35f, Height = 0.2f, Width = 0.7f, Palette = P(3), Pattern = FishPattern.Bands, PatternCount = 1, PatternSize = 0.12f, Tail = TailType.Forked, DorsalSize = 0.1f, SwimSpeed = 3f },
-        new() { Name = "Fish_Goby", Length = 0.38f, Height = 0.24f, Width = 0.8f, Roundness = 0.55f, Peak = 0.25f, Palette = P(9), Pattern = FishPattern.Spots, PatternCount = 9, PatternSize = 0.035f, Tail = TailType.Round, Dorsal = DorsalType.Long, DorsalSize = 0.12f, EyeSize = 0.07f, SwimSpeed = 2.2f },
+        new() { Name = "Fish_Goby", Length = 0.38f, Height = 0.24f, Width = 0.8f, Roundness = 0.55f, Peak = 0.25f, Palette = P(9) with { Base = H("#E0B878"), Accent = H("#8A4A2A") }, Pattern = FishPattern.Spots, PatternCount = 9, PatternSize = 0.035f, Tail = TailType.Round, Dorsal = DorsalType.Long, DorsalSize = 0.12f, EyeSize = 0.07f, SwimSpeed = 2.2f },
         new() { Name = "Fish_Damselfish", Length = 0.38f, Height = 0.5f, Palette = new("Damsel", H("#3A5BFF"), H("#7C94FF"), H("#FFD23A"), H("#1A2A9A"), H("#B0C0FF")), Pattern = FishPattern.Gradient, Tail = TailType.Forked, Dorsal = DorsalType.Long, DorsalSize = 0.14f, AnalFin = true, SwimSpeed = 2.6f },
         new() { Name = "Fish_Blenny", Length = 0.4f, Height = 0.2f, Width = 0.8f, Roundness = 0.5f, Peak = 0.2f, Palette = P(12), Pattern = FishPattern.Spots, PatternCount = 8, PatternSize = 0.03f, Tail = TailType.Round, Dorsal = DorsalType.Long, DorsalSize = 0.1f, EyeSize = 0.075f, Whiskers = true, SwimSpeed = 2f },
         new() { Name = "Fish_Sardine", Length = 0.45f, Height = 0.24f, Width = 0.65f, Palette = P(3) with { Base = H("#5F8FB8") }, Pattern = FishPattern.Spots, PatternCount = 6, PatternSize = 0.022f, Tail = TailType.Forked, TailSize = 0.3f, DorsalSize = 0.1f, SwimSpeed = 3f },
@@ -45,7 +45,7 @@ public static class FishLooks
         new() { Name = "Fish_Moonscale", Length = 0.7f, Height = 0.45f, Palette = new("Moon", H("#B8C2FF"), H("#F0F2FF"), H("#8C9CFF"), H("#FFF6B0"), H("#E8ECFF")), Pattern = FishPattern.GlowDots, PatternCount = 10, PatternSize = 0.03f, Tail = TailType.Lunate, TailSize = 0.34f, Dorsal = DorsalType.Tall, DorsalSize = 0.22f, AnalFin = true, SwimSpeed = 2f },
         new() { Name = "Fish_PearlEmpress", Length = 0.8f, Height = 0.4f, Palette = P(10), Pattern = FishPattern.Gradient, Tail = TailType.Veil, TailSize = 0.4f, Dorsal = DorsalType.Tall, DorsalSize = 0.26f, AnalFin = true, PectoralSize = 0.2f, Crown = true, SwimSpeed = 1.7f },
         new() { Name = "Fish_CoralDragon", Length = 1.0f, Height = 0.24f, Width = 0.8f, Roundness = 0.7f, Peak = 0.3f, Palette = new("Dragon", H("#FF5A3C"), H("#FFC28A"), H("#FFB020"), H("#FFE066"), H("#FFC8A0")), Pattern = FishPattern.BackWaves, PatternCount = 6, PatternSize = 0.025f, Tail = TailType.Fan, TailSize = 0.3f, Dorsal = DorsalType.Spiny, DorsalSize = 0.22f, PectoralSize = 0.22f, Whiskers = true, Crown = true, SwimSpeed = 2f },
-        new() { Name = "Fish_AbyssKing", Length = 1.2f, Height = 0.42f, Width = 0.8f, Roundness = 0.55f, Peak = 0.3f, Palette = P(8), Pattern = FishPattern.GlowDots, PatternCount = 16, PatternSize = 0.02f, Tail = TailType.Fan, TailSize = 0.26f, Dorsal = DorsalType.Spiny, DorsalSize = 0.16f, Lure = true, Crown = true, EyeSize = 0.05f, SwimSpeed = 1.8f },
+        new() { Name = "Fish_AbyssKing", Length = 1.2f, Height = 0.42f, Width = 0.8f, Roundness = 0.55f, Peak = 0.3f, Palette = P(8) with { Base = H("#2E1E5E"), Fin = H("#1E1446"), Accent = H("#7CFFE0") }, Pattern = FishPattern.GlowDots, PatternCount = 16, PatternSize = 0.02f, Tail = TailType.Fan, TailSize = 0.26f, Dorsal = DorsalType.Spiny, DorsalSize = 0.16f, Lure = true, Crown = true, EyeSize = 0.05f, SwimSpeed = 1.8f },
         new() { Name = "GoldFish", Length = 0.5f, Height = 0.45f, Roundness = 0.6f, Palette = new("Gold", H("#FFC21A"), H("#FFE88A"), H("#FF9A00"), H("#FFFFFF"), H("#FFF2A0")), Pattern = FishPattern.Gradient, Tail = TailType.Veil, TailSize = 0.36f, Dorsal = DorsalType.Tall, DorsalSize = 0.2f, SwimSpeed = 2.2f },
     }.ToDictionary(l => l.Name, StringComparer.Ordinal);
 
@@ -80,7 +80,7 @@ public static class FishLooks
             Peak = r.Range(0.3f, 0.5f),
             Palette = FishPalettes.All[r.Next(FishPalettes.All.Length)],
             Pattern = pattern,
-            PatternCount = pattern == FishPattern.Spots ? 6 + r.Next(8) : 1 + r.Next(4),
+            PatternCount = pattern switch { FishPattern.Spots => 6 + r.Next(8), FishPattern.Bands => 1 + r.Next(2), _ => 1 + r.Next(4) },
             PatternSize = pattern == FishPattern.Spots ? r.Range(0.02f, 0.035f) : r.Range(0.02f, 0.06f),
             Tail = tails[r.Next(tails.Length)],
             TailSize = r.Range(0.2f, 0.32f),

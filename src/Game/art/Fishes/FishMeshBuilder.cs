@@ -497,8 +497,8 @@ internal sealed class FishMeshBuilder
             (-0.02f, 0.2f, 0.07f), (0.02f, 0.08f, 0.09f), (0.02f, -0.04f, 0.08f), (-0.02f, -0.14f, 0.06f), (-0.06f, -0.24f, 0.042f),
             (-0.05f, -0.33f, 0.03f), (0.0f, -0.38f, 0.022f), (0.05f, -0.35f, 0.016f), (0.05f, -0.3f, 0.01f),
         };
-        var pts = spine.Select(s => (p: new Vector3(0, s.y * L, s.z * L), r: s.r * L)).ToArray();
-        int sides = _full ? 10 : 5;
+        var pts = spine.Where((_, i) => _full || i % 2 == 0 || i == spine.Length - 1).Select(s => (p: new Vector3(0, s.y * L, s.z * L), r: s.r * L)).ToArray();
+        int sides = _full ? 10 : 4;
         var rings = new List<int[]>();
         for (int i = 0; i < pts.Length; i++)
         {

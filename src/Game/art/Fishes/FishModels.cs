@@ -61,10 +61,15 @@ public static class FishModels
     /// </summary>
     public static GameObject Build(string modelName, Transform? parent = null)
     {
-        var meshes = GetMeshes(modelName);
-        var root = new GameObject(modelName, parent);
+        var root = BuildWithLevels(modelName, GetMeshes(modelName), parent);
+        root.AddComponent<FishModel>().Init(modelName, GetMeshes(modelName));
+        return root;
+    }
+
+    internal static GameObject BuildWithLevels(string name, FishMeshes meshes, Transform? parent)
+    {
+        var root = new GameObject(name, parent);
         var full = AddRenderer(root, meshes.Lod0, CreateMaterial(meshes.Look));
-        root.AddComponent<FishModel>().Init(modelName, meshes);
         var low = new GameObject("Low", root.transform);
         var lowRenderer = AddRenderer(low, meshes.Lod1, CreateMaterial(meshes.Look, lowDetail: true));
         var lod = root.AddComponent<LODGroup>();

@@ -15,7 +15,7 @@ public sealed class IconImage
     public byte[] Rgba { get; }
     public (int left, int bottom, int right, int top) Border { get; }
 
-    internal IconImage(string name, int width, int height, byte[] rgba, (int, int, int, int) border = default)
+    public IconImage(string name, int width, int height, byte[] rgba, (int, int, int, int) border = default)
     {
         Name = name; Width = width; Height = height; Rgba = rgba; Border = border;
     }

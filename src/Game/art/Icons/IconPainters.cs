@@ -150,7 +150,7 @@ internal static class IconPainters
             Sd.Polygon(o + V(0.38f, 0) * k, o + V(0.86f, -0.42f) * k, o + V(0.78f, 0) * k, o + V(0.86f, 0.42f) * k).Grow(0.03f * k),
             Sd.Polygon(o + V(-0.2f, -0.3f) * k, o + V(0.2f, -0.58f) * k, o + V(0.3f, -0.22f) * k).Grow(0.03f * k));
 
-    private static void Fish(IconCanvas c, Color color, Color stripe, Vector2 o, float k)
+    internal static void Fish(IconCanvas c, Color color, Color stripe, Vector2 o, float k)
     {
         var fish = FishShape(o, k);
         c.Glossy(fish, color);

@@ -1,3 +1,4 @@
+using Nerilune.Lumeno;
 using Nerilune.Platform;
 using Nerilune.Platform.UI;
 using Nerilune.Shell.Widgets;
@@ -8,14 +9,7 @@ namespace Nerilune.Shell;
 internal static class SoundHooks
 {
     /// <summary>The effect part of the running service, or null before it exists.</summary>
-    public static FxSoundManager? Fx
-    {
-        get
-        {
-            var s = SoundManager.Inst();
-            return s.Exists() ? s!.FxSoundsManager : null;
-        }
-    }
+    public static FxSoundManager? Fx => SoundManager.Inst()?.FxSoundsManager;
 
     public static void Load(IEnumerable<string>? names, int voices)
     {
@@ -44,7 +38,7 @@ internal static class SoundHooks
     {
         if (go.GetComponent<Button>() is { } button) button.onClick.AddListener(owner, play);
         else if (go.GetComponent<ButtonControl>() is { } control) control.DownOnClicked.AddListener(owner, play);
-        else if (go.GetComponent<IClickSource>() is { } kit) kit.OnClicked().AddListener(owner, play);
+        else if (go.GetComponent<BasicButton>() is { } kit) kit.OnClicked().AddListener(owner, play);
         else if (go.GetComponent<Toggle>() is { } toggle) toggle.onValueChanged.AddListener(owner, _ => play());
         else if (go.GetComponent<Dropdown>() is { } dropdown) dropdown.onValueChanged.AddListener(owner, _ => play());
     }

@@ -21,7 +21,8 @@ public sealed class SoundManager : Behaviour
     public FxSoundManager FxSoundsManager = null!;
     public BGMSoundManager BGMSoundManager = null!;
 
-    public static SoundManager? Inst() => inst;
+    /// <summary>The live service, or null.</summary>
+    public static SoundManager? Inst() => inst.Exists() ? inst : null;
 
     /// <summary>
     /// Creates the service on a new kept object unless a live one exists, and returns it. The voice templates are
@@ -29,7 +30,7 @@ public sealed class SoundManager : Behaviour
     /// </summary>
     public static SoundManager EnsureCreated()
     {
-        if (inst.Exists()) return inst!;
+        if (Inst() is { } live) return live;
         SoundTemplates.Register(replace: false);
         return new GameObject(ObjectName).AddComponent<SoundManager>();
     }
@@ -50,6 +51,9 @@ public sealed class SoundManager : Behaviour
         FxSoundsManager = gameObject.AddComponent<FxSoundManager>();
         BGMSoundManager = gameObject.AddComponent<BGMSoundManager>();
         DontDestroyOnLoad(gameObject);
+        // the shell's own effects (back key, toasts) go through here from now on
+        ShellSound.PlayFx = static name => Inst()?.FxSoundsManager.PlaySound(name);
+        ShellSound.LoadFx = static name => Inst()?.FxSoundsManager.LoadSound(name);
         StartCoroutine(ApplyStoredVolumes());
     }
 

@@ -1,3 +1,4 @@
+using Nerilune.Lumeno;
 using Nerilune.Platform;
 using Nerilune.Platform.UI;
 

@@ -12,44 +12,41 @@ namespace Nerilune.Shell.Widgets;
 /// </summary>
 public sealed class ParticleObject : Behaviour
 {
+    public const string BubbleSound = "ClickWindowBubble_";
+    private const float CheckEvery = 0.1f;
+
     public ParticleSystem? ParticleSystem;
     /// <summary>Room for the one particle the end-point label reads.</summary>
     public readonly Particle[] particle = new Particle[1];
 
-    public const string BubbleSound = "ClickWindowBubble_";
-    private const float CheckEvery = 0.1f;
-
     private Routine? _hold;
+    private Vector3 _at;
+    private Transform? _follow;
     private static readonly WaitForSeconds Check = new(CheckEvery);
 
     protected override void Awake() => ParticleSystem ??= GetComponentInChildren<ParticleSystem>(includeInactive: true);
 
     /// <summary>Plays at a target's position for <paramref name="time"/> seconds, following it while it lives.</summary>
-    public void PlayAin(float time, Transform target)
-    {
-        var at = target.position;
-        Hold(time, () => target.Exists() ? at = target.position : at);
-    }
+    public void PlayAin(float time, Transform target) => Hold(time, target.position, target);
 
     /// <summary>Plays at a world point for <paramref name="time"/> seconds.</summary>
-    public void PlayAin(float time, float x, float y, float z)
-    {
-        var at = new Vector3(x, y, z);
-        Hold(time, () => at);
-    }
+    public void PlayAin(float time, float x, float y, float z) => Hold(time, new Vector3(x, y, z), null);
 
-    private void Hold(float time, Func<Vector3> where)
+    private void Hold(float time, Vector3 at, Transform? follow)
     {
         if (!gameObject.activeInHierarchy) return;
         StopCoroutine(_hold);
-        _hold = StartCoroutine(Holding(time, where));
+        _at = at;
+        _follow = follow;
+        _hold = StartCoroutine(Holding(time));
     }
 
-    private IEnumerator Holding(float time, Func<Vector3> where)
+    private IEnumerator Holding(float time)
     {
         for (float t = 0f; t < time; t += Time.deltaTime)
         {
-            transform.position = where();
+            if (_follow.Exists()) _at = _follow!.position;
+            transform.position = _at;
             yield return null;
         }
         gameObject.SetActive(false);
@@ -90,7 +87,6 @@ public sealed class ParticleObject : Behaviour
         else label.transform.localPosition = new Vector3(spot, 0f);
 
         float pan = size.X > 0f ? spot.X / (size.X * 0.5f) - 1f : 0f;
-        var sound = SoundManager.Inst();
-        if (sound.Exists()) sound!.FxSoundsManager.PlaySound(BubbleSound + Rand.Range(0, 4), pan);
+        SoundManager.Inst()?.FxSoundsManager.PlaySound(BubbleSound + Rand.Range(0, 4), pan);
     }
 }

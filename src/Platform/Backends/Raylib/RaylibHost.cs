@@ -27,6 +27,8 @@ public sealed partial class RaylibHost : IDisposable
 
     public Engine Engine { get; }
     public RaylibGraphics Graphics { get; }
+    /// <summary>The 3D device drawing into the same canvas.</summary>
+    public Raylib3D Graphics3D { get; }
 
     /// <summary>Lifts the frame-rate cap (benchmarks); otherwise the engine's target frame rate holds.</summary>
     public bool Uncapped { get; set; }
@@ -65,6 +67,7 @@ public sealed partial class RaylibHost : IDisposable
         Graphics = new RaylibGraphics();
         _previousDevice = Rendering.Graphics.Device;
         Rendering.Graphics.Device = Graphics;
+        Graphics3D = Raylib3D.Install();
         Engine.AddSystem(new Audio.AudioSystem(RaylibAudio.Open()));
     }
 
@@ -179,6 +182,7 @@ public sealed partial class RaylibHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (ReferenceEquals(Rendering.Graphics.Device, Graphics)) Rendering.Graphics.Device = _previousDevice;
+        Graphics3D.Dispose();
         Graphics.Dispose();
         RL.UnloadRenderTexture(_canvas);
         RaylibAudio.Close();

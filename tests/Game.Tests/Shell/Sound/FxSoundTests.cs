@@ -101,6 +101,17 @@ public class FxSoundTests
     }
 
     [Fact]
+    public void The_shell_plays_its_effects_through_the_service()
+    {
+        using var bed = new SoundTestBed();
+        ShellSound.Load("CloseButton");
+        Assert.True(bed.Fx.FxSound.ContainsKey("CloseButton"));
+        ShellSound.Play("Miss");
+        bed.Host.Step();
+        Assert.Equal(1, bed.Device.PlayCount("Miss"));
+    }
+
+    [Fact]
     public void A_second_service_takes_over_and_ensure_created_reuses_the_live_one()
     {
         using var bed = new SoundTestBed();

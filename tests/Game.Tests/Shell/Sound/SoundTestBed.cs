@@ -47,6 +47,8 @@ public sealed class SoundTestBed : IDisposable
     public void Dispose()
     {
         SoundManager.Reset();
+        ShellSound.PlayFx = null;
+        ShellSound.LoadFx = null;
         Data.Dispose();
         Resources.ClearRegistrations();
     }

@@ -1,0 +1,64 @@
+using System.Text.Json.Nodes;
+using Nerilune.Data;
+using Nerilune.Data.User;
+using Nerilune.Platform;
+
+namespace Nerilune.Home;
+
+/// <summary>
+/// A developer tool for smoke runs and measurements: tops the save up to a number of fishes at home (species taken
+/// round the sheet in order), marks the tutorial as done, loads the save as a login would and opens the home. Only
+/// reached through a launch option that is off unless given.
+/// </summary>
+public static class HomeSeed
+{
+    public const int TutorialDone = 1000;
+    public const int MaxFishes = 1000;
+
+    /// <summary>Seeds the save of the running engine and asks for the home scene on the next frame.</summary>
+    public static void Apply(Engine engine, int homeFishes)
+    {
+        engine.MakeCurrent();
+        SeedSave(homeFishes);
+        engine.Scenes.Load(HomeScene.SceneName);
+    }
+
+    /// <summary>Makes sure the save has at least <paramref name="homeFishes"/> fishes at home; returns how many it added.</summary>
+    public static int SeedSave(int homeFishes)
+    {
+        homeFishes = Math.Clamp(homeFishes, 0, MaxFishes);
+        var local = LocalData.Inst;
+        if (!SecurePrefs.HasKey(LocalData.UserBasic_Gold_string)) local.NewUser();
+        if (local.Get_TutorialStep() == 0) local.Set_TutorialStep(TutorialDone);
+        local.Load_All();
+
+        var user = UserData.Inst;
+        var codes = SpeciesCodes();
+        if (codes.Count == 0) { Log.Warning("No species to seed the home with."); return 0; }
+        int have = user.GetFriendFishArry_Home().Length, added = 0;
+        for (int i = have; i < homeFishes; i++, added++)
+        {
+            var key = local.Get_FishKey();
+            var record = new JsonObject
+            {
+                ["Key"] = key,
+                ["Code"] = codes[i % codes.Count],
+                ["Experience"] = 0,
+                ["Iv"] = new JsonObject { ["Weight"] = 100, ["Gold"] = 100 },
+                ["Level"] = 1,
+                ["isHome"] = "True",
+            };
+            local.Set_Fish(key, record);
+            user.Add_FriendFish(record);
+        }
+        if (added > 0) Log.Info($"Seeded the home with {added} fishes ({have + added} at home).");
+        return added;
+    }
+
+    private static List<string> SpeciesCodes()
+    {
+        _ = FriendFish_BasicData_Manager.Inst;
+        var rows = FriendFish_BasicData_Manager.friendFishExcel?.list;
+        return rows?.Select(r => r.Text(0)).Where(c => c.Length > 0).Distinct(StringComparer.Ordinal).ToList() ?? new List<string>();
+    }
+}

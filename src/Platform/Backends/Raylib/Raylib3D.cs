@@ -1,0 +1,508 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Nerilune.Platform.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using PColor = Nerilune.Platform.Color;
+using RlShader = Raylib_cs.Shader;
+using SUT = Raylib_cs.ShaderUniformDataType;
+using Mesh = Nerilune.Platform.Rendering.Mesh;
+using Material = Nerilune.Platform.Rendering.Material;
+
+namespace Nerilune.Platform.Backends.Raylib;
+
+/// <summary>
+/// The 3D device over rlgl. Draws into whatever the 2D device has bound (the canvas or a render target), with one
+/// shader compiled once and meshes uploaded once per version. The game's space is left-handed: the projection it
+/// hands over already mirrors z for GL, and triangle winding is reversed at upload so that the game's front faces
+/// (clockwise seen from the front) stay front faces. Needs an open window; install after the host opens one.
+/// </summary>
+public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
+{
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    private struct Vertex
+    {
+        public Vector3 Position;
+        public Vector3 Normal;
+        public Vector2 Uv;
+        public uint Color;
+    }
+    private const int Stride = 36;
+
+    private sealed class GpuMesh
+    {
+        public uint Vao, Vbo, Ebo;
+        public int Count;
+        public bool Indexed, Broken;
+        public int Version = -1;
+    }
+
+    private readonly ConditionalWeakTable<Mesh, GpuMesh> _meshes = new();
+    private readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> _uploaded = new();
+    private RlShader _shader;
+    private bool _ready, _failed, _disposed, _inView;
+    private int _views;
+
+    private int _uModel, _uNormal, _uViewProj, _uSwim, _uSwimZ, _uTexST, _uColor, _uFlags, _uCamPos, _uLightDir, _uLightColor,
+        _uAmbient, _uRim, _uDamage, _uFloorFog, _uFloorFogRange, _uFog, _uFogColor;
+
+    private uint _bbVao, _bbVbo, _bbEbo;
+    private Vertex[] _bbVerts = Array.Empty<Vertex>();
+    private const int MaxQuadsPerDraw = 16383;
+    private readonly uint[] _looks = new uint[4];
+
+    private ViewSetup _view;
+    private int _fbWidth, _fbHeight;
+    private bool _fogOn;
+
+    /// <summary>Meshes and billboard batches drawn since the count was last read (for measuring).</summary>
+    public int DrawCalls { get; private set; }
+    public long Triangles { get; private set; }
+    public void ResetCounters() { DrawCalls = 0; Triangles = 0; }
+
+    /// <summary>Makes a device for the open window the game's 3D device.</summary>
+    public static Raylib3D Install()
+    {
+        var d = new Raylib3D();
+        Graphics3D.Device = d;
+        return d;
+    }
+
+    // ---- set-up ----
+
+    private bool EnsureReady()
+    {
+        if (_ready) return true;
+        if (_failed || _disposed) return false;
+        _shader = RL.LoadShaderFromMemory(Raylib3DShader.Vertex, Raylib3DShader.Fragment);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            _failed = true;
+            Log.Error("The 3D shader did not compile; the 3D view is not drawn.");
+            return false;
+        }
+        int L(string n) => RL.GetShaderLocation(_shader, n);
+        _uModel = L("u_model"); _uNormal = L("u_normal"); _uViewProj = L("u_viewProj"); _uSwim = L("u_swim"); _uSwimZ = L("u_swimZ");
+        _uTexST = L("u_texST"); _uColor = L("u_color"); _uFlags = L("u_flags"); _uCamPos = L("u_camPos"); _uLightDir = L("u_lightDir");
+        _uLightColor = L("u_lightColor"); _uAmbient = L("u_ambient"); _uRim = L("u_rim"); _uDamage = L("u_damage");
+        _uFloorFog = L("u_floorFog"); _uFloorFogRange = L("u_floorFogRange"); _uFog = L("u_fog"); _uFogColor = L("u_fogColor");
+        int sampler = L("texture0");
+        Rlgl.EnableShader(_shader.Id);
+        int unit = 0;
+        Rlgl.SetUniform(sampler, &unit, (int)SUT.Int, 1);
+        Rlgl.DisableShader();
+        for (int i = 0; i < _looks.Length; i++) _looks[i] = MakeLookTexture((ParticleLook)i);
+        _ready = true;
+        return true;
+    }
+
+    /// <summary>The built-in particle pictures: a soft disc, a bubble ring with a glint, a four-point sparkle, a square.</summary>
+    private static uint MakeLookTexture(ParticleLook look)
+    {
+        const int S = 64;
+        var px = new byte[S * S * 4];
+        for (int y = 0; y < S; y++)
+            for (int x = 0; x < S; x++)
+            {
+                float u = (x + 0.5f) / S * 2f - 1f, v = (y + 0.5f) / S * 2f - 1f;
+                float r = MathF.Sqrt(u * u + v * v);
+                float a = look switch
+                {
+                    ParticleLook.Disc => Mathf.Clamp01(1f - r) * Mathf.Clamp01((1f - r) * 6f),
+                    ParticleLook.Bubble => Bubble(u, v, r),
+                    ParticleLook.Sparkle => Mathf.Clamp01(MathF.Max(Streak(u, v), Streak(v, u)) + Mathf.Clamp01(1f - r * 3f)),
+                    _ => MathF.Max(MathF.Abs(u), MathF.Abs(v)) < 0.9f ? 1f : 0f,
+                };
+                int i = (y * S + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)Math.Clamp((int)(a * 255f), 0, 255);
+            }
+        uint id;
+        fixed (byte* p = px) id = Rlgl.LoadTexture(p, S, S, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        return id;
+
+        static float Bubble(float u, float v, float r)
+        {
+            float ring = Mathf.Clamp01(1f - MathF.Abs(r - 0.82f) * 9f);
+            float body = r < 0.9f ? 0.18f : 0f;
+            float gu = u + 0.35f, gv = v - 0.35f;
+            float glint = Mathf.Clamp01(1f - MathF.Sqrt(gu * gu + gv * gv) * 5f);
+            return Mathf.Clamp01(ring + body + glint) * Mathf.Clamp01((1f - r) * 12f);
+        }
+        static float Streak(float a, float b) => Mathf.Clamp01(1f - MathF.Abs(a) * 14f) * Mathf.Clamp01(1f - MathF.Abs(b));
+    }
+
+    // ---- views ----
+
+    public void BeginView(in ViewSetup view)
+    {
+        if (_inView) throw new InvalidOperationException("A 3D view is already open.");
+        if (!EnsureReady()) return;
+        _inView = true;
+        _view = view;
+        if (++_views % 240 == 0) SweepDeadMeshes();
+
+        // Whatever 2D drawing is queued goes first.
+        Rlgl.DrawRenderBatchActive();
+        _fbWidth = Math.Max(1, Rlgl.GetFramebufferWidth());
+        _fbHeight = Math.Max(1, Rlgl.GetFramebufferHeight());
+        var r = view.Viewport;
+        int x = (int)MathF.Round(r.x * _fbWidth), y = (int)MathF.Round(r.y * _fbHeight);
+        int w = Math.Max(1, (int)MathF.Round(r.width * _fbWidth)), h = Math.Max(1, (int)MathF.Round(r.height * _fbHeight));
+        Rlgl.Viewport(x, y, w, h);
+
+        if (view.ClearFlags != CameraClearFlags.Nothing)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+            if (view.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
+            var bg = view.Background;
+            Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, 255);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableScissorTest();
+        }
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        _boundTexture = uint.MaxValue; // the 2D device binds its own between views
+        Rlgl.SetUniformMatrix(_uViewProj, view.ViewProjection);
+        Vec3(_uCamPos, view.CameraPosition);
+        Vec3(_uLightDir, view.LightDirection.Normalized());
+        Vec3(_uLightColor, Rgb(view.LightColor));
+        Vec3(_uAmbient, Rgb(view.Ambient));
+        var fog = view.Fog;
+        _fogOn = fog.Enabled;
+        Vec4(_uFog, new Vector4(fog.Enabled ? (int)fog.Mode : 0, fog.Density, fog.Start, fog.End));
+        Vec3(_uFogColor, Rgb(fog.Color));
+    }
+
+    public void EndView()
+    {
+        if (!_inView) return;
+        _inView = false;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(0, 0, _fbWidth, _fbHeight);
+        RestoreBlend();
+    }
+
+    /// <summary>The blend state the 2D device draws with (alpha that keeps a target's own alpha right).</summary>
+    private static void RestoreBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+    }
+
+    private static void Additive()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+    }
+
+    // ---- meshes ----
+
+    public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 localToWorld)
+    {
+        if (!_inView) return;
+        var gpu = Upload(mesh);
+        if (gpu == null) return;
+        ref readonly var u = ref material.Uniforms;
+        var shader = material.shader;
+
+        Rlgl.SetUniformMatrix(_uModel, localToWorld);
+        Rlgl.SetUniformMatrix(_uNormal, Matrix4x4.Invert(localToWorld, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity);
+        Vec4(_uColor, Rgba(u.Color));
+        bool additive = material.blendMode == SurfaceBlend.Additive;
+        Vec4(_uFlags, new Vector4(shader.Lit ? 1 : 0, material.blendMode == SurfaceBlend.Opaque ? 1 : 0, additive ? 1 : 0, _fogOn ? 1 : 0));
+
+        var b = mesh.bounds;
+        bool swims = shader.Swims && u.SwimAmp != 0;
+        Vec4(_uSwim, swims ? new Vector4(u.SwimAmp, u.WaveK, u.SpeedZ, _view.Time) : Vector4.Zero);
+        Vec2(_uSwimZ, new Vector2(b.min.Z, b.max.Z));
+        Vec4(_uRim, shader.Rim && u.RimLight > 0 ? new Vector4(Rgb(u.RimColor) * u.RimLight, MathF.Max(0.01f, u.RimPower)) : Vector4.Zero);
+        Vec4(_uDamage, new Vector4(Rgb(u.DamageColor), Mathf.Clamp01(u.DamageLight) * 0.65f));
+        Vec4(_uFloorFog, new Vector4(Rgb(u.FloorFogColor), u.FloorFogColor.a));
+        Vec2(_uFloorFogRange, new Vector2(u.FloorFogTop, u.FloorFogBottom));
+
+        var (tex, flipped) = TextureOf(material.mainTexture);
+        var scale = u.TextureScale; var offset = u.TextureOffset;
+        // Render-target pictures are stored bottom-up.
+        Vec4(_uTexST, flipped ? new Vector4(scale.X, -scale.Y, offset.X, 1f - offset.Y) : new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        Bind(tex);
+
+        if (material.doubleSided) Rlgl.DisableBackfaceCulling();
+        bool blended = material.blendMode != SurfaceBlend.Opaque;
+        if (blended) Rlgl.DisableDepthMask();
+        if (additive) Additive();
+
+        Rlgl.EnableVertexArray(gpu.Vao);
+        if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.Count, null);
+        else Rlgl.DrawVertexArray(0, gpu.Count);
+        DrawCalls++;
+        Triangles += gpu.Count / 3;
+
+        if (additive) RestoreBlend();
+        if (blended) Rlgl.EnableDepthMask();
+        if (material.doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private GpuMesh? Upload(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            _meshes.Add(mesh, gpu);
+            _uploaded.Add((new WeakReference<Mesh>(mesh), gpu));
+        }
+        if (gpu.Version == mesh.Version) return gpu.Broken ? null : gpu;
+        Unload(gpu);
+        gpu.Version = mesh.Version;
+        if (!mesh.IsValid(out var problem))
+        {
+            gpu.Broken = true;
+            Log.Error($"Mesh '{mesh.name}' is not drawn: {problem}.");
+            return null;
+        }
+        gpu.Broken = false;
+        var vs = mesh.vertices; var ns = mesh.normals; var cs = mesh.colors; var uvs = mesh.uv; var tris = mesh.triangles;
+        if (tris.Length == 0) { gpu.Broken = true; return null; }
+        bool indexed = vs.Length <= ushort.MaxValue;
+        Vertex[] verts;
+        ushort[]? idx = null;
+        if (indexed)
+        {
+            verts = new Vertex[vs.Length];
+            for (int i = 0; i < vs.Length; i++) verts[i] = MakeVertex(vs, ns, cs, uvs, i);
+            idx = new ushort[tris.Length];
+            // The game's front faces wind clockwise; GL's wind counter-clockwise.
+            for (int i = 0; i < tris.Length; i += 3)
+            {
+                idx[i] = (ushort)tris[i]; idx[i + 1] = (ushort)tris[i + 2]; idx[i + 2] = (ushort)tris[i + 1];
+            }
+        }
+        else
+        {
+            verts = new Vertex[tris.Length];
+            for (int i = 0; i < tris.Length; i += 3)
+            {
+                verts[i] = MakeVertex(vs, ns, cs, uvs, tris[i]);
+                verts[i + 1] = MakeVertex(vs, ns, cs, uvs, tris[i + 2]);
+                verts[i + 2] = MakeVertex(vs, ns, cs, uvs, tris[i + 1]);
+            }
+        }
+        gpu.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(gpu.Vao);
+        fixed (Vertex* p = verts) gpu.Vbo = Rlgl.LoadVertexBuffer(p, verts.Length * Stride, false);
+        SetLayout();
+        if (idx != null)
+        {
+            fixed (ushort* p = idx) gpu.Ebo = Rlgl.LoadVertexBufferElement(p, idx.Length * sizeof(ushort), false);
+            gpu.Count = idx.Length;
+        }
+        else gpu.Count = verts.Length;
+        gpu.Indexed = idx != null;
+        Rlgl.DisableVertexArray();
+        return gpu;
+    }
+
+    private static void SetLayout()
+    {
+        // Raylib binds vertexPosition, vertexTexCoord, vertexNormal and vertexColor to locations 0-3.
+        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, Stride, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, Stride, 24);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(2, 3, Rlgl.FLOAT, false, Stride, 12);
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, Stride, 32);
+        Rlgl.EnableVertexAttribute(3);
+    }
+
+    private static Vertex MakeVertex(Vector3[] vs, Vector3[] ns, PColor[] cs, Vector2[] uvs, int i) => new()
+    {
+        Position = vs[i],
+        Normal = i < ns.Length ? ns[i] : Vector3.UnitY,
+        Uv = i < uvs.Length ? uvs[i] : Vector2.Zero,
+        Color = i < cs.Length ? Pack(cs[i]) : 0xFFFFFFFFu,
+    };
+
+    private static uint Pack(PColor c) => c.R8 | ((uint)c.G8 << 8) | ((uint)c.B8 << 16) | ((uint)c.A8 << 24);
+
+    private void Unload(GpuMesh gpu)
+    {
+        if (gpu.Vao != 0) Rlgl.UnloadVertexArray(gpu.Vao);
+        if (gpu.Vbo != 0) Rlgl.UnloadVertexBuffer(gpu.Vbo);
+        if (gpu.Ebo != 0) Rlgl.UnloadVertexBuffer(gpu.Ebo);
+        gpu.Vao = gpu.Vbo = gpu.Ebo = 0;
+        gpu.Count = 0;
+    }
+
+    public void ReleaseMesh(Mesh mesh)
+    {
+        if (_disposed || !_meshes.TryGetValue(mesh, out var gpu)) return;
+        Unload(gpu);
+        gpu.Version = -1;
+        _meshes.Remove(mesh);
+        _uploaded.RemoveAll(e => ReferenceEquals(e.Gpu, gpu));
+    }
+
+    /// <summary>Frees the device copies of meshes the game no longer holds.</summary>
+    private void SweepDeadMeshes()
+    {
+        for (int i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            if (_uploaded[i].Owner.TryGetTarget(out _)) continue;
+            Unload(_uploaded[i].Gpu);
+            _uploaded.RemoveAt(i);
+        }
+    }
+
+    // ---- billboards ----
+
+    public void DrawBillboards(ReadOnlySpan<Billboard> billboards, in BillboardStyle style)
+    {
+        if (!_inView || billboards.Length == 0) return;
+        EnsureBillboardBuffers();
+        var right = _view.CameraRight; var up = _view.CameraUp; var toward = -_view.CameraForward;
+
+        Rlgl.SetUniformMatrix(_uModel, Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(_uNormal, Matrix4x4.Identity);
+        Vec4(_uColor, Vector4.One);
+        bool additive = style.Blend == SurfaceBlend.Additive;
+        Vec4(_uFlags, new Vector4(0, 0, additive ? 1 : 0, _fogOn && style.Fog ? 1 : 0));
+        Vec4(_uSwim, Vector4.Zero);
+        Vec4(_uRim, Vector4.Zero);
+        Vec4(_uDamage, Vector4.Zero);
+        Vec4(_uFloorFog, Vector4.Zero);
+        var (tex, flipped) = style.Texture != null ? TextureOf(style.Texture) : (_looks[(int)style.Look % _looks.Length], false);
+        Vec4(_uTexST, flipped ? new Vector4(1, -1, 0, 1) : new Vector4(1, 1, 0, 0));
+        Bind(tex);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        if (additive) Additive();
+
+        for (int start = 0; start < billboards.Length; start += MaxQuadsPerDraw)
+        {
+            int n = Math.Min(MaxQuadsPerDraw, billboards.Length - start);
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var b = ref billboards[start + i];
+                float half = b.Size * 0.5f;
+                Vector3 r = right, u = up;
+                if (b.RotationDegrees != 0)
+                {
+                    float a = b.RotationDegrees * Mathf.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
+                    r = right * c + up * s; u = up * c - right * s;
+                }
+                r *= half; u *= half;
+                uint col = Pack(b.Color);
+                int v = i * 4;
+                _bbVerts[v] = new Vertex { Position = b.Position - r - u, Normal = toward, Uv = new Vector2(0, 0), Color = col };
+                _bbVerts[v + 1] = new Vertex { Position = b.Position + r - u, Normal = toward, Uv = new Vector2(1, 0), Color = col };
+                _bbVerts[v + 2] = new Vertex { Position = b.Position + r + u, Normal = toward, Uv = new Vector2(1, 1), Color = col };
+                _bbVerts[v + 3] = new Vertex { Position = b.Position - r + u, Normal = toward, Uv = new Vector2(0, 1), Color = col };
+            }
+            Rlgl.EnableVertexArray(_bbVao);
+            fixed (Vertex* p = _bbVerts) Rlgl.UpdateVertexBuffer(_bbVbo, p, n * 4 * Stride, 0);
+            Rlgl.DrawVertexArrayElements(0, n * 6, null);
+            DrawCalls++;
+            Triangles += n * 2;
+        }
+
+        if (additive) RestoreBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void EnsureBillboardBuffers()
+    {
+        if (_bbVao != 0) return;
+        _bbVerts = new Vertex[MaxQuadsPerDraw * 4];
+        var idx = new ushort[MaxQuadsPerDraw * 6];
+        for (int q = 0; q < MaxQuadsPerDraw; q++)
+        {
+            int v = q * 4, i = q * 6;
+            idx[i] = (ushort)v; idx[i + 1] = (ushort)(v + 1); idx[i + 2] = (ushort)(v + 2);
+            idx[i + 3] = (ushort)v; idx[i + 4] = (ushort)(v + 2); idx[i + 5] = (ushort)(v + 3);
+        }
+        _bbVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_bbVao);
+        fixed (Vertex* p = _bbVerts) _bbVbo = Rlgl.LoadVertexBuffer(p, _bbVerts.Length * Stride, true);
+        SetLayout();
+        fixed (ushort* p = idx) _bbEbo = Rlgl.LoadVertexBufferElement(p, idx.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+    }
+
+    // ---- helpers ----
+
+    /// <summary>The GL texture behind a texture of the 2D device (white when none or gone).</summary>
+    private static (uint id, bool flippedY) TextureOf(ITexture? texture)
+    {
+        if (texture is RaylibRenderTarget rt) texture = rt.Texture;
+        if (texture is RaylibTexture t && !t.Disposed) return (t.Native.Id, t.FlippedY);
+        return (Rlgl.GetTextureIdDefault(), false);
+    }
+
+    private static Vector3 Rgb(PColor c) => new(c.r, c.g, c.b);
+    private static Vector4 Rgba(PColor c) => new(c.r, c.g, c.b, c.a);
+
+    private uint _boundTexture = uint.MaxValue;
+
+    private void Bind(uint texture)
+    {
+        if (texture == _boundTexture) return;
+        _boundTexture = texture;
+        Rlgl.EnableTexture(texture);
+    }
+
+    // Software GL pays for every state change, so values already in the program are not sent again.
+    private readonly Dictionary<int, Vector4> _sent = new();
+
+    private void Vec2(int loc, Vector2 v)
+    {
+        var k = new Vector4(v, 0, 0);
+        if (_sent.TryGetValue(loc, out var old) && old == k) return;
+        _sent[loc] = k;
+        Rlgl.SetUniform(loc, &v, (int)SUT.Vec2, 1);
+    }
+
+    private void Vec3(int loc, Vector3 v)
+    {
+        var k = new Vector4(v, 0);
+        if (_sent.TryGetValue(loc, out var old) && old == k) return;
+        _sent[loc] = k;
+        Rlgl.SetUniform(loc, &v, (int)SUT.Vec3, 1);
+    }
+
+    private void Vec4(int loc, Vector4 v)
+    {
+        if (_sent.TryGetValue(loc, out var old) && old == v) return;
+        _sent[loc] = v;
+        Rlgl.SetUniform(loc, &v, (int)SUT.Vec4, 1);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!RL.IsWindowReady()) return; // the GL objects went with the window
+        foreach (var (_, gpu) in _uploaded) Unload(gpu);
+        _uploaded.Clear();
+        if (_bbVao != 0) { Rlgl.UnloadVertexArray(_bbVao); Rlgl.UnloadVertexBuffer(_bbVbo); Rlgl.UnloadVertexBuffer(_bbEbo); }
+        foreach (var id in _looks) if (id != 0) Rlgl.UnloadTexture(id);
+        if (_ready) RL.UnloadShader(_shader);
+        if (ReferenceEquals(Graphics3D.Device, this)) Graphics3D.Device = new NullGraphics3D();
+    }
+}
