@@ -74,6 +74,11 @@ public static class Program
             host.ScreenshotFrame = options.ScreenshotFrame;
             GameBoot.Configure(host.Engine);
             if (options.SeedHome is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+            if (options.HudSmoke is string shots)
+            {
+                var smoke = Home.HudSmoke.Start(host.Engine, shots);
+                host.AfterFrame = _ => { while (smoke.NextShot() is string png) host.SaveCanvasPng(png); };
+            }
             host.Run();
             if (options.Uncapped)
                 Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,

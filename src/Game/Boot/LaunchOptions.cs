@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public bool Uncapped { get; init; }
     /// <summary>Developer runs only: top the save up to this many fishes at home and open the home directly.</summary>
     public int? SeedHome { get; init; }
+    /// <summary>Developer runs only: pictures of the home's HUD into this folder (the window smoke test).</summary>
+    public string? HudSmoke { get; init; }
 
     public const string Usage =
         "Usage: Nerilune [options]\n" +
@@ -26,6 +28,7 @@ public sealed record LaunchOptions
         "  --screenshot FILE       save the canvas of one frame as PNG (needs a window)\n" +
         "  --screenshot-frame N    the frame to save (default: the last frame with --frames, else 60)\n" +
         "  --uncapped              lift the frame-rate cap\n" +
+        "  --hud-smoke DIR         developer runs: pictures of the home's HUD into DIR, then quit\n" +
         "  --help                  show this text\n";
 
     /// <summary>Reads the arguments; an error message instead of options when they make no sense.</summary>
@@ -34,6 +37,7 @@ public sealed record LaunchOptions
         string? dataDir = null, screenshot = null;
         bool headless = false, uncapped = false;
         int? frames = null, shotFrame = null, seedHome = null;
+        string? hudSmoke = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -57,6 +61,10 @@ public sealed record LaunchOptions
                     if (!TryCount(args, ref i, out var f)) return LaunchParse.Fail("--screenshot-frame needs a whole number of at least 1.");
                     shotFrame = f;
                     break;
+                case "--hud-smoke":
+                    if (i + 1 >= args.Count) return LaunchParse.Fail("--hud-smoke needs a folder.");
+                    hudSmoke = args[++i];
+                    break;
                 case "--seed-home":
                     if (!TryCount(args, ref i, out var homeFishes)) return LaunchParse.Fail("--seed-home needs a whole number of at least 1.");
                     seedHome = homeFishes;
@@ -75,7 +83,7 @@ public sealed record LaunchOptions
         return LaunchParse.Ok(new LaunchOptions
         {
             DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotFile = screenshot,
-            ScreenshotFrame = frame, Uncapped = uncapped, SeedHome = seedHome,
+            ScreenshotFrame = frame, Uncapped = uncapped, SeedHome = seedHome, HudSmoke = hudSmoke,
         });
     }
 
