@@ -6,7 +6,7 @@ cd "$(dirname "$0")/.."
 
 out=.smoke
 mkdir -p "$out"
-rm -rf "$out"/*.png "$out"/hud "$out"/hud-return
+rm -rf "$out"/*.png "$out"/shell "$out"/hud "$out"/hud-return
 
 dotnet build src/Game -c Release --nologo -v q </dev/null
 
@@ -24,6 +24,13 @@ run() {
 
 run start --frames 120 --screenshot "$out/smoke.png"
 python3 .ci/check_png.py "$out/smoke.png" 16
+
+# The shell walk: logo, login, a scene change under the cover, the busy popup, a confirmation closed with the back
+# key, toasts, the quit question answered yes. It exits non-zero if a stage is not reached.
+run shell --script shell --script-out "$out/shell"
+shots=("$out"/shell/*.png)
+[ "${#shots[@]}" -eq 9 ] || { echo "smoke: the shell walk saved ${#shots[@]} pictures, not 9" >&2; exit 1; }
+for shot in "${shots[@]}"; do python3 .ci/check_png.py "$shot" 16; done
 
 # The home's HUD: a seeded home, pictures of the top bar a second apart and of a tap; then, after some time
 # away, a second run on the same save pictures the offline reward.

@@ -45,15 +45,18 @@ public static class Program
         Graphics.Device = new NullGraphics();
         var host = new HeadlessHost(preferences: prefs);
         host.Engine.App.DataPath = dataDir;
+        var script = SmokeScript.ForName(options.Script, options.ScriptOut);
         GameBoot.Configure(host.Engine);
         if (options.SeedHome is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
         for (int frame = 1; options.Frames is not int max || frame <= max; frame++)
         {
+            script?.ApplyInput(host);
             host.Step();
+            script?.AfterFrame(host.Engine, null);
             if (host.Engine.App.QuitRequested) break;
         }
         host.Quit();
-        return 0;
+        return script?.Failure != null ? 1 : 0;
     }
 
     private static int RunWindow(LaunchOptions options, string dataDir, IPreferenceStore prefs)
@@ -72,6 +75,12 @@ public static class Program
             host.MaxFrames = options.Frames;
             host.ScreenshotFile = options.ScreenshotFile;
             host.ScreenshotFrame = options.ScreenshotFrame;
+            var script = SmokeScript.ForName(options.Script, options.ScriptOut);
+            if (script != null)
+            {
+                host.BeforeFrame = script.ApplyInput;
+                host.AfterFrame = _ => script.AfterFrame(host.Engine, host.SaveCanvasPng);
+            }
             GameBoot.Configure(host.Engine);
             if (options.SeedHome is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
             if (options.HudSmoke is string shots)
@@ -80,6 +89,7 @@ public static class Program
                 host.AfterFrame = _ => { while (smoke.NextShot() is string png) host.SaveCanvasPng(png); };
             }
             host.Run();
+            if (script?.Failure != null) return 1;
             if (options.Uncapped)
                 Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"{host.FramesRun} frames in {host.SecondsRun:0.00} s: {host.AverageFps:0.0} frames per second"));

@@ -16,6 +16,7 @@ public static class GameBoot
     {
         ShellTemplates.Register();
         engine.Scenes.Register(FirstScene, LogoScene.Build);
+        engine.Scenes.Register(LoginScene, PlaceholderScenes.Login);
         engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
         Home.HomeHudInstaller.Install();

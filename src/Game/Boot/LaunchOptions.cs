@@ -19,6 +19,10 @@ public sealed record LaunchOptions
     public int? SeedHome { get; init; }
     /// <summary>Developer runs only: pictures of the home's HUD into this folder (the window smoke test).</summary>
     public string? HudSmoke { get; init; }
+    /// <summary>A scripted walk to run (smoke tests); not listed in the usage.</summary>
+    public string? Script { get; init; }
+    /// <summary>Where the scripted walk saves its pictures (default: the working directory).</summary>
+    public string? ScriptOut { get; init; }
 
     public const string Usage =
         "Usage: Nerilune [options]\n" +
@@ -34,7 +38,7 @@ public sealed record LaunchOptions
     /// <summary>Reads the arguments; an error message instead of options when they make no sense.</summary>
     public static LaunchParse Parse(IReadOnlyList<string> args)
     {
-        string? dataDir = null, screenshot = null;
+        string? dataDir = null, screenshot = null, script = null, scriptOut = null;
         bool headless = false, uncapped = false;
         int? frames = null, shotFrame = null, seedHome = null;
         string? hudSmoke = null;
@@ -53,6 +57,13 @@ public sealed record LaunchOptions
                 case "--screenshot":
                     if (!TryValue(args, ref i, out screenshot)) return LaunchParse.Fail("--screenshot needs a file name.");
                     break;
+                case "--script":
+                    if (!TryValue(args, ref i, out script)) return LaunchParse.Fail("--script needs a name.");
+                    if (!SmokeScript.Names.Contains(script)) return LaunchParse.Fail($"There is no script '{script}'.");
+                    break;
+                case "--script-out":
+                    if (!TryValue(args, ref i, out scriptOut)) return LaunchParse.Fail("--script-out needs a directory.");
+                    break;
                 case "--frames":
                     if (!TryCount(args, ref i, out var n)) return LaunchParse.Fail("--frames needs a whole number of at least 1.");
                     frames = n;
@@ -62,8 +73,7 @@ public sealed record LaunchOptions
                     shotFrame = f;
                     break;
                 case "--hud-smoke":
-                    if (i + 1 >= args.Count) return LaunchParse.Fail("--hud-smoke needs a folder.");
-                    hudSmoke = args[++i];
+                    if (!TryValue(args, ref i, out hudSmoke)) return LaunchParse.Fail("--hud-smoke needs a folder.");
                     break;
                 case "--seed-home":
                     if (!TryCount(args, ref i, out var homeFishes)) return LaunchParse.Fail("--seed-home needs a whole number of at least 1.");
@@ -76,6 +86,7 @@ public sealed record LaunchOptions
 
         if (screenshot != null && headless) return LaunchParse.Fail("--screenshot needs a window; it cannot be used with --headless.");
         if (shotFrame != null && screenshot == null) return LaunchParse.Fail("--screenshot-frame needs --screenshot.");
+        if (scriptOut != null && script == null) return LaunchParse.Fail("--script-out needs --script.");
         int frame = shotFrame ?? frames ?? 60;
         if (screenshot != null && frames != null && frame > frames)
             return LaunchParse.Fail($"--screenshot-frame {frame} comes after the last frame ({frames}).");
@@ -83,7 +94,8 @@ public sealed record LaunchOptions
         return LaunchParse.Ok(new LaunchOptions
         {
             DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotFile = screenshot,
-            ScreenshotFrame = frame, Uncapped = uncapped, SeedHome = seedHome, HudSmoke = hudSmoke,
+            ScreenshotFrame = frame, Uncapped = uncapped, Script = script, ScriptOut = scriptOut,
+            SeedHome = seedHome, HudSmoke = hudSmoke,
         });
     }
 

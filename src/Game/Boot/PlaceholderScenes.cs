@@ -31,12 +31,17 @@ public static class PlaceholderScenes
         new GameObject(nameof(RenderingControll)).AddComponent<RenderingControll>();
     }
 
-    public static void Home(Scene scene) => Sea(UiStyle.Ocean, new Color(0.9f, 0.55f, 0.6f));
+    public static void Home(Scene scene) => Sea(scene, UiStyle.Ocean, new Color(0.9f, 0.55f, 0.6f));
 
-    public static void Stage(Scene scene) => Sea(UiStyle.DeepSea, new Color(0.45f, 0.8f, 0.7f));
+    public static void Stage(Scene scene) => Sea(scene, UiStyle.DeepSea, new Color(0.45f, 0.8f, 0.7f));
 
-    private static void Sea(Color water, Color coral)
+    private static void Sea(Scene scene, Color water, Color coral)
     {
+        var look = SceneRenderSettings.Of(scene);
+        look.fog = true;
+        look.fogMode = FogMode.ExponentialSquared;
+        look.fogColor = water;
+        look.fogDensity = 0.06f;
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.backgroundColor = water;
         camera.transform.position = new Vector3(0, 2.5f, -9f);

@@ -8,7 +8,8 @@ public static class ShellServices
 {
     public static void EnsureCreated()
     {
-        // The sound manager comes first once it is in the build: the toasts and the back key preload their effects.
+        // Sound first: the toasts and the back key preload their effects through it.
+        SoundManager.EnsureCreated();
         WarningSystem.EnsureCreated();
         ReconsiderSystem.EnsureCreated();
         EscButtonEvent.Inst();

@@ -119,21 +119,23 @@ public sealed class LocalData
     public string Get_Nickname() => SecurePrefs.GetString(Nickname_string, "");
     public void Set_Nickname(string name) => SecurePrefs.SetString(Nickname_string, name);
 
-    /// <summary>The language index (0 Korean, 1 English), read once and cached; out-of-range values read as the nearest.</summary>
+    /// <summary>The language index (0 Korean, 1 English), read once and cached; a value out of range reads as Korean.</summary>
     public int Get_LanguageNumber()
     {
         if (!GetLanguageNumberCheck)
         {
-            LanguageNumber = Math.Clamp(SecurePrefs.GetInt(LanguageNumber_string, 0), 0, 1);
+            LanguageNumber = ValidLanguage(SecurePrefs.GetInt(LanguageNumber_string, 0));
             GetLanguageNumberCheck = true;
         }
         return LanguageNumber;
     }
 
+    private static int ValidLanguage(int n) => n is 0 or 1 ? n : 0;
+
     public void Set_LanguageNumber(int number)
     {
         SecurePrefs.SetInt(LanguageNumber_string, number);
-        LanguageNumber = Math.Clamp(number, 0, 1);
+        LanguageNumber = ValidLanguage(number);
         GetLanguageNumberCheck = true;
     }
 

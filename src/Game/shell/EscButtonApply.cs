@@ -1,5 +1,6 @@
 using Nerilune.Platform;
 using Nerilune.Platform.UI;
+using Nerilune.Shell.Widgets;
 
 namespace Nerilune.Shell;
 
@@ -36,6 +37,7 @@ public sealed class EscButtonApply : Behaviour
     private void AddPopListener(GameObject go)
     {
         if (go.GetComponent<Button>() is { } button) button.onClick.AddListener(PopOwnHandler);
+        else if (go.GetComponent<ButtonControl>() is { } control) control.UpOnClicked.AddListener(PopOwnHandler);
         else if (go.GetComponent<Lumeno.BasicButton>() is { } basic) basic.onClicked.AddListener(PopOwnHandler);
     }
 
@@ -45,6 +47,7 @@ public sealed class EscButtonApply : Behaviour
         // A window that is gone fails here, so the stack drops its stale handler.
         var go = gameObject;
         if (go.GetComponent<Button>() is { } button) button.onClick.Invoke();
+        else if (go.GetComponent<ButtonControl>() is { } control) control.UpOnClicked.Invoke();
         else if (go.GetComponent<Lumeno.BasicButton>() is { } basic) basic.onClicked.Invoke();
     }
 

@@ -17,6 +17,7 @@ public static class ShellState
         SelectingLanguageUI.LanguageSelectOk = false;
         LanguageChange.Reloaded = null;
         Lumeno.Popup.ResetHooks();
+        SoundManager.Reset();
         ShellSound.PlayFx = null;
         ShellSound.LoadFx = null;
     }

@@ -14,6 +14,7 @@ public static class UiStyle
     public static readonly Color DeepSea = Color.FromBytes(11, 42, 91);
     public static readonly Color Ocean = Color.FromBytes(24, 92, 160);
     public static readonly Color Lagoon = Color.FromBytes(46, 150, 206);
+    public static readonly Color Turquoise = Color.FromBytes(64, 196, 222);
     public static readonly Color Foam = Color.FromBytes(170, 228, 246);
 
     public static readonly Color Coral = Color.FromBytes(255, 112, 128);
@@ -28,13 +29,15 @@ public static class UiStyle
     public static readonly Color InkSoft = Color.FromBytes(88, 104, 138);
     public static readonly Color TextLight = Color.White;
 
-    /// <summary>Soft shadow under panels and buttons.</summary>
+    /// <summary>Soft shadow under panels.</summary>
     public static readonly Color Shadow = new(0f, 0.02f, 0.12f, 0.35f);
+    /// <summary>The lighter shadow of buttons, which mostly sit on cream.</summary>
+    public static readonly Color ButtonShadow = new(0.1f, 0.1f, 0.25f, 0.22f);
     /// <summary>Shadow behind white text on blue.</summary>
     public static readonly Color TextShadow = new(0f, 0.05f, 0.2f, 0.55f);
 
     /// <summary>The dimming colour laid over the scene picture behind a popup.</summary>
-    public static readonly Color PopupDim = new(0.02f, 0.08f, 0.22f, 0.55f);
+    public static readonly Color PopupDim = new(0.02f, 0.1f, 0.28f, 0.45f);
 
     // ---- shapes ----
     public const float PanelRadius = 36f;

@@ -192,16 +192,19 @@ public class LocalDataTests
         Assert.True(L.Get_PushEnable());
     }
 
-    [Fact]
-    public void Language_is_cached_and_out_of_range_values_read_as_the_nearest()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(-1)]
+    [InlineData(2)]
+    public void Language_out_of_range_reads_as_Korean_and_is_cached(int stored)
     {
         using var bed = new DataTestBed();
-        SecurePrefs.SetInt("Language", 5);
-        Assert.Equal(1, L.Get_LanguageNumber());
-        SecurePrefs.SetInt("Language", 0);
-        Assert.Equal(1, L.Get_LanguageNumber());
-        L.Set_LanguageNumber(0);
+        SecurePrefs.SetInt("Language", stored);
         Assert.Equal(0, L.Get_LanguageNumber());
+        SecurePrefs.SetInt("Language", 1);
+        Assert.Equal(0, L.Get_LanguageNumber());
+        L.Set_LanguageNumber(1);
+        Assert.Equal(1, L.Get_LanguageNumber());
     }
 
     [Fact]

@@ -134,15 +134,51 @@ public class PopupKitTests : IDisposable
         Assert.True(_bed.Decor.activeSelf);
     }
 
-    [Fact]
-    public void The_back_key_on_a_popup_clicks_its_close_button_which_takes_its_handler_off_once()
+    [Theory]
+    [InlineData("button")]
+    [InlineData("pressable")]
+    [InlineData("kit button")]
+    public void The_back_key_fires_whichever_kind_of_close_button_carries_the_handler(string kind)
     {
-        var popup = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        var template = ShellTestBed.PopupWith((parent, popup) =>
+        {
+            var close = Nerilune.Shell.Templates.UiKit.Node("Close", parent, new System.Numerics.Vector2(200, 90), System.Numerics.Vector2.Zero).gameObject;
+            close.AddComponent<Image>();
+            switch (kind)
+            {
+                case "button": close.AddComponent<Button>().onClick.AddListener(popup.Close); break;
+                case "pressable": close.AddComponent<Nerilune.Shell.Widgets.ButtonControl>().UpOnClicked.AddListener(popup.Close); break;
+                default: close.AddComponent<Lumeno.BasicButton>().onClicked.AddListener(popup.Close); break;
+            }
+            return close;
+        });
+        var popup = _bed.Opener(template).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
         Assert.Equal(1, _bed.Handlers);
         _bed.Host.PressBack();
         Assert.True(popup.IsClosing);
         Assert.Equal(0, _bed.Handlers);
         Assert.Equal(1, _bed.Plays("CloseButton"));
+    }
+
+    [Fact]
+    public void A_close_button_that_may_refuse_takes_the_handler_off_only_when_the_popup_really_closes()
+    {
+        bool refuse = true;
+        var template = ShellTestBed.PopupWith((parent, popup) =>
+        {
+            var close = Nerilune.Shell.Templates.UiKit.PillButton("Close", parent, "No", UiStyle.ButtonSize, System.Numerics.Vector2.Zero, UiStyle.Slate);
+            close.onClick.AddListener(() => { if (!refuse) popup.Close(); });
+            return close.gameObject;
+        }, popOnClick: false);
+        var popup = _bed.Opener(template).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        _bed.Host.PressBack();
+        Assert.False(popup.IsClosing);
+        Assert.Equal(1, _bed.Handlers);
+        refuse = false;
+        _bed.Run(0.3f);
+        _bed.Host.PressBack();
+        Assert.True(popup.IsClosing);
+        Assert.Equal(0, _bed.Handlers);
     }
 
     [Fact]

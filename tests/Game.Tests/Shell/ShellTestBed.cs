@@ -40,13 +40,13 @@ public sealed class ShellTestBed : IDisposable
             Texts.Select(t => t.key + "\t" + t.ko), Texts.Select(t => t.key + "\t" + t.en));
         ShellState.Reset();
         ShellTemplates.Register();
-        ShellSound.PlayFx = n => Sounds.Add(n);
         Log.ClearRecent();
         Engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
         Engine.Scenes.Register(Home, PlaceholderScenes.Home);
         Engine.Scenes.Register(Stage, PlaceholderScenes.Stage);
         Engine.Scenes.LoadNow(Home);
         if (withServices) ShellServices.EnsureCreated();
+        ShellSound.PlayFx = n => Sounds.Add(n);
         Host.Step();
     }
 
@@ -85,14 +85,23 @@ public sealed class ShellTestBed : IDisposable
 
     public static string Text(GameObject popup) => popup.GetComponent<ReconsiderPopup>()!.QuestionScripts!.text;
 
-    /// <summary>A popup template with a close button that is its back-key handler.</summary>
-    public static Prefab ClosablePopup(float destroyTime = 0.5f) => PopupKit.Template("TestPopup", root =>
+    /// <summary>A popup template whose close button (made by <paramref name="makeClose"/>) is its back-key handler.</summary>
+    public static Prefab PopupWith(Func<Transform, Lumeno.Popup, GameObject> makeClose, float destroyTime = 0.5f, bool popOnClick = true)
+        => PopupKit.Template("TestPopup", root =>
+        {
+            var popup = PopupKit.Frame(root, null, destroyTime);
+            var close = makeClose(root.transform, popup);
+            close.name = "Close";
+            close.AddComponent<EscButtonApply>().PopOnClick = popOnClick;
+        });
+
+    /// <summary>A popup template with a plain close button.</summary>
+    public static Prefab ClosablePopup(float destroyTime = 0.5f) => PopupWith((parent, popup) =>
     {
-        var popup = PopupKit.Frame(root, null, destroyTime);
-        var close = UiKit.PillButton("Close", root.transform, "No", UiStyle.ButtonSize, Vector2.Zero, UiStyle.Slate);
+        var close = UiKit.PillButton("Close", parent, "No", UiStyle.ButtonSize, Vector2.Zero, UiStyle.Slate);
         close.onClick.AddListener(popup.Close);
-        close.gameObject.AddComponent<EscButtonApply>();
-    });
+        return close.gameObject;
+    }, destroyTime);
 
     /// <summary>An opener under the scene's canvas for a template.</summary>
     public Lumeno.PopupOpener Opener(Prefab template)

@@ -74,6 +74,9 @@ public static class UiKit
         var img = Panel(name, parent, size, position, fill, size.Y / 2, true, anchor);
         img.outlineWidth = UiStyle.OutlineWidth;
         img.outlineColor = new Color(1f, 1f, 1f, 0.35f);
+        img.shadowColor = UiStyle.ButtonShadow;
+        img.shadowOffset = new Vector2(0, -5);
+        img.shadowSoftness = 10;
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
         button.pressedScale = 0.94f;

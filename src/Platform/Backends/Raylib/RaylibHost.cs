@@ -39,6 +39,8 @@ public sealed partial class RaylibHost : IDisposable
     public int ScreenshotFrame { get; set; } = 60;
     /// <summary>Called after each frame was drawn into the canvas, with the frame's number (from 1).</summary>
     public Action<int>? AfterFrame { get; set; }
+    /// <summary>Called with each frame's input before the frame runs; a scripted run lays its own input over it.</summary>
+    public Action<InputFrame>? BeforeFrame { get; set; }
 
     public int FramesRun { get; private set; }
     /// <summary>Wall-clock seconds spent in frames (time minimised not counted).</summary>
@@ -67,8 +69,8 @@ public sealed partial class RaylibHost : IDisposable
         Graphics = new RaylibGraphics();
         _previousDevice = Rendering.Graphics.Device;
         Rendering.Graphics.Device = Graphics;
-        Graphics3D = Raylib3D.Install();
         Engine.AddSystem(new Audio.AudioSystem(RaylibAudio.Open()));
+        Graphics3D = Raylib3D.Install();
     }
 
     /// <summary>
@@ -129,6 +131,7 @@ public sealed partial class RaylibHost : IDisposable
             last = now;
 
             var input = RaylibInput.Read(CurrentFit());
+            BeforeFrame?.Invoke(input);
             Graphics.BeginFrame(_canvas);
             try { Engine.Step(dt, input); }
             finally { Graphics.EndFrame(); }

@@ -1,0 +1,46 @@
+using Nerilune.Boot;
+using Nerilune.Data;
+using Nerilune.Platform;
+using Nerilune.Platform.Backends.Headless;
+using Nerilune.Shell;
+
+namespace Nerilune.Tests.Shell;
+
+/// <summary>The window smoke run's walk, played headless on the shipped assets.</summary>
+public class SmokeWalkTests : IDisposable
+{
+    private readonly ShippedAssets _assets = new();
+    public void Dispose() => _assets.Dispose();
+
+    [Fact]
+    public void The_shell_walk_goes_from_the_logo_through_a_scene_change_popups_and_toasts_to_the_quit_question_and_quits()
+    {
+        var host = new HeadlessHost(seed: 5);
+        var script = SmokeScript.ForName(SmokeScript.Shell, null)!;
+        GameBoot.Configure(host.Engine);
+        for (int frame = 0; frame < 4000 && !script.Finished; frame++)
+        {
+            script.ApplyInput(host);
+            host.Step();
+            script.AfterFrame(host.Engine, null);
+        }
+        Assert.Null(script.Failure);
+        Assert.True(script.Finished);
+        Assert.True(host.Engine.App.QuitRequested);
+        Assert.Equal(GameBoot.HomeScene, host.Engine.Scenes.Active.name);
+        Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--script", "shell" }, true)]
+    [InlineData(new[] { "--script", "shell", "--script-out", "shots" }, true)]
+    [InlineData(new[] { "--script", "../etc" }, false)]
+    [InlineData(new[] { "--script" }, false)]
+    [InlineData(new[] { "--script-out", "shots" }, false)]
+    public void Only_a_known_walk_can_be_asked_for(string[] args, bool accepted)
+    {
+        var parsed = LaunchOptions.Parse(args);
+        Assert.Equal(accepted, parsed.Options != null);
+        if (accepted) Assert.Equal(SmokeScript.Shell, parsed.Options!.Script);
+    }
+}
