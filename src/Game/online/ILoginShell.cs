@@ -3,8 +3,8 @@ using Nerilune.Platform;
 namespace Nerilune.Online;
 
 /// <summary>
-/// What the login needs from the application shell. The shell's services plug in here (each member names the call
-/// it stands for); until they exist, <see cref="BasicLoginShell"/> does the plain platform thing.
+/// What the login needs from the application shell; each member names the shell call it stands for
+/// (<see cref="GameLoginShell"/> makes them). Tests record them.
 /// </summary>
 public interface ILoginShell
 {
@@ -14,11 +14,10 @@ public interface ILoginShell
     void CloseBusy();
     /// <summary><c>WarningSystem.On_Message(key, seconds)</c>: a toast with the text of <paramref name="key"/>.</summary>
     void Toast(string key, float seconds);
-    /// <summary>The nickname popup's confirmation (template "Prefabs/UI/UI_Reconsider", question set with
-    /// <c>ReconsiderPopup.SetQuestionScripts</c>, shown as plain text): yes closes it and then runs
-    /// <paramref name="onYes"/>; no and the back key only close it.</summary>
+    /// <summary>The nickname popup's confirmation (template "Prefabs/UI/UI_Reconsider", the question shown as plain
+    /// text): yes closes it and then runs <paramref name="onYes"/>; no and the back key only close it.</summary>
     void Confirm(string question, Action onYes);
-    /// <summary>The nickname popup's warning popup, template "Prefabs/UI/UI_Warning".</summary>
+    /// <summary>The nickname popup's <c>WarningPopup.OpenPopup</c> (template "Prefabs/UI/UI_Warning").</summary>
     void OpenWarningPopup();
     /// <summary><c>LoginManager.NewUserNamePopup.OpenPopup</c>: the nickname popup on the current scene's canvas.</summary>
     void OpenNicknamePopup();
@@ -37,15 +36,14 @@ public interface ILoginShell
     void ChangeLanguage(GameObject loginObject, int index);
 }
 
-/// <summary>The shell the login talks to. Tests and the shell replace it; <see cref="Reset"/> goes back to the
-/// basic one.</summary>
+/// <summary>The shell the login talks to; tests replace it, <see cref="Reset"/> goes back to the game's.</summary>
 public static class LoginShell
 {
     private static ILoginShell? _current;
 
     public static ILoginShell Current
     {
-        get => _current ??= new BasicLoginShell();
+        get => _current ??= new GameLoginShell();
         set => _current = value;
     }
 

@@ -1,7 +1,10 @@
 using System.Collections;
 using Nerilune.Data;
+using Nerilune.Lumeno;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Storage;
+using Nerilune.Platform.UI;
 
 namespace Nerilune.Online;
 
@@ -23,8 +26,10 @@ public sealed class LoginManager : Behaviour
 
     public PlayfabFacebookLogin? facebookLogin;
     public PlayfabGuestLogin? guestLogin;
+    /// <summary>Opens the nickname popup on the current scene's "Canvas".</summary>
+    public PopupOpener? NewUserNamePopup;
     /// <summary>The login buttons; switched off when there is no network.</summary>
-    public Behaviour? FacebookButton, GooglebookButton;
+    public Button? FacebookButton, GooglebookButton;
     /// <summary>Developer only (settings): erase every stored preference when the login starts.</summary>
     public bool ResetSwitch;
     public IpRejectTable IpRejectList = IpRejectTable.Empty;
@@ -40,6 +45,8 @@ public sealed class LoginManager : Behaviour
 
     protected override void Awake()
     {
+        NewUserNamePopup = gameObject.AddComponent<PopupOpener>();
+        NewUserNamePopup.popupPrefab = Resources.Load<Prefab>(NewUserName.TemplatePath);
         var settings = LoginSettings.Current;
         IpRejectList = settings.IpRejectList;
         ResetSwitch = settings.ResetSwitch;
@@ -59,16 +66,12 @@ public sealed class LoginManager : Behaviour
     private IEnumerator LoginRoutine()
     {
         var services = Services.Current;
-        if (services.Network.Reachability != NetworkReachability.NotReachable)
-        {
-            try { LoginHooks.GamesServicesLogin?.Invoke(); }
-            catch (Exception e) { Log.Warning($"The games-services sign-in failed ({e.GetType().Name}); the login goes on."); }
-        }
+        if (services.Network.Reachability != NetworkReachability.NotReachable) GamesServicesSignIn();
         else
         {
             beloggingIn = false;
-            if (FacebookButton != null) FacebookButton.enabled = false;
-            if (GooglebookButton != null) GooglebookButton.enabled = false;
+            SwitchOff(FacebookButton);
+            SwitchOff(GooglebookButton);
         }
 
         yield return new WaitForFrames(3);
@@ -116,6 +119,21 @@ public sealed class LoginManager : Behaviour
             if (loginType != GuestKey) Log.Warning("The stored login type is not known; signing in as the guest.");
             guestLogin?.GuestOnLogin();
         }
+    }
+
+    private static void SwitchOff(Button? button)
+    {
+        if (!button.Exists()) return;
+        button!.interactable = false;
+        button.enabled = false;
+    }
+
+    /// <summary>The games-services sign-in (start of the login, and the login screen's button); a failure is
+    /// swallowed.</summary>
+    public static void GamesServicesSignIn()
+    {
+        try { LoginHooks.GamesServicesLogin?.Invoke(); }
+        catch (Exception e) { Log.Warning($"The games-services sign-in failed ({e.GetType().Name}); the login goes on."); }
     }
 
     /// <summary>Loads the save into the player model, starts the home music and changes to the home.</summary>

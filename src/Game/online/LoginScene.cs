@@ -1,6 +1,9 @@
-using Nerilune.Boot;
+using System.Numerics;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.UI;
+using Nerilune.Shell;
+using Nerilune.Shell.Templates;
 
 namespace Nerilune.Online;
 
@@ -8,60 +11,62 @@ namespace Nerilune.Online;
 public static class LoginScene
 {
     public const string Name = "LoginScene";
+    public const string GameName = "Nerilune";
 
     /// <summary>Installs the desktop services (the local backend and the device id beside the save, the title id
-    /// from the settings), registers the scenes and, until the logo scene moves on by itself, starts the login
-    /// from it.</summary>
+    /// from the settings, the test-user sign-in dialog) and registers the login scene.</summary>
     public static void Boot(Engine engine)
     {
-        Services.InstallDesktop(engine, engine.App.DataPath, LoginSettings.Current.TitleId);
+        var services = Services.InstallDesktop(engine, engine.App.DataPath, LoginSettings.Current.TitleId);
+        if (services.SocialLogin is LocalSocialLogin social) social.Presenter = new SocialSignInDialog();
         Register(engine);
-        engine.AddSystem(new LogoFallback());
     }
 
-    /// <summary>Registers "LoginScene" and, while no home scene is registered, a placeholder home.</summary>
+    /// <summary>Registers "LoginScene" and the nickname popup's templates.</summary>
     public static void Register(Engine engine)
     {
+        NicknameTemplates.Register();
         engine.Scenes.Register(Name, Build);
-        if (!engine.Scenes.IsRegistered(LoginManager.HomeScene)) engine.Scenes.Register(LoginManager.HomeScene, HomePlaceholder.Build);
     }
 
     private static void Build(Scene scene)
     {
         var login = new GameObject("LoginManager");
-        login.AddComponent<PlayfabGuestLogin>();
-        login.AddComponent<PlayfabFacebookLogin>();
-        login.AddComponent<LoginManager>();
-        new GameObject("LoginUI").AddComponent<LoginUIManager>();
+        var guest = login.AddComponent<PlayfabGuestLogin>();
+        var facebook = login.AddComponent<PlayfabFacebookLogin>();
+        var manager = login.AddComponent<LoginManager>();
+
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var root = canvas.transform;
+        UnderwaterBackdrop.Fill(root);
+
+        var art = LoginStyle.Label("TitleArt", root, GameName, 132, UiStyle.Cream, new Vector2(700, 200), new Vector2(0, 307));
+        art.fontStyle = FontStyle.Bold;
+        art.gameObject.AddComponent<Outline>().effectColor = UiStyle.DeepSea.WithAlpha(0.8f);
+        art.transform.parent!.gameObject.AddComponent<GentleBob>();
+
+        var ui = canvas.gameObject.AddComponent<LoginUIManager>();
+        ui.title = LoginStyle.Label("title", root, "", UiStyle.TitleSize, UiStyle.Cream, new Vector2(600, 70), new Vector2(0, 147));
+
+        var size = new Vector2(500, 100);
+        var guestButton = LoginStyle.PillButton("GuestButton", root, "", size, new Vector2(0, -128), LoginStyle.Teal);
+        guestButton.onClick.AddListener(guest.GuestOnLogin);
+        ui.GuestButtonText = LoginStyle.LabelOf(guestButton);
+
+        var facebookButton = LoginStyle.PillButton("FacebookButton", root, "", size, new Vector2(0, -250), LoginStyle.FacebookBlue);
+        facebookButton.onClick.AddListener(() => { facebook.init(); facebook.OnFacebookInitialized(); });
+        ui.FacebookButtonText = LoginStyle.LabelOf(facebookButton);
+        manager.FacebookButton = facebookButton;
+
+        var gamesButton = LoginStyle.PillButton("GooglebookButton", root, "", size, new Vector2(0, -372), UiStyle.Coral);
+        gamesButton.onClick.AddListener(LoginManager.GamesServicesSignIn);
+        ui.GoogleButtonText = LoginStyle.LabelOf(gamesButton);
+        manager.GooglebookButton = gamesButton;
+
+        var note = UiKit.Panel("WarningBack", root, new Vector2(660, 110), new Vector2(0, -493), UiStyle.DeepSea.WithAlpha(0.55f), 26, shadow: false);
+        note.raycastTarget = false;
+        ui.WaringInfo = LoginStyle.Label("WaringInfo", note.transform, "", UiStyle.SmallSize, UiStyle.Cream, new Vector2(620, 100), Vector2.Zero);
     }
-
-    /// <summary>Moves on from the logo scene to the login when nothing else has done so 2 s after it opened.</summary>
-    private sealed class LogoFallback : IEngineSystem
-    {
-        private const double Wait = 2.0;
-        private double _logoSince = -1;
-        private bool _done;
-
-        public void OnFrameStart(Engine e)
-        {
-            if (_done) return;
-            if (e.Scenes.Active.name != GameBoot.FirstScene)
-            {
-                if (_logoSince >= 0) _done = true;
-                return;
-            }
-            if (_logoSince < 0) _logoSince = e.Time.UnscaledTime;
-            if (e.Time.UnscaledTime - _logoSince < Wait) return;
-            _done = true;
-            e.Scenes.LoadAsync(Name);
-        }
-    }
-}
-
-/// <summary>The home scene's stand-in until the home is built.</summary>
-internal static class HomePlaceholder
-{
-    public static void Build(Scene scene) => new GameObject("HomePlaceholder");
 }
 
 /// <summary>The online part's process-wide state.</summary>

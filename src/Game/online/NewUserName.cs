@@ -1,6 +1,9 @@
 using Nerilune.Data;
+using Nerilune.Lumeno;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Storage;
+using Nerilune.Platform.UI;
 
 namespace Nerilune.Online;
 
@@ -10,7 +13,32 @@ namespace Nerilune.Online;
 /// </summary>
 public sealed class NewUserName : Behaviour
 {
+    public const string TemplatePath = "Prefabs/UI/UI_NewUserName";
+    /// <summary>The longest display name the backend takes.</summary>
+    public const int MaxLength = 25;
+
+    public InputField? InputField_Name;
+    /// <summary>The warning shown when the backend refuses the name. (The confirmation goes through the shell's
+    /// confirmation service, which opens the same template.)</summary>
+    public PopupOpener? WarningPopup;
+
     private static ILoginShell Shell => LoginShell.Current;
+
+    /// <summary>The open nickname popup (not one that is closing), or null.</summary>
+    public static NewUserName? Current
+        => EngineObject.FindObjectsOfType<NewUserName>().FirstOrDefault(n => n.GetComponent<Popup>() is not { IsClosing: true });
+
+    protected override void Awake()
+    {
+        WarningPopup = gameObject.AddComponent<PopupOpener>();
+        WarningPopup.popupPrefab = Resources.Load<Prefab>(NicknameTemplates.WarningPath);
+        WarningPopup.ParentCanvasUse = true;
+    }
+
+    /// <summary>The confirm button: the typed name, trimmed.</summary>
+    public void SetUserName() => Submit(InputField_Name.Exists() ? InputField_Name!.text : "");
+
+    public void Close() => GetComponent<Popup>()?.Close();
 
     /// <summary>The confirmation's question for <paramref name="name"/>.</summary>
     public static string Question(string name) => "Are you sure your nickname is '" + name + "' ?";
@@ -30,14 +58,19 @@ public sealed class NewUserName : Behaviour
     private static void Accept(string name)
     {
         var local = LocalData.Inst;
-        // Without a backend the name cannot be registered anywhere: it is a new local player.
-        if (local.Get_UserToken().Length == 0 || !Services.Backend.IsConfigured)
+        bool firstRun = local.Get_UserToken().Length == 0;
+        // Without a backend the name cannot be registered anywhere: it only names the local player, whose save
+        // (if there is one already) stays as it is.
+        if (firstRun || !Services.Backend.IsConfigured)
         {
-            var id = Services.Device.DeviceUniqueIdentifier;
-            local.Set_UserToken(LoginManager.GuestType, id);
-            Log.Info(DeviceId.Masked(id) + "토큰 저장");
+            if (firstRun)
+            {
+                var id = Services.Device.DeviceUniqueIdentifier;
+                local.Set_UserToken(LoginManager.GuestType, id);
+                Log.Info(DeviceId.Masked(id) + "토큰 저장");
+            }
             local.Set_Nickname(name);
-            local.NewUser();
+            if (firstRun) local.NewUser();
             Shell.CloseNicknamePopup();
             LoginManager.CompleteLogin();
             return;

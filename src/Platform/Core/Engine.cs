@@ -43,7 +43,7 @@ public sealed class Engine
     /// times adds up to a hair under 1 s; without it a wait of 1 s would run one frame long.</summary>
     internal const double TimeSlack = 1e-5;
 
-    private readonly List<IEngineSystem> _systems = new();
+    private List<IEngineSystem> _systems = new();
     private readonly List<Behaviour> _update = new(), _fixed = new(), _late = new();
     private readonly List<Behaviour> _startQueue = new();
     // Components created inside a builder wait here until the outermost builder is done.
@@ -69,12 +69,16 @@ public sealed class Engine
     public void MakeCurrent() => _current = this;
     public static void ClearCurrent() => _current = null;
 
-    /// <summary>Adds a system after those of lower or equal order, so equal orders run in the order added.</summary>
+    /// <summary>Adds a system after those of lower or equal order, so equal orders run in the order added. A system
+    /// added while the systems run (a service answer that opens the first popup) takes part from the next phase on:
+    /// the running pass keeps the list it started with.</summary>
     public void AddSystem(IEngineSystem s)
     {
-        int at = _systems.Count;
-        while (at > 0 && _systems[at - 1].Order > s.Order) at--;
-        _systems.Insert(at, s);
+        var next = new List<IEngineSystem>(_systems);
+        int at = next.Count;
+        while (at > 0 && next[at - 1].Order > s.Order) at--;
+        next.Insert(at, s);
+        _systems = next;
     }
     public T? GetSystem<T>() where T : class, IEngineSystem
     {

@@ -35,24 +35,19 @@ public sealed class LoginStartTests
         bed.Backend.Faults.Unreachable = true;
         int games = 0;
         LoginHooks.GamesServicesLogin = () => games++;
-        Behaviour? facebook = null, games2 = null;
-        bed.Host.Engine.Scenes.SceneLoaded += (scene, _) =>
-        {
-            if (scene.name != LoginScene.Name) return;
-            var manager = EngineObject.FindObjectOfType<LoginManager>()!;
-            manager.FacebookButton = facebook = manager.gameObject.AddComponent<Marker>();
-            manager.GooglebookButton = games2 = manager.gameObject.AddComponent<Marker>();
-        };
 
         bed.StartLogin();
+        var facebook = LoginTestBed.Button("FacebookButton");
+        var gamesButton = LoginTestBed.Button("GooglebookButton");
+        Assert.False(facebook.enabled || facebook.interactable);
+        Assert.False(gamesButton.enabled || gamesButton.interactable);
+        bed.Click(facebook);
+        bed.Click(gamesButton);
         Assert.True(bed.ReachesHome());
 
         Assert.Equal(0, games);
-        Assert.False(facebook!.enabled);
-        Assert.False(games2!.enabled);
+        Assert.DoesNotContain(bed.Social.Journal, c => c.Operation == "LogInWithReadPermissions");
     }
-
-    private sealed class Marker : Behaviour { }
 
     [Theory]
     [InlineData(SystemLanguage.Korean, 0, 1, 0)]

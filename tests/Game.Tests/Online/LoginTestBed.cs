@@ -1,8 +1,13 @@
+using Nerilune.Boot;
 using Nerilune.Data;
 using Nerilune.Online;
 using Nerilune.Platform;
 using Nerilune.Platform.Backends.Headless;
+using Nerilune.Platform.Rendering;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.UI;
+using Nerilune.Shell;
+using Nerilune.Shell.Templates;
 using Nerilune.Tests.Data;
 
 namespace Nerilune.Tests.Online;
@@ -31,6 +36,7 @@ internal sealed class LoginTestBed : IDisposable
     {
         Log.ClearRecent();
         Data = new DataTestBed();
+        Data.Sheet("ScriptsTable", "s0\ts1", Texts.Select(t => t.Key + "\t" + t.Text));
         DeviceIdentifier = DeviceId.FromSeed(deviceSeed);
         WriteSettings(withLoginSection ? loginSection ?? LoginSection() : null);
         StartRun();
@@ -59,9 +65,18 @@ internal sealed class LoginTestBed : IDisposable
         StartRun();
     }
 
+    /// <summary>The login texts the fixtures carry (the same in both languages unless a test writes its own).</summary>
+    public static readonly (string Key, string Text)[] Texts =
+    {
+        ("login", "Log In"), ("Warning_1", "Kept on this device"), ("LoginF", "Facebook"), ("LoginG", "Games"),
+        ("LoginGuest", "Guest"), ("UnableName", "Name refused"), ("NullName", "Enter a name"), ("Yes", "Yes"), ("No", "No"),
+    };
+
     private void StartRun()
     {
         OnlineState.Reset();
+        ShellState.Reset();
+        Graphics.Device = new NullGraphics();
         var engine = Host.Engine;
         Services = ServiceRegistry.InstallLocal(engine, LoginSettings.Current.TitleId, DeviceIdentifier);
         var dispatcher = Services.Registry.Dispatcher;
@@ -71,7 +86,11 @@ internal sealed class LoginTestBed : IDisposable
         Services.Registry.SocialLogin = Social;
         Shell = new RecordingLoginShell();
         LoginShell.Current = Shell;
+        ShellTemplates.Register();
+        engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
+        engine.Scenes.Register(HomeScene, PlaceholderScenes.Home);
         LoginScene.Register(engine);
+        ShellServices.EnsureCreated();
     }
 
     /// <summary>Opens the login scene (its first frame).</summary>
@@ -84,15 +103,18 @@ internal sealed class LoginTestBed : IDisposable
 
     public string ActiveScene => Host.Engine.Scenes.Active.name;
 
-    /// <summary>Steps until the home is active; false when it is not within the budget.</summary>
-    public bool ReachesHome(int frames = 300) => Host.StepUntil(() => ActiveScene == HomeScene, frames);
+    /// <summary>Steps until the home is active and the loading cover gone; false when not within the budget.</summary>
+    public bool ReachesHome(int frames = 400) => Host.StepUntil(() => ActiveScene == HomeScene && !Loading.IsChanging, frames);
+
+    /// <summary>True while a change of scene has been asked for and is not finished.</summary>
+    public static bool Changing => Loading.IsChanging;
 
     /// <summary>Steps a fixed number of frames (time for any answer to arrive).</summary>
     public void Settle(int frames = 120) => Host.Steps(frames);
 
     public static string Stored(string key) => SecurePrefs.GetString(key);
 
-    public NewUserName? NicknamePopup => EngineObject.FindObjectOfType<NewUserName>();
+    public NewUserName? NicknamePopup => NewUserName.Current;
 
     public PlayfabFacebookLogin FacebookLogin => EngineObject.FindObjectOfType<PlayfabFacebookLogin>()!;
 
@@ -119,9 +141,41 @@ internal sealed class LoginTestBed : IDisposable
         return bed;
     }
 
+    // ---- the screen ----
+
+    /// <summary>The centre of a widget, in screen points.</summary>
+    public static System.Numerics.Vector2 CentreOf(Component widget) => ((RectTransform)widget.transform).CanvasRect().center;
+
+    /// <summary>A tap on the centre of a widget, once a popup that holds it has finished growing.</summary>
+    public void Click(Component widget)
+    {
+        Host.Steps(15);
+        Host.Tap(CentreOf(widget));
+    }
+
+    /// <summary>Taps the field and types the text into it.</summary>
+    public void TypeInto(InputField field, string text)
+    {
+        Click(field);
+        Host.Type(text);
+        Host.Step();
+    }
+
+    /// <summary>The live button of that name in the loaded scenes.</summary>
+    public static Button Button(string name)
+        => EngineObject.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.name == name && !b.IsDestroyed);
+
+    /// <summary>The label named so, or the one label inside the object named so.</summary>
+    public static Text Label(string name)
+        => EngineObject.FindObjectsOfType<Text>().Single(t => t.name == name || (t.name == "Text" && t.transform.parent?.name == name));
+
+    public static string LabelOf(Button button) => button.GetComponentInChildren<Text>()!.text;
+    public static string LabelOf(string button) => LabelOf(Button(button));
+
     public void Dispose()
     {
         OnlineState.Reset();
+        ShellState.Reset();
         Data.Dispose();
     }
 }

@@ -41,10 +41,32 @@ public sealed class NoTitleIdTests
         bed.Host.Step();
         bed.Restart();
         bed.StartLogin();
-        Assert.True(bed.ReachesHome(10));
+        Assert.True(bed.ReachesHome());
         Assert.Equal(0, bed.Shell.NicknameOpens);
         Assert.Equal("Ann", LoginTestBed.Stored("Nickname"));
         Assert.Empty(bed.Backend.Journal);
         Assert.Contains(Platform.Log.Recent, l => l.Text == "유저네임 정함");
+    }
+
+    [Fact]
+    public void A_returning_player_without_a_nickname_names_themselves_and_keeps_the_save()
+    {
+        // A first start whose login failed stored the token but no nickname; this build has no backend.
+        using var bed = new LoginTestBed(LoginTestBed.LoginSection(titleId: ""));
+        bed.SeedSave();
+        LocalData.Inst.Set_Diamond(45);
+        LocalData.Inst.Set_Gold(new Gold(777));
+
+        bed.StartLogin();
+        bed.Settle(10);
+        bed.NicknamePopup!.Submit("Ann");
+        bed.Shell.Yes();
+        Assert.True(bed.ReachesHome());
+
+        Assert.Equal("Ann", LoginTestBed.Stored("Nickname"));
+        Assert.Equal(45, UserData.Inst.diamond);
+        Assert.Equal(new[] { 777 }, UserData.Inst.gold.Get_Gold_IntArray());
+        Assert.Equal(0, UserData.Inst.energy);
+        Assert.Equal(0, bed.Shell.WarningPopups);
     }
 }

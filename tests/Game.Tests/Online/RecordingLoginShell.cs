@@ -2,8 +2,8 @@ using Nerilune.Online;
 
 namespace Nerilune.Tests.Online;
 
-/// <summary>The basic shell with every call recorded; confirmations are held for the test to answer.</summary>
-internal sealed class RecordingLoginShell : BasicLoginShell
+/// <summary>The game's shell with every call recorded; confirmations are held for the test to answer.</summary>
+internal sealed class RecordingLoginShell : GameLoginShell
 {
     public List<string> Calls { get; } = new();
     public List<(string Key, float Seconds)> Toasts { get; } = new();
@@ -11,6 +11,7 @@ internal sealed class RecordingLoginShell : BasicLoginShell
     public int BusyOpens { get; private set; }
     public int NicknameOpens { get; private set; }
     public int WarningPopups { get; private set; }
+    public bool BusyOpen => IsBusyOpen;
 
     public override void OpenBusy() { BusyOpens++; Calls.Add("OpenBusy"); base.OpenBusy(); }
     public override void CloseBusy() { Calls.Add("CloseBusy"); base.CloseBusy(); }

@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Nerilune.Boot;
+using Nerilune.Data;
+using Nerilune.Online;
+using Nerilune.Platform;
+using Nerilune.Platform.Backends.Headless;
+using Nerilune.Platform.Rendering;
+using Nerilune.Platform.Services;
+using Nerilune.Platform.Storage;
+using Nerilune.Shell;
+
+namespace Nerilune.Tests.Online;
+
+/// <summary>The game as it ships: its boot, settings and sheets, the desktop services over a data directory.</summary>
+public sealed class LoginBootTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("nerilune-boot-").FullName;
+    private readonly string _oldRoot = Resources.AssetRoot;
+
+    public LoginBootTests()
+    {
+        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+        Graphics.Device = new NullGraphics();
+    }
+
+    public void Dispose()
+    {
+        ResetAll();
+        Engine.ClearCurrent();
+        Resources.AssetRoot = _oldRoot;
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static void ResetAll()
+    {
+        DataState.Reset();
+        ShellState.Reset();
+        OnlineState.Reset();
+    }
+
+    /// <summary>One start of the game, run until the home is up.</summary>
+    private HeadlessHost Run()
+    {
+        ResetAll();
+        var host = new HeadlessHost(preferences: new FilePreferenceStore(Path.Combine(_dir, "prefs", "player.json")));
+        host.Engine.App.DataPath = _dir;
+        GameBoot.Configure(host.Engine);
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.Active.name == GameBoot.HomeScene && !Loading.IsChanging, 1500));
+        host.Quit();
+        return host;
+    }
+
+    private int AccountsInFile()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, LocalGameBackend.RelativeFilePath)));
+        return doc.RootElement.GetProperty("accounts").GetArrayLength();
+    }
+
+    [Fact]
+    public void A_first_run_makes_a_guest_account_in_the_backend_file_and_the_second_run_reuses_it()
+    {
+        Run();
+        var deviceId = File.ReadAllText(Path.Combine(_dir, FileDeviceId.FileName)).Trim();
+        Assert.Equal(1, AccountsInFile());
+        Assert.Equal(deviceId[..24], LocalData.Inst.Get_Nickname());
+        Assert.Contains(Log.Recent, l => l.Text == "이름을 정하게됨");
+
+        Log.ClearRecent();
+        Run();
+        Assert.Equal(1, AccountsInFile());
+        Assert.Contains(Log.Recent, l => l.Text == "닉네임 : " + deviceId[..24]);
+        Assert.DoesNotContain(Log.Recent, l => l.Text.Contains(deviceId[24..], StringComparison.Ordinal));
+    }
+}
