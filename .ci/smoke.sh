@@ -6,7 +6,7 @@ cd "$(dirname "$0")/.."
 
 out=.smoke
 mkdir -p "$out"
-rm -rf "$out"/*.png "$out"/shell
+rm -rf "$out"/*.png "$out"/shell "$out"/hud "$out"/hud-return
 
 dotnet build src/Game -c Release --nologo -v q </dev/null
 
@@ -38,3 +38,19 @@ run home-intro --seed-home 12 --frames 140 --screenshot "$out/home-intro.png"
 python3 .ci/check_png.py "$out/home-intro.png" 16
 run home --seed-home 12 --frames 480 --screenshot "$out/home.png"
 python3 .ci/check_png.py "$out/home.png" 16
+
+# The home's HUD: a seeded home, pictures of the top bar a second apart and of a tap; then, after some time
+# away, a second run on the same save pictures the offline reward.
+hud=$(mktemp -d)
+hud_run() {
+  LIBGL_ALWAYS_SOFTWARE=1 timeout 180 \
+    xvfb-run -a -s "-screen 0 1280x1024x24" \
+    dotnet run --project src/Game -c Release --no-build -- --data-dir "$hud" --seed-home 6 --hud-smoke "$out/$1" --frames 4000 </dev/null
+}
+echo "smoke: home HUD"
+hud_run hud
+sleep 12
+echo "smoke: home HUD after time away"
+hud_run hud-return
+rm -rf "$hud"
+for png in "$out"/hud/*.png "$out"/hud-return/hud-offline.png; do python3 .ci/check_png.py "$png" 16; done

@@ -83,6 +83,11 @@ public static class Program
             }
             GameBoot.Configure(host.Engine);
             if (options.SeedHome is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+            if (options.HudSmoke is string shots)
+            {
+                var smoke = Home.HudSmoke.Start(host.Engine, shots);
+                host.AfterFrame = _ => { while (smoke.NextShot() is string png) host.SaveCanvasPng(png); };
+            }
             host.Run();
             if (script?.Failure != null) return 1;
             if (options.Uncapped)

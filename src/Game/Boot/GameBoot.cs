@@ -19,6 +19,7 @@ public static class GameBoot
         engine.Scenes.Register(LoginScene, PlaceholderScenes.Login);
         engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
+        Home.HomeHudInstaller.Install();
         engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
         Online.LoginScene.Boot(engine);
         engine.Scenes.Load(FirstScene);

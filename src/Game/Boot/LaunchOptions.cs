@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public string? ScriptOut { get; init; }
     /// <summary>Developer runs only: top the save up to this many fishes at home and open the home; not listed in the usage.</summary>
     public int? SeedHome { get; init; }
+    /// <summary>Developer runs only: pictures of the home's HUD into this folder (the window smoke test).</summary>
+    public string? HudSmoke { get; init; }
 
     public const string Usage =
         "Usage: Nerilune [options]\n" +
@@ -30,6 +32,7 @@ public sealed record LaunchOptions
         "  --screenshot FILE       save the canvas of one frame as PNG (needs a window)\n" +
         "  --screenshot-frame N    the frame to save (default: the last frame with --frames, else 60)\n" +
         "  --uncapped              lift the frame-rate cap\n" +
+        "  --hud-smoke DIR         developer runs: pictures of the home's HUD into DIR, then quit\n" +
         "  --help                  show this text\n";
 
     /// <summary>Reads the arguments; an error message instead of options when they make no sense.</summary>
@@ -38,6 +41,7 @@ public sealed record LaunchOptions
         string? dataDir = null, screenshot = null, script = null, scriptOut = null;
         bool headless = false, uncapped = false;
         int? frames = null, shotFrame = null, seedHome = null;
+        string? hudSmoke = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -68,6 +72,9 @@ public sealed record LaunchOptions
                     if (!TryCount(args, ref i, out var f)) return LaunchParse.Fail("--screenshot-frame needs a whole number of at least 1.");
                     shotFrame = f;
                     break;
+                case "--hud-smoke":
+                    if (!TryValue(args, ref i, out hudSmoke)) return LaunchParse.Fail("--hud-smoke needs a folder.");
+                    break;
                 case "--seed-home":
                     if (!TryCount(args, ref i, out var homeFishes)) return LaunchParse.Fail("--seed-home needs a whole number of at least 1.");
                     seedHome = homeFishes;
@@ -87,7 +94,8 @@ public sealed record LaunchOptions
         return LaunchParse.Ok(new LaunchOptions
         {
             DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotFile = screenshot,
-            ScreenshotFrame = frame, Uncapped = uncapped, Script = script, ScriptOut = scriptOut, SeedHome = seedHome,
+            ScreenshotFrame = frame, Uncapped = uncapped, Script = script, ScriptOut = scriptOut,
+            SeedHome = seedHome, HudSmoke = hudSmoke,
         });
     }
 
