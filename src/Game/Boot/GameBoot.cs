@@ -1,3 +1,4 @@
+using Nerilune.Art.Sound;
 using Nerilune.Platform;
 using Nerilune.Shell;
 using Nerilune.Shell.Templates;
@@ -14,14 +15,14 @@ public static class GameBoot
 
     public static void Configure(Engine engine)
     {
+        SoundLibrary.RegisterAll();
         ShellTemplates.Register();
         engine.Scenes.Register(FirstScene, LogoScene.Build);
-        engine.Scenes.Register(LoginScene, PlaceholderScenes.Login);
         engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
         Home.HomeHudInstaller.Install();
         engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
-        Online.LoginScene.Boot(engine);
+        Online.LoginScene.Boot(engine); // registers LoginScene with the desktop services
         engine.Scenes.Load(FirstScene);
     }
 }

@@ -9,28 +9,11 @@ using Nerilune.Shell.Templates;
 namespace Nerilune.Boot;
 
 /// <summary>
-/// Stand-ins for the scenes whose content comes with their own parts of the game: a login screen that starts the
-/// game as a guest, and a home and a stage that show a little of the sea, have the "Canvas" popups open under and a
-/// scene-freeze list.
+/// Stand-ins for scenes whose content comes with their own parts of the game (the stage), and a simple home for
+/// tests of the shell: they show a little of the sea, have the "Canvas" popups open under and a scene-freeze list.
 /// </summary>
 public static class PlaceholderScenes
 {
-    public static void Login(Scene scene)
-    {
-        try { LanguageSpecificScriptsTable.LoadScript(); }
-        catch (GameDataException e) { Log.Error($"The texts cannot be shown: {e.Message}"); }
-        var canvas = UIFactory.CreateCanvas("Canvas");
-        ShellScreens.Backdrop(canvas.transform);
-        ShellScreens.Title(canvas.transform, new Vector2(0, 200), 220f);
-        var title = UiKit.Node("Title", canvas.transform, new Vector2(640, 70), new Vector2(0, 20));
-        UiKit.KeyLabel("Text", title, "login", UiStyle.TitleSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
-        var guest = UiKit.PillButton("GuestButton", canvas.transform, "LoginGuest", UiStyle.WideButtonSize, new Vector2(0, -320), UiStyle.Coral);
-        guest.onClick.AddListener(() => Loading.SceneLoad(GameBoot.HomeScene));
-        var note = UiKit.Node("Warning", canvas.transform, new Vector2(640, 80), new Vector2(0, 70), new Vector2(0.5f, 0f));
-        UiKit.KeyLabel("Text", note, "Warning_1", UiStyle.SmallSize - 4, UiStyle.Foam.WithAlpha(0.8f));
-        new GameObject(nameof(RenderingControll)).AddComponent<RenderingControll>();
-    }
-
     public static void Home(Scene scene) => Sea(scene, UiStyle.Ocean, new Color(0.9f, 0.55f, 0.6f));
 
     public static void Stage(Scene scene) => Sea(scene, UiStyle.DeepSea, new Color(0.45f, 0.8f, 0.7f));

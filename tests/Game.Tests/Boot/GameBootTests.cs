@@ -2,6 +2,7 @@ using Nerilune.Boot;
 using Nerilune.Platform;
 using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Rendering;
+using Nerilune.Platform.Storage;
 
 namespace Nerilune.Tests.Boot;
 
@@ -23,5 +24,17 @@ public class GameBootTests : IDisposable
         host.Step();
         Assert.Equal(GameBoot.FirstScene, host.Engine.Scenes.Active.name);
         Assert.Contains("Nerilune", _gfx.TextDrawn);
+    }
+
+    [Theory]
+    [InlineData("Sound/FX/CloseButton")]
+    [InlineData("Sound/FX/Miss")]
+    [InlineData("Sound/BGM/WalkOnTheOcean")]
+    public void Boot_makes_the_sounds_the_shell_plays_loadable(string path)
+    {
+        Resources.ClearRegistrations();
+        var host = new HeadlessHost();
+        GameBoot.Configure(host.Engine);
+        Assert.NotNull(Resources.Load<Nerilune.Platform.Audio.AudioClip>(path));
     }
 }
