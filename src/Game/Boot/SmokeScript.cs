@@ -45,6 +45,9 @@ public sealed class SmokeScript
 
     private string Scene => _engine!.Scenes.Active.name;
 
+    private static bool HomeUiShown()
+        => GameObject.Find("Canvas")?.GetComponent<Nerilune.Platform.UI.CanvasGroup>() is not { } group || group.alpha >= 1f;
+
     private void BuildShellWalk()
     {
         Add("logo", () => Scene == GameBoot.FirstScene, 0.6f, () => Picture("01-logo"));
@@ -52,7 +55,8 @@ public sealed class SmokeScript
         Add("guest button", () => GameObject.Find("GuestButton") != null, 0f, () => Tap(GameObject.Find("GuestButton")!));
         Add("cover rising", () => Loading.IsChanging, 0.3f, () => Picture("03-cover-rising"));
         Add("covered", () => EngineObject.FindObjectOfType<Loading>()?.ani?.getState() == 1, 0.1f, () => Picture("04-covered"));
-        Add("home", () => Scene == GameBoot.HomeScene && !Loading.IsChanging, 0.4f, () =>
+        // The first visit plays the intro flight with the UI faded out; popups open once the UI is back.
+        Add("home", () => Scene == GameBoot.HomeScene && !Loading.IsChanging && HomeUiShown(), 0.4f, () =>
         {
             Picture("05-home");
             LoadingPopup.OpenPopup();
