@@ -44,8 +44,28 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
     private bool _ready, _failed, _disposed, _inView;
     private int _views;
 
-    private int _uModel, _uNormal, _uViewProj, _uSwim, _uSwimZ, _uTexST, _uColor, _uFlags, _uCamPos, _uLightDir, _uLightColor,
-        _uAmbient, _uRim, _uDamage, _uFloorFog, _uFloorFogRange, _uFog, _uFogColor;
+    private int _uDraw, _uSurface, _uViewProj, _uCamPos, _uLightDir, _uLightColor, _uAmbient, _uFog, _uFogColor;
+
+    /// <summary>What the vertex stage needs per draw, laid out as the shader's vec4 array.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DrawBlock
+    {
+        public Matrix4x4 Model; // rows, as System.Numerics keeps them
+        public Vector4 Swim, SwimZ, TexST;
+    }
+    private const int DrawBlockVec4s = 7;
+
+    /// <summary>What the fragment stage needs per draw, laid out as the shader's vec4 array.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SurfaceBlock : IEquatable<SurfaceBlock>
+    {
+        public Vector4 Color, Flags, Rim, Damage, FloorFog, FloorFogRange;
+        public readonly bool Equals(SurfaceBlock o) => Color == o.Color && Flags == o.Flags && Rim == o.Rim && Damage == o.Damage
+            && FloorFog == o.FloorFog && FloorFogRange == o.FloorFogRange;
+    }
+    private const int SurfaceBlockVec4s = 6;
+    private SurfaceBlock _surfaceSent;
+    private bool _surfaceValid;
 
     private uint _bbVao, _bbVbo, _bbEbo;
     private Vertex[] _bbVerts = Array.Empty<Vertex>();
@@ -83,10 +103,9 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
             return false;
         }
         int L(string n) => RL.GetShaderLocation(_shader, n);
-        _uModel = L("u_model"); _uNormal = L("u_normal"); _uViewProj = L("u_viewProj"); _uSwim = L("u_swim"); _uSwimZ = L("u_swimZ");
-        _uTexST = L("u_texST"); _uColor = L("u_color"); _uFlags = L("u_flags"); _uCamPos = L("u_camPos"); _uLightDir = L("u_lightDir");
-        _uLightColor = L("u_lightColor"); _uAmbient = L("u_ambient"); _uRim = L("u_rim"); _uDamage = L("u_damage");
-        _uFloorFog = L("u_floorFog"); _uFloorFogRange = L("u_floorFogRange"); _uFog = L("u_fog"); _uFogColor = L("u_fogColor");
+        _uDraw = L("u_draw"); _uSurface = L("u_surface"); _uViewProj = L("u_viewProj"); _uCamPos = L("u_camPos");
+        _uLightDir = L("u_lightDir"); _uLightColor = L("u_lightColor"); _uAmbient = L("u_ambient"); _uFog = L("u_fog");
+        _uFogColor = L("u_fogColor");
         int sampler = L("texture0");
         Rlgl.EnableShader(_shader.Id);
         int unit = 0;
@@ -171,10 +190,14 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        _culling = _depthWrite = true;
+        _additive = false;
         Rlgl.EnableShader(_shader.Id);
         Rlgl.ActiveTextureSlot(0);
-        _boundTexture = uint.MaxValue; // the 2D device binds its own between views
-        Rlgl.SetUniformMatrix(_uViewProj, view.ViewProjection);
+        // The 2D device binds its own texture and arrays between views.
+        _boundTexture = uint.MaxValue;
+        _boundVao = uint.MaxValue;
+        SendViewProjection(view.ViewProjection);
         Vec3(_uCamPos, view.CameraPosition);
         Vec3(_uLightDir, view.LightDirection.Normalized());
         Vec3(_uLightColor, Rgb(view.LightColor));
@@ -196,6 +219,28 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.Viewport(0, 0, _fbWidth, _fbHeight);
         RestoreBlend();
+    }
+
+    // Software GL pays for every state change, so the view keeps the state it last set and changes only what differs.
+    private bool _culling, _depthWrite, _additive;
+
+    private void SetState(bool culling, bool depthWrite, bool additive)
+    {
+        if (culling != _culling)
+        {
+            _culling = culling;
+            if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+        }
+        if (depthWrite != _depthWrite)
+        {
+            _depthWrite = depthWrite;
+            if (depthWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+        }
+        if (additive != _additive)
+        {
+            _additive = additive;
+            if (additive) Additive(); else RestoreBlend();
+        }
     }
 
     /// <summary>The blend state the 2D device draws with (alpha that keeps a target's own alpha right).</summary>
@@ -221,41 +266,37 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         ref readonly var u = ref material.Uniforms;
         var shader = material.shader;
 
-        Rlgl.SetUniformMatrix(_uModel, localToWorld);
-        Rlgl.SetUniformMatrix(_uNormal, Matrix4x4.Invert(localToWorld, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity);
-        Vec4(_uColor, Rgba(u.Color));
         bool additive = material.blendMode == SurfaceBlend.Additive;
-        Vec4(_uFlags, new Vector4(shader.Lit ? 1 : 0, material.blendMode == SurfaceBlend.Opaque ? 1 : 0, additive ? 1 : 0, _fogOn ? 1 : 0));
-
-        var b = mesh.bounds;
-        bool swims = shader.Swims && u.SwimAmp != 0;
-        Vec4(_uSwim, swims ? new Vector4(u.SwimAmp, u.WaveK, u.SpeedZ, _view.Time) : Vector4.Zero);
-        Vec2(_uSwimZ, new Vector2(b.min.Z, b.max.Z));
-        Vec4(_uRim, shader.Rim && u.RimLight > 0 ? new Vector4(Rgb(u.RimColor) * u.RimLight, MathF.Max(0.01f, u.RimPower)) : Vector4.Zero);
-        Vec4(_uDamage, new Vector4(Rgb(u.DamageColor), Mathf.Clamp01(u.DamageLight) * 0.65f));
-        Vec4(_uFloorFog, new Vector4(Rgb(u.FloorFogColor), u.FloorFogColor.a));
-        Vec2(_uFloorFogRange, new Vector2(u.FloorFogTop, u.FloorFogBottom));
-
         var (tex, flipped) = TextureOf(material.mainTexture);
         var scale = u.TextureScale; var offset = u.TextureOffset;
-        // Render-target pictures are stored bottom-up.
-        Vec4(_uTexST, flipped ? new Vector4(scale.X, -scale.Y, offset.X, 1f - offset.Y) : new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        var b = mesh.bounds;
+        bool swims = shader.Swims && u.SwimAmp != 0;
+        var draw = new DrawBlock
+        {
+            Model = localToWorld,
+            Swim = swims ? new Vector4(u.SwimAmp, u.WaveK, u.SpeedZ, _view.Time) : Vector4.Zero,
+            SwimZ = new Vector4(b.min.Z, b.max.Z, 0, 0),
+            // Render-target pictures are stored bottom-up.
+            TexST = flipped ? new Vector4(scale.X, -scale.Y, offset.X, 1f - offset.Y) : new Vector4(scale.X, scale.Y, offset.X, offset.Y),
+        };
+        var surface = new SurfaceBlock
+        {
+            Color = Rgba(u.Color),
+            Flags = new Vector4(shader.Lit ? 1 : 0, material.blendMode == SurfaceBlend.Opaque ? 1 : 0, additive ? 1 : 0, _fogOn ? 1 : 0),
+            Rim = shader.Rim && u.RimLight > 0 ? new Vector4(Rgb(u.RimColor) * u.RimLight, MathF.Max(0.01f, u.RimPower)) : Vector4.Zero,
+            Damage = new Vector4(Rgb(u.DamageColor), Mathf.Clamp01(u.DamageLight) * 0.65f),
+            FloorFog = new Vector4(Rgb(u.FloorFogColor), u.FloorFogColor.a),
+            FloorFogRange = new Vector4(u.FloorFogTop, u.FloorFogBottom, 0, 0),
+        };
+        Send(draw, surface);
         Bind(tex);
+        SetState(!material.doubleSided, material.blendMode == SurfaceBlend.Opaque, additive);
 
-        if (material.doubleSided) Rlgl.DisableBackfaceCulling();
-        bool blended = material.blendMode != SurfaceBlend.Opaque;
-        if (blended) Rlgl.DisableDepthMask();
-        if (additive) Additive();
-
-        Rlgl.EnableVertexArray(gpu.Vao);
+        BindArray(gpu.Vao);
         if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.Count, null);
         else Rlgl.DrawVertexArray(0, gpu.Count);
         DrawCalls++;
         Triangles += gpu.Count / 3;
-
-        if (additive) RestoreBlend();
-        if (blended) Rlgl.EnableDepthMask();
-        if (material.doubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     private GpuMesh? Upload(Mesh mesh)
@@ -314,6 +355,7 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         else gpu.Count = verts.Length;
         gpu.Indexed = idx != null;
         Rlgl.DisableVertexArray();
+        _boundVao = uint.MaxValue;
         return gpu;
     }
 
@@ -377,21 +419,13 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         EnsureBillboardBuffers();
         var right = _view.CameraRight; var up = _view.CameraUp; var toward = -_view.CameraForward;
 
-        Rlgl.SetUniformMatrix(_uModel, Matrix4x4.Identity);
-        Rlgl.SetUniformMatrix(_uNormal, Matrix4x4.Identity);
-        Vec4(_uColor, Vector4.One);
         bool additive = style.Blend == SurfaceBlend.Additive;
-        Vec4(_uFlags, new Vector4(0, 0, additive ? 1 : 0, _fogOn && style.Fog ? 1 : 0));
-        Vec4(_uSwim, Vector4.Zero);
-        Vec4(_uRim, Vector4.Zero);
-        Vec4(_uDamage, Vector4.Zero);
-        Vec4(_uFloorFog, Vector4.Zero);
         var (tex, flipped) = style.Texture != null ? TextureOf(style.Texture) : (_looks[(int)style.Look % _looks.Length], false);
-        Vec4(_uTexST, flipped ? new Vector4(1, -1, 0, 1) : new Vector4(1, 1, 0, 0));
+        var draw = new DrawBlock { Model = Matrix4x4.Identity, TexST = flipped ? new Vector4(1, -1, 0, 1) : new Vector4(1, 1, 0, 0) };
+        var surface = new SurfaceBlock { Color = Vector4.One, Flags = new Vector4(0, 0, additive ? 1 : 0, _fogOn && style.Fog ? 1 : 0) };
+        Send(draw, surface);
         Bind(tex);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        if (additive) Additive();
+        SetState(culling: false, depthWrite: false, additive);
 
         for (int start = 0; start < billboards.Length; start += MaxQuadsPerDraw)
         {
@@ -414,16 +448,12 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
                 _bbVerts[v + 2] = new Vertex { Position = b.Position + r + u, Normal = toward, Uv = new Vector2(1, 1), Color = col };
                 _bbVerts[v + 3] = new Vertex { Position = b.Position - r + u, Normal = toward, Uv = new Vector2(0, 1), Color = col };
             }
-            Rlgl.EnableVertexArray(_bbVao);
+            BindArray(_bbVao);
             fixed (Vertex* p = _bbVerts) Rlgl.UpdateVertexBuffer(_bbVbo, p, n * 4 * Stride, 0);
             Rlgl.DrawVertexArrayElements(0, n * 6, null);
             DrawCalls++;
             Triangles += n * 2;
         }
-
-        if (additive) RestoreBlend();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void EnsureBillboardBuffers()
@@ -443,6 +473,7 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         SetLayout();
         fixed (ushort* p = idx) _bbEbo = Rlgl.LoadVertexBufferElement(p, idx.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
+        _boundVao = uint.MaxValue;
     }
 
     // ---- helpers ----
@@ -467,15 +498,39 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         Rlgl.EnableTexture(texture);
     }
 
-    // Software GL pays for every state change, so values already in the program are not sent again.
-    private readonly Dictionary<int, Vector4> _sent = new();
+    private uint _boundVao = uint.MaxValue;
 
-    private void Vec2(int loc, Vector2 v)
+    private void BindArray(uint vao)
     {
-        var k = new Vector4(v, 0, 0);
-        if (_sent.TryGetValue(loc, out var old) && old == k) return;
-        _sent[loc] = k;
-        Rlgl.SetUniform(loc, &v, (int)SUT.Vec2, 1);
+        if (vao == _boundVao) return;
+        _boundVao = vao;
+        Rlgl.EnableVertexArray(vao);
+    }
+
+    /// <summary>
+    /// One upload for the vertex stage (the model changes with nearly every draw) and one for the fragment stage only
+    /// when its values differ from the last draw's: each uniform call costs software GL far more than its bytes.
+    /// </summary>
+    private void Send(in DrawBlock draw, in SurfaceBlock surface)
+    {
+        fixed (DrawBlock* p = &draw) Rlgl.SetUniform(_uDraw, p, (int)SUT.Vec4, DrawBlockVec4s);
+        if (_surfaceValid && surface.Equals(_surfaceSent)) return;
+        _surfaceSent = surface;
+        _surfaceValid = true;
+        fixed (SurfaceBlock* p = &surface) Rlgl.SetUniform(_uSurface, p, (int)SUT.Vec4, SurfaceBlockVec4s);
+    }
+
+    // Per-view values already in the program are not sent again either.
+    private readonly Dictionary<int, Vector4> _sent = new();
+    private Matrix4x4 _viewProjSent;
+    private bool _viewProjValid;
+
+    private void SendViewProjection(in Matrix4x4 m)
+    {
+        if (_viewProjValid && m == _viewProjSent) return;
+        _viewProjSent = m;
+        _viewProjValid = true;
+        Rlgl.SetUniformMatrix(_uViewProj, m);
     }
 
     private void Vec3(int loc, Vector3 v)
