@@ -10,15 +10,29 @@ rm -rf "$out"/*.png "$out"/shell "$out"/hud "$out"/hud-return
 
 dotnet build src/Game -c Release --nologo -v q </dev/null
 
-# run NAME ARGS...: runs the built game in a virtual display with a fresh save.
+# game DATA ARGS...: runs the built game in a virtual display over the save in DATA. A display that vanishes while the
+# window opens (another virtual display took the same number) crashes the graphics library before the game starts;
+# that one case is tried again.
+game() {
+  local data=$1; shift
+  local rc=0
+  for attempt in 1 2; do
+    rc=0
+    LIBGL_ALWAYS_SOFTWARE=1 timeout 180 \
+      xvfb-run -a -s "-screen 0 1280x1024x24" \
+      dotnet run --project src/Game -c Release --no-build -- --data-dir "$data" "$@" </dev/null || rc=$?
+    [ "$rc" -eq 139 ] && [ "$attempt" -eq 1 ] && { echo "smoke: the display went away, trying again" >&2; sleep 1; continue; }
+    return "$rc"
+  done
+}
+
+# run NAME ARGS...: runs the game with a fresh save.
 run() {
   local name=$1; shift
   local data
   data=$(mktemp -d)
   echo "smoke: $name"
-  LIBGL_ALWAYS_SOFTWARE=1 timeout 180 \
-    xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet run --project src/Game -c Release --no-build -- --data-dir "$data" "$@" </dev/null
+  game "$data" "$@"
   rm -rf "$data"
 }
 
@@ -42,11 +56,7 @@ python3 .ci/check_png.py "$out/home.png" 16
 # The home's HUD: a seeded home, pictures of the top bar a second apart and of a tap; then, after some time
 # away, a second run on the same save pictures the offline reward.
 hud=$(mktemp -d)
-hud_run() {
-  LIBGL_ALWAYS_SOFTWARE=1 timeout 180 \
-    xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet run --project src/Game -c Release --no-build -- --data-dir "$hud" --seed-home 6 --hud-smoke "$out/$1" --frames 4000 </dev/null
-}
+hud_run() { game "$hud" --seed-home 6 --hud-smoke "$out/$1" --frames 4000; }
 echo "smoke: home HUD"
 hud_run hud
 sleep 12

@@ -32,7 +32,6 @@ public sealed record LaunchOptions
         "  --screenshot FILE       save the canvas of one frame as PNG (needs a window)\n" +
         "  --screenshot-frame N    the frame to save (default: the last frame with --frames, else 60)\n" +
         "  --uncapped              lift the frame-rate cap\n" +
-        "  --hud-smoke DIR         developer runs: pictures of the home's HUD into DIR, then quit\n" +
         "  --help                  show this text\n";
 
     /// <summary>Reads the arguments; an error message instead of options when they make no sense.</summary>
