@@ -26,13 +26,8 @@ internal static class LoginStyle
     /// <summary>A pill button with a plain label (set by its owner, or needing no translation).</summary>
     public static Button PillButton(string name, Transform parent, string label, Vector2 size, Vector2 position, Color fill, Vector2? anchor = null)
     {
-        var img = UiKit.Panel(name, parent, size, position, fill, size.Y / 2, true, anchor);
-        img.outlineWidth = UiStyle.OutlineWidth;
-        img.outlineColor = new Color(1f, 1f, 1f, 0.35f);
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        button.pressedScale = 0.94f;
-        UiKit.Label("Text", img.transform, label, UiStyle.ButtonTextSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true).supportRichText = false;
+        var button = UiKit.PillFrame(name, parent, size, position, fill, anchor);
+        UiKit.Label("Text", button.transform, label, UiStyle.ButtonTextSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true).supportRichText = false;
         return button;
     }
 

@@ -71,6 +71,14 @@ public static class UiKit
     public static Button PillButton(string name, Transform parent, string textKey, Vector2 size, Vector2 position,
         Color fill, Color? textColor = null, Vector2? anchor = null)
     {
+        var button = PillFrame(name, parent, size, position, fill, anchor);
+        KeyLabel("Text", button.transform, textKey, UiStyle.ButtonTextSize, textColor ?? UiStyle.TextLight, TextAnchor.MiddleCenter, textColor == null);
+        return button;
+    }
+
+    /// <summary>The pill-shaped, pressable body of a button, without its label.</summary>
+    public static Button PillFrame(string name, Transform parent, Vector2 size, Vector2 position, Color fill, Vector2? anchor = null)
+    {
         var img = Panel(name, parent, size, position, fill, size.Y / 2, true, anchor);
         img.outlineWidth = UiStyle.OutlineWidth;
         img.outlineColor = new Color(1f, 1f, 1f, 0.35f);
@@ -80,7 +88,6 @@ public static class UiKit
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
         button.pressedScale = 0.94f;
-        KeyLabel("Text", img.transform, textKey, UiStyle.ButtonTextSize, textColor ?? UiStyle.TextLight, TextAnchor.MiddleCenter, textColor == null);
         return button;
     }
 
