@@ -1,3 +1,4 @@
+using Nerilune.Art;
 using Nerilune.Data;
 using Nerilune.Data.User;
 using Nerilune.Platform;
@@ -7,14 +8,14 @@ using Nerilune.Platform.Storage;
 namespace Nerilune.Home;
 
 /// <summary>
-/// One swimming copy of a home fish: loads the species model in a full and a cheap copy under a level-of-detail
-/// group, owns the model's material settings and starts the swim AI.
+/// One swimming copy of a home fish: loads the species model in a full, a middle and a cheap copy under a
+/// level-of-detail group, owns the model's material settings and starts the swim AI.
 /// </summary>
 public sealed class MainAI_FishState : Behaviour, IHomeFishModel
 {
     public const string ModelPathPrefix = "Prefabs/Fishes/";
-    /// <summary>Screen-relative heights: the full copy down to 2%, the cheap one down to 0.5%, nothing below.</summary>
-    public const float FullDetailHeight = 0.02f, LowDetailHeight = 0.005f;
+    /// <summary>Screen-relative heights where the full, middle and cheap copies stop being drawn; nothing below.</summary>
+    public const float FullDetailHeight = FishModels.Lod0Height, MiddleDetailHeight = FishModels.MidHeight, LowDetailHeight = FishModels.Lod1Height;
 
     public MeshRenderer? MeshRenderer;
     public FriendFish? FriendFish;
@@ -41,17 +42,23 @@ public sealed class MainAI_FishState : Behaviour, IHomeFishModel
         }
 
         var full = template.Instantiate(parent);
+        var middle = template.Instantiate(parent);
         var low = template.Instantiate(parent);
         var lowRenderers = low.GetComponentsInChildren<Renderer>(true);
         if (LowLevelShader != null)
             foreach (var r in lowRenderers) r.material.shader = LowLevelShader;
         var fullRenderers = full.GetComponentsInChildren<Renderer>(true);
+        middle.GetComponent<FishModel>()?.SetDetail(FishDetail.Middle);
+        // The middle copy draws with the full copy's own material, so highlights and tail speed set on it reach both.
+        if (full.GetComponent<Renderer>() is { } fullRoot && middle.GetComponent<Renderer>() is { } middleRoot) middleRoot.sharedMaterial = fullRoot.material;
+        var middleRenderers = middle.GetComponentsInChildren<Renderer>(true);
 
         if (LODGroup != null)
         {
             LODGroup.SetLODs(new[]
             {
                 new LOD(FullDetailHeight, fullRenderers),
+                new LOD(MiddleDetailHeight, middleRenderers),
                 new LOD(LowDetailHeight, lowRenderers),
                 new LOD(0f),
             });

@@ -30,14 +30,37 @@ public class ArtModelTests
         foreach (var n in mesh.normals) Assert.InRange(n.Length(), 0.99f, 1.01f);
     }
 
+    /// <summary>Colours that tell a species apart at a glance: its eyes and what its pattern and crown paint.</summary>
+    private static IEnumerable<Color> MarkColours(FishLook l)
+    {
+        yield return FishMeshBuilder.EyeWhite;
+        yield return FishMeshBuilder.Pupil;
+        if (l.Crown) yield return Palette.Hex("#FFD23A");
+        if (l.Body == FishBody.Seahorse) yield break;
+        if (l.Pattern is FishPattern.Stripes or FishPattern.Bands or FishPattern.BackWaves or FishPattern.EyeBand or FishPattern.GlowDots) yield return l.Palette.Accent;
+        if (l.Pattern == FishPattern.Spots) yield return Color.Lerp(l.Palette.Accent, l.Palette.Base, 0.15f);
+    }
+
     [Theory]
     [MemberData(nameof(ShippedModels))]
-    public void Every_species_model_has_a_full_and_a_cheap_level(string model)
+    public void Every_species_model_has_a_full_a_middle_and_a_cheap_level(string model)
     {
         var m = FishModels.GetMeshes(model);
         AssertSound(m.Lod0, 1500);
+        AssertSound(m.Mid, 500);
         AssertSound(m.Lod1, 200);
-        Assert.True(m.Lod1.triangleCount * 4 < m.Lod0.triangleCount, "the far level is not much cheaper");
+        Assert.True(m.Mid.triangleCount * 2 < m.Lod0.triangleCount, "the middle level is not much cheaper than the full one");
+        Assert.True(m.Lod1.triangleCount * 2 < m.Mid.triangleCount, "the far level is not much cheaper than the middle one");
+        // The middle level is drawn at the usual swimming sizes, so it keeps what tells the species apart.
+        foreach (var c in MarkColours(m.Look))
+        {
+            Assert.Contains(c, m.Lod0.colors);
+            Assert.Contains(c, m.Mid.colors);
+        }
+        Assert.DoesNotContain(FishMeshBuilder.EyeWhite, m.Lod1.colors);
+        // Same outline: the middle level reaches as far as the full one in every direction.
+        Assert.True(Vector3.Distance(m.Lod0.bounds.min, m.Mid.bounds.min) < 0.05f * m.Look.Length, "the middle level's outline differs");
+        Assert.True(Vector3.Distance(m.Lod0.bounds.max, m.Mid.bounds.max) < 0.05f * m.Look.Length, "the middle level's outline differs");
         Assert.InRange(m.Look.Length, 0.35f, 1.2f);
         // Head forward: the mesh reaches further toward −z (the tail) than toward +z (the upright seahorse aside).
         if (m.Look.Body != FishBody.Seahorse) Assert.True(-m.Lod0.bounds.min.Z > m.Lod0.bounds.max.Z * 0.8f);
@@ -51,9 +74,10 @@ public class ArtModelTests
         var go = BigFishModels.Build(key);
         Assert.Equal(key, go.name);
         var lod = go.GetComponent<LODGroup>()!;
-        Assert.Equal(2, lod.lodCount);
+        Assert.Equal(3, lod.lodCount);
         var m = BigFishModels.GetMeshes(key);
         AssertSound(m.Lod0, 3000);
+        AssertSound(m.Mid, 3000);
         AssertSound(m.Lod1, 400);
         Assert.True(m.Look.Length >= 2f, "a big fish should be big");
         GC.KeepAlive(host);
@@ -88,8 +112,16 @@ public class ArtModelTests
         Assert.Equal(FishLooks.For("GoldFish").Palette, FishLooks.For("Gold/GoldFish").Palette);
     }
 
-    [Fact]
-    public void A_complete_fish_draws_its_full_level_near_and_its_cheap_level_far()
+    [Theory]
+    // on-screen size (fraction of the view height), level drawn
+    [InlineData(0.5f, 0)]
+    [InlineData(0.17f, 0)]
+    [InlineData(0.15f, 1)]
+    [InlineData(0.03f, 1)]
+    [InlineData(0.015f, 2)]
+    [InlineData(0.006f, 2)]
+    [InlineData(0.004f, -1)]
+    public void A_complete_fish_draws_its_full_level_near_its_middle_level_at_swimming_sizes_and_its_cheap_level_far(float size, int level)
     {
         var host = new HeadlessHost();
         var fish = FishModels.Build("Fish_Tuna");
@@ -97,20 +129,33 @@ public class ArtModelTests
         var camGo = new GameObject("Camera");
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 70;
-        camGo.transform.position = new Vector3(0, 0, -5);
-        Assert.Equal(0, lod.CurrentLevel(cam));
-        camGo.transform.position = new Vector3(0, 0, -40);
-        Assert.Equal(1, lod.CurrentLevel(cam));
-        camGo.transform.position = new Vector3(0, 0, -200);
-        Assert.Equal(-1, lod.CurrentLevel(cam));
-        var material = fish.GetComponent<MeshRenderer>()!.sharedMaterial!;
-        Assert.Equal(FishModels.GetLook("Fish_Tuna").SwimSpeed, material.GetFloat(Material.SpeedZ));
-        Assert.True(material.HasProperty(Material.RimColor) && material.HasProperty(Material.RimLight));
+        float distance = lod.size / (2f * size * MathF.Tan(35f * Mathf.Deg2Rad));
+        camGo.transform.position = new Vector3(0, 0, -distance);
+        Assert.Equal(level, lod.CurrentLevel(cam));
         GC.KeepAlive(host);
     }
 
     [Fact]
-    public void A_template_copy_switched_to_the_cheap_shader_swaps_to_the_cheap_mesh()
+    public void The_middle_level_swims_with_the_full_levels_own_material()
+    {
+        var host = new HeadlessHost();
+        var fish = FishModels.Build("Fish_Tuna");
+        var levels = fish.GetComponent<LODGroup>()!.GetLODs();
+        var full = (MeshRenderer)levels[0].renderers.Single();
+        var mid = (MeshRenderer)levels[1].renderers.Single();
+        Assert.Same(FishModels.GetMeshes("Fish_Tuna").Mid, mid.GetComponent<MeshFilter>()!.sharedMesh);
+        var material = full.sharedMaterial!;
+        Assert.Equal(FishModels.GetLook("Fish_Tuna").SwimSpeed, material.GetFloat(Material.SpeedZ));
+        Assert.True(material.HasProperty(Material.RimColor) && material.HasProperty(Material.RimLight));
+        // Whatever is set on the full level's material, the middle one shows too.
+        full.material.SetFloat(Material.SpeedZ, 7f);
+        Assert.Equal(7f, mid.sharedMaterial!.GetFloat(Material.SpeedZ));
+        Assert.Equal(Shader.Simple, levels[2].renderers.Single().sharedMaterial!.shader);
+        GC.KeepAlive(host);
+    }
+
+    [Fact]
+    public void A_template_copy_switched_to_the_cheap_shader_swaps_to_the_cheap_mesh_and_any_copy_takes_any_level()
     {
         var host = new HeadlessHost();
         var template = FishModels.Template("Fish_Lionfish");
@@ -121,6 +166,14 @@ public class ArtModelTests
         var meshes = FishModels.GetMeshes("Fish_Lionfish");
         Assert.Same(meshes.Lod0, full.GetComponent<MeshFilter>()!.sharedMesh);
         Assert.Same(meshes.Lod1, low.GetComponent<MeshFilter>()!.sharedMesh);
+        // And any copy can be put on any level, and back.
+        var model = full.GetComponent<FishModel>()!;
+        model.SetDetail(FishDetail.Middle);
+        Assert.Same(meshes.Mid, full.GetComponent<MeshFilter>()!.sharedMesh);
+        model.SetLowDetail(true);
+        Assert.Same(meshes.Lod1, full.GetComponent<MeshFilter>()!.sharedMesh);
+        model.SetLowDetail(false);
+        Assert.Same(meshes.Lod0, full.GetComponent<MeshFilter>()!.sharedMesh);
         // Copies share the geometry but not the material.
         Assert.NotSame(full.GetComponent<MeshRenderer>()!.sharedMaterial, low.GetComponent<MeshRenderer>()!.sharedMaterial);
     }

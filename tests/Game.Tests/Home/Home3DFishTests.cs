@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Nerilune.Art;
 using Nerilune.Data;
 using Nerilune.Data.User;
 using Nerilune.Home;
@@ -93,22 +94,37 @@ public class Home3DFishTests : IDisposable
     }
 
     [Fact]
-    public void Each_copy_loads_its_species_model_in_a_full_and_a_cheap_level_and_culls_below_half_a_percent()
+    public void Each_copy_loads_its_species_model_in_a_full_a_middle_and_a_cheap_level_and_culls_below_half_a_percent()
     {
         var codes = Home3DTestBed.SpeciesCodes();
-        Home3DTestBed.AddFish(codes[3]);
+        var friend = Home3DTestBed.AddFish(codes[3]);
         var manager = Home3DTestBed.NewManager();
         _bed.Host.Step();
 
         var fish = manager.Fishes.Single();
         var lods = fish.LODGroup!.GetLODs();
-        Assert.Equal(new[] { 0.02f, 0.005f, 0f }, lods.Select(l => l.screenRelativeTransitionHeight));
-        Assert.Empty(lods[2].renderers);
-        Assert.All(lods[0].renderers, r => Assert.Equal(Shader.Standard, r.sharedMaterial!.shader));
-        Assert.All(lods[1].renderers, r => Assert.Equal(Shader.Simple, r.sharedMaterial!.shader));
+        Assert.Equal(new[] { MainAI_FishState.FullDetailHeight, MainAI_FishState.MiddleDetailHeight, MainAI_FishState.LowDetailHeight, 0f },
+            lods.Select(l => l.screenRelativeTransitionHeight));
+        Assert.Equal(0.005f, MainAI_FishState.LowDetailHeight);
+        Assert.Empty(lods[3].renderers);
+        var meshes = FishModels.GetMeshes(friend.FriendFish_Basic_Data.PrefabsName);
+        var shown = new[] { meshes.Lod0, meshes.Mid, meshes.Lod1 };
+        var shaders = new[] { Shader.Standard, Shader.Standard, Shader.Simple };
+        for (int level = 0; level < 3; level++)
+        {
+            var r = Assert.Single(lods[level].renderers);
+            Assert.Same(shown[level], r.GetComponent<MeshFilter>()!.sharedMesh);
+            Assert.Equal(shaders[level], r.sharedMaterial!.shader);
+        }
         Assert.Same(fish.FishShader, lods[0].renderers[0]);
         Assert.True(fish.SwimSpeed > 0f);
         Assert.Equal(fish.SwimSpeed, fish.FishShader!.material.GetFloat(Material.SpeedZ));
+        // Most fishes swim at the middle level: tail speed and highlights reach it through the shared material.
+        fish.SetAnimationSpeed(0.5f);
+        fish.SetMaterial(Material.RimLight, 3f);
+        var middle = lods[1].renderers[0].sharedMaterial!;
+        Assert.Equal((0.5f + 0.1f) * fish.SwimSpeed, middle.GetFloat(Material.SpeedZ), 5);
+        Assert.Equal(3f, middle.GetFloat(Material.RimLight));
     }
 
     [Fact]

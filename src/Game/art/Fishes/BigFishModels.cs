@@ -43,14 +43,14 @@ public static class BigFishModels
             else
             {
                 var look = Looks.TryGetValue(key, out var l) ? l : FishLooks.FromHash(key) is var h ? h with { Length = h.Length * 4f, SwimSpeed = 1f } : null!;
-                made = new FishMeshes(look, FishMeshBuilder.Build(look, 0), FishMeshBuilder.Build(look, 1));
+                made = FishMeshes.Build(look);
             }
             Cache[key] = made;
             return made;
         }
     }
 
-    /// <summary>A complete big fish with its two levels of detail, named by its key.</summary>
+    /// <summary>A complete big fish with its levels of detail, named by its key.</summary>
     public static GameObject Build(string key, Transform? parent = null) => FishModels.BuildWithLevels(key, GetMeshes(key), parent);
 
     private static FishMeshes Special(string key, float length, float speed, Func<FishLook, bool, Mesh> build)
@@ -58,7 +58,9 @@ public static class BigFishModels
         var look = new FishLook { Name = key, Length = length, SwimSpeed = speed, Palette = key == Manta
             ? new FishPalette("Manta", H("#2A3550"), H("#F2F4F8"), H("#222C44"), H("#E8EEF6"), H("#9CB8E8"))
             : new FishPalette("Turtle", H("#6E9A4A"), H("#E8D8A0"), H("#5A8A3E"), H("#8A5A2E"), H("#D8F0B0")) };
-        return new FishMeshes(look, build(look, true), build(look, false));
+        // These shapes are light already: the middle level draws the full mesh.
+        var full = build(look, true);
+        return new FishMeshes(look, full, full, build(look, false));
     }
 
     /// <summary>A flat diamond with broad wings swept back, head fins and a whip tail.</summary>

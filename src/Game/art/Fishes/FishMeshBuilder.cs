@@ -4,36 +4,44 @@ using Nerilune.Platform.Rendering;
 
 namespace Nerilune.Art;
 
+/// <summary>How much of a fish a mesh carries: everything, what tells species apart at a glance, or just the shape.</summary>
+public enum FishDetail { Full, Middle, Far }
+
 /// <summary>
 /// Builds a fish mesh from its look: a lathed body (head toward +z), tail, dorsal, anal and pectoral fins as
-/// double-sided fans, and, at full detail, eyes, spots and extras. Stripe and band edges get their own rings and
-/// sides so patterns stay crisp with vertex colours.
+/// double-sided fans, and, at full and middle detail, eyes, spots and extras. Stripe and band edges get their own
+/// rings and sides so patterns stay crisp with vertex colours; the middle level gives each edge a single ring whose
+/// vertices are doubled, one copy per colour, and keeps the rest coarse.
 /// </summary>
 internal sealed class FishMeshBuilder
 {
     private readonly FishLook _l;
-    private readonly bool _full;
+    private readonly FishDetail _detail;
     private readonly MeshBuilder _b = new();
     private readonly float _bodyLength, _zNose;
     private readonly float _warp;
     private FishLooks.HashRandom _rng;
 
-    private FishMeshBuilder(FishLook look, bool full)
+    private FishMeshBuilder(FishLook look, FishDetail detail)
     {
         _l = look;
-        _full = full;
+        _detail = detail;
         _bodyLength = look.Length * (1f - MathF.Min(0.45f, look.TailSize * 0.75f)) - look.Bill * look.Length * 0.5f;
         _zNose = _bodyLength * 0.5f;
         _warp = MathF.Log(0.5f) / MathF.Log(Math.Clamp(look.Peak, 0.15f, 0.85f));
         _rng = new FishLooks.HashRandom(look.Name + "#detail");
     }
 
-    public static Mesh Build(FishLook look, int lod)
+    public static Mesh Build(FishLook look, FishDetail detail)
     {
-        var f = new FishMeshBuilder(look, lod == 0);
+        var f = new FishMeshBuilder(look, detail);
         if (look.Body == FishBody.Seahorse) f.Seahorse(); else f.Standard();
-        return f._b.ToMesh(look.Name + (lod == 0 ? "_LOD0" : "_LOD1"));
+        return f._b.ToMesh(look.Name + "_" + detail);
     }
+
+    private bool Full => _detail == FishDetail.Full;
+    private bool Far => _detail == FishDetail.Far;
+    private int Pick(int full, int middle, int far) => _detail switch { FishDetail.Full => full, FishDetail.Middle => middle, _ => far };
 
     // ---- body shape ----
 
@@ -72,19 +80,25 @@ internal sealed class FishMeshBuilder
     {
         var us = RingPositions();
         var angles = SideAngles();
-        var grid = new int[us.Count, angles.Count];
+        // Per ring and side, one vertex per colour read: [.., .., 0] toward the previous station, [.., .., 1] the next.
+        var grid = new int[us.Count, angles.Count, 2, 2];
         for (int i = 0; i < us.Count; i++)
             for (int j = 0; j < angles.Count; j++)
             {
-                float u = us[i], a = angles[j];
+                float u = us[i].At, a = angles[j].At;
                 var p = Surface(u, a);
                 Vector3 n = i == 0 ? Vector3.UnitZ : i == us.Count - 1 ? -Vector3.UnitZ : SurfaceNormal(u, a);
-                grid[i, j] = _b.AddVertex(p, n, BodyColor(u, MathF.Sin(a)), new Vector2(u, j / (float)(angles.Count - 1)));
+                var uv = new Vector2(u, j / (float)(angles.Count - 1));
+                for (int si = 0; si < 2; si++)
+                    for (int sj = 0; sj < 2; sj++)
+                        grid[i, j, si, sj] = (si == 1 && !us[i].Split) ? grid[i, j, 0, sj]
+                            : (sj == 1 && !angles[j].Split) ? grid[i, j, si, 0]
+                            : _b.AddVertex(p, n, BodyColor(us[i].Read(si), MathF.Sin(angles[j].Read(sj))), uv);
             }
         for (int i = 0; i + 1 < us.Count; i++)
             for (int j = 0; j + 1 < angles.Count; j++)
             {
-                int a = grid[i, j], b = grid[i, j + 1], c = grid[i + 1, j + 1], d = grid[i + 1, j];
+                int a = grid[i, j, 1, 1], b = grid[i, j + 1, 1, 0], c = grid[i + 1, j + 1, 0, 0], d = grid[i + 1, j, 0, 1];
                 if (i != 0) _b.AddTriangleFacingNormals(a, b, c);
                 if (i + 1 != us.Count - 1) _b.AddTriangleFacingNormals(a, c, d);
             }
@@ -95,7 +109,7 @@ internal sealed class FishMeshBuilder
         if (_l.PectoralSize > 0) { PectoralFin(+1f); PectoralFin(-1f); }
         if (_l.Body == FishBody.Flat) FlatFringe();
         if (_l.Bill > 0) Bill();
-        if (!_full) return;
+        if (Far) return;
         Eyes();
         Marks();
         if (_l.Spikes) Spikes();
@@ -104,42 +118,77 @@ internal sealed class FishMeshBuilder
         if (_l.Whiskers) Whiskers();
     }
 
-    private List<float> RingPositions()
+    /// <summary>A ring (along the body) or side (around it) of the body grid, and where its colour is read toward the
+    /// previous and the next station; a pattern edge reads the two colours just either side of it.</summary>
+    private readonly record struct Station(float At, float Before, float After)
     {
-        int n = _full ? 16 : 6;
-        var us = new List<float>();
-        for (int i = 0; i < n; i++) us.Add((1f - MathF.Cos(MathF.PI * i / (n - 1))) * 0.5f);
-        if (_full && _l.Pattern is FishPattern.Stripes or FishPattern.BackWaves or FishPattern.EyeBand)
-            foreach (var (c, w) in Stripes())
-            {
-                foreach (var e in new[] { c - w, c + w }) { us.Add(e - 0.003f); us.Add(e + 0.003f); }
-                if (Bordered) foreach (var e in new[] { c - w * 1.45f, c + w * 1.45f }) { us.Add(e - 0.003f); us.Add(e + 0.003f); }
-            }
-        return Sorted(us, 0f, 1f);
+        public bool Split => Before != After;
+        public float Read(int side) => side == 0 ? Before : After;
     }
 
-    private List<float> SideAngles()
+    private List<Station> RingPositions()
     {
-        int n = _full ? 12 : 5;
+        int n = Pick(16, 9, 6);
+        var us = new List<float>();
+        for (int i = 0; i < n; i++) us.Add((1f - MathF.Cos(MathF.PI * i / (n - 1))) * 0.5f);
+        var edges = new List<float>();
+        if (!Far && _l.Pattern is FishPattern.Stripes or FishPattern.BackWaves or FishPattern.EyeBand)
+            foreach (var (c, w) in Stripes())
+            {
+                edges.Add(c - w); edges.Add(c + w);
+                if (Bordered) { edges.Add(c - w * 1.45f); edges.Add(c + w * 1.45f); }
+            }
+        return Stations(us, edges, 0.003f, 0.04f, 0f, 1f);
+    }
+
+    private List<Station> SideAngles()
+    {
+        int n = Pick(12, 8, 5);
         var a = new List<float>();
         for (int j = 0; j <= n; j++) a.Add(-MathF.PI / 2 + 2 * MathF.PI * j / n);
-        if (_full && _l.Pattern == FishPattern.Bands)
+        var edges = new List<float>();
+        if (!Far && _l.Pattern == FishPattern.Bands)
             foreach (var (c, w) in Bands())
                 foreach (var y in new[] { c - w, c + w })
                 {
                     if (MathF.Abs(y) >= 0.98f) continue;
                     float t = MathF.Asin(y);
-                    foreach (var ang in new[] { t, MathF.PI - t }) { a.Add(ang - 0.01f); a.Add(ang + 0.01f); }
+                    edges.Add(t); edges.Add(MathF.PI - t);
                 }
-        return Sorted(a, -MathF.PI / 2, MathF.PI * 1.5f);
+        return Stations(a, edges, 0.01f, 0.15f, -MathF.PI / 2, MathF.PI * 1.5f);
     }
 
+    /// <summary>
+    /// The stations of one grid direction. The full level gives each pattern edge two close stations; the others give
+    /// it one split station and drop the plain stations within <paramref name="clearance"/> of it, which the edge
+    /// stands in for.
+    /// </summary>
+    private List<Station> Stations(List<float> plain, List<float> edges, float halfGap, float clearance, float min, float max)
+    {
+        if (Full)
+        {
+            foreach (var e in edges) { plain.Add(e - halfGap); plain.Add(e + halfGap); }
+            return Sorted(plain, min, max).Select(x => new Station(x, x, x)).ToList();
+        }
+        var cuts = Ascending(edges.Where(e => e > min + halfGap && e < max - halfGap));
+        var kept = Sorted(plain.Where(x => cuts.All(e => MathF.Abs(x - e) > clearance)).ToList(), min, max);
+        return kept.Select(x => new Station(x, x, x)).Concat(cuts.Select(e => new Station(e, e - halfGap, e + halfGap)))
+            .OrderBy(s => s.At).ToList();
+    }
+
+    /// <summary>The values in order, near-duplicates dropped.</summary>
+    private static List<float> Ascending(IEnumerable<float> v)
+    {
+        var o = new List<float>();
+        foreach (var x in v.OrderBy(x => x)) if (o.Count == 0 || x - o[^1] > 1e-4f) o.Add(x);
+        return o;
+    }
+
+    /// <summary>The values within [min, max] in order, both ends included.</summary>
     private static List<float> Sorted(List<float> v, float min, float max)
     {
-        var s = v.Where(x => x >= min && x <= max).OrderBy(x => x).ToList();
-        var o = new List<float>();
-        foreach (var x in s) if (o.Count == 0 || x - o[^1] > 1e-4f) o.Add(x);
-        if (o[0] > min) o.Insert(0, min);
+        var o = Ascending(v.Where(x => x >= min && x <= max));
+        if (o.Count == 0 || o[0] > min) o.Insert(0, min);
         if (o[^1] < max) o.Add(max);
         return o;
     }
@@ -177,7 +226,7 @@ internal sealed class FishMeshBuilder
         if (_l.Pattern == FishPattern.Gradient) c = Color.Lerp(c, pal.Accent, Smooth(0.3f, 1f, u) * 0.85f);
         if (yn > 0.45f) c = Palette.Shade(c, 1f - 0.15f * Smooth(0.45f, 1f, yn));
         c = Color.Lerp(c, pal.Belly, Smooth(-0.05f, -0.7f, yn));
-        if (!_full) return c;
+        if (Far) return c;
         switch (_l.Pattern)
         {
             case FishPattern.Stripes:
@@ -246,7 +295,7 @@ internal sealed class FishMeshBuilder
             TailType.Clavus => new[] { (0.1f, 1f), (-0.2f, 0.9f), (-0.35f, 0.5f), (-0.38f, 0f), (-0.35f, -0.5f), (-0.2f, -0.9f), (0.1f, -1f) },
             _ => new[] { (0f, 0.12f), (-1f, 0f), (0f, -0.12f) },
         };
-        if (!_full) pts = Coarse(pts);
+        if (Far) pts = Coarse(pts);
         // Whales and dolphins beat a flat fluke: the same outline laid across (x) instead of up (y).
         bool across = _l.Tail == TailType.Fluke;
         var outline = pts.Select(p => root + (across ? new Vector3(p.up * s, 0, p.back * s) : new Vector3(0, p.up * s, p.back * s))).ToList();
@@ -291,20 +340,26 @@ internal sealed class FishMeshBuilder
             _ => (0.2f, 0.85f, 0.25f, (Func<float, float>)(t => t < 0.6f ? 0.35f : 0.2f)),
         };
         if (sign < 0) { u0 = MathF.Max(u0, 0.5f); u1 = MathF.Min(0.9f, MathF.Max(u1, u0 + 0.2f)); }
-        int n = _full ? (type is DorsalType.Long or DorsalType.Crest ? 8 : 5) : 2;
         var root = FinRoot;
         var tip = _l.Palette.Fin;
         Vector3 Base(float u) => new(0, sign * HalfHeight(u) * 0.9f, Z(u));
         Vector3 Edge(float u, float t) => Base(u) + new Vector3(0, sign * d * h(t), -d * h(t) * sweep);
-        for (int i = 0; i < n; i++)
+        bool longFin = type is DorsalType.Long or DorsalType.Crest;
+        int n = longFin ? 8 : 5;
+        var ts = new List<float>();
+        for (int i = 0; i <= n; i++) ts.Add(i / (float)n);
+        // The middle level keeps the corners of the full outline that matter most (a streamer's tip, a crest's step).
+        if (Far) ts = new List<float> { 0f, 0.5f, 1f };
+        else if (!Full) ts = Simplified(ts, t => Edge(u0 + (u1 - u0) * t, t), longFin ? 4 : 3);
+        for (int i = 0; i + 1 < ts.Count; i++)
         {
-            float t0 = i / (float)n, t1 = (i + 1) / (float)n;
+            float t0 = ts[i], t1 = ts[i + 1];
             float ua = u0 + (u1 - u0) * t0, ub = u0 + (u1 - u0) * t1;
             var b0 = Base(ua); var b1 = Base(ub); var e0 = Edge(ua, t0); var e1 = Edge(ub, t1);
             Tri(b0, e0, e1, root, tip, tip);
             Tri(b0, e1, b1, root, tip, root);
         }
-        if (type == DorsalType.Spiny && _full)
+        if (type == DorsalType.Spiny && !Far)
             for (int i = 0; i <= 6; i++)
             {
                 float t = i / 6f, u = u0 + (u1 - u0) * t * 0.8f;
@@ -316,6 +371,38 @@ internal sealed class FishMeshBuilder
 
     private static float PosSin(float x) => MathF.Max(0f, MathF.Sin(x));
 
+    /// <summary>
+    /// The ends of an outline and, one by one, the point standing furthest off the outline kept so far, until it has
+    /// <paramref name="segments"/> pieces.
+    /// </summary>
+    private static List<float> Simplified(List<float> ts, Func<float, Vector3> at, int segments)
+    {
+        var keep = new List<int> { 0, ts.Count - 1 };
+        while (keep.Count <= segments && keep.Count < ts.Count)
+        {
+            int best = -1, slot = 0;
+            float worst = -1f;
+            for (int k = 0; k + 1 < keep.Count; k++)
+            {
+                var a = at(ts[keep[k]]); var b = at(ts[keep[k + 1]]);
+                for (int i = keep[k] + 1; i < keep[k + 1]; i++)
+                {
+                    float off = OffSegment(at(ts[i]), a, b);
+                    if (off > worst) { worst = off; best = i; slot = k + 1; }
+                }
+            }
+            keep.Insert(slot, best);
+        }
+        return keep.Select(i => ts[i]).ToList();
+    }
+
+    private static float OffSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
     private void PectoralFin(float side)
     {
         float u = 0.3f, len = _l.PectoralSize * _l.Length;
@@ -325,7 +412,7 @@ internal sealed class FishMeshBuilder
         var dir = Vector3.Normalize(new Vector3(side * 0.7f, -0.35f, -1f));
         var tip1 = a + dir * len;
         var tip2 = b + Vector3.Normalize(new Vector3(side * 0.5f, -0.5f, -1f)) * len * 0.8f;
-        if (_full && len > 0.15f * _l.Length)
+        if (!Far && len > 0.15f * _l.Length)
         {
             // Big showy fans (lionfish, royalty): five rays.
             var rays = new List<Vector3>();
@@ -345,7 +432,7 @@ internal sealed class FishMeshBuilder
     /// <summary>The fringe fin around a flatfish's rim.</summary>
     private void FlatFringe()
     {
-        int n = _full ? 10 : 4;
+        int n = Pick(10, 5, 4);
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < n; i++)
             {
@@ -364,11 +451,13 @@ internal sealed class FishMeshBuilder
         float len = _l.Bill * _l.Length, r = MathF.Max(0.008f * _l.Length, HalfHeight(0.04f) * 0.5f);
         var saved = _b.Transform;
         _b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, HalfHeight(0.05f) * 0.1f, _zNose + len * 0.5f - 0.01f * _l.Length) * saved;
-        _b.AddCone(Vector3.Zero, r, len, Palette.Shade(_l.Palette.Base, 0.85f), _full ? 6 : 3, cap: false);
+        _b.AddCone(Vector3.Zero, r, len, Palette.Shade(_l.Palette.Base, 0.85f), Pick(6, 4, 3), cap: false);
         _b.Transform = saved;
     }
 
-    // ---- details (full level only) ----
+    // ---- details (full and middle levels) ----
+
+    internal static readonly Color EyeWhite = new(0.97f, 0.98f, 1f), Pupil = new(0.06f, 0.07f, 0.16f), Glint = new(1, 1, 1);
 
     private void Eyes()
     {
@@ -379,10 +468,74 @@ internal sealed class FishMeshBuilder
             float a = _l.Body == FishBody.Flat ? MathF.PI / 2 - side * 0.35f : (side > 0 ? 0.3f : MathF.PI - 0.3f);
             var p = Surface(u, a);
             var n = SurfaceNormal(u, a);
-            _b.AddSphere(p - n * r * 0.25f, r, new Color(0.97f, 0.98f, 1f), 8, 6);
-            _b.AddSphere(p + n * r * 0.45f, r * 0.62f, new Color(0.06f, 0.07f, 0.16f), 6, 4);
-            _b.AddSphere(p + n * r * 0.9f + new Vector3(0, r * 0.25f, r * 0.2f), r * 0.2f, new Color(1, 1, 1), 4, 3);
+            var glint = p + n * r * 0.9f + new Vector3(0, r * 0.25f, r * 0.2f);
+            if (Full)
+            {
+                _b.AddSphere(p - n * r * 0.25f, r, EyeWhite, 8, 6);
+                _b.AddSphere(p + n * r * 0.45f, r * 0.62f, Pupil, 6, 4);
+                _b.AddSphere(glint, r * 0.2f, Glint, 4, 3);
+                continue;
+            }
+            // Only the outer half of each ball shows above the skin.
+            Dome(p - n * r * 0.25f, n, r, EyeWhite, 6, 2);
+            Dome(p + n * r * 0.45f, n, r * 0.62f, Pupil, 6, 1);
+            Dome(glint, n, r * 0.2f, Glint, 4, 1);
         }
+    }
+
+    /// <summary>Two unit directions across <paramref name="n"/>.</summary>
+    private static (Vector3, Vector3) Across(Vector3 n)
+    {
+        var t1 = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Z) > 0.9f ? Vector3.UnitX : Vector3.UnitZ));
+        return (t1, Vector3.Cross(n, t1));
+    }
+
+    /// <summary>Half a ball facing <paramref name="axis"/>: a pole and <paramref name="bands"/> rings down to its rim.</summary>
+    private void Dome(Vector3 center, Vector3 axis, float r, Color color, int segments, int bands)
+    {
+        axis = Vector3.Normalize(axis);
+        var (t1, t2) = Across(axis);
+        int pole = _b.AddVertex(center + axis * r, axis, color), previous = -1;
+        for (int k = 1; k <= bands; k++)
+        {
+            float lat = MathF.PI / 2 * k / bands;
+            int first = _b.VertexCount;
+            for (int s = 0; s < segments; s++)
+            {
+                float lon = 2 * MathF.PI * s / segments;
+                var n = axis * MathF.Cos(lat) + (t1 * MathF.Cos(lon) + t2 * MathF.Sin(lon)) * MathF.Sin(lat);
+                _b.AddVertex(center + n * r, n, color);
+            }
+            for (int s = 0; s < segments; s++)
+            {
+                int next = (s + 1) % segments;
+                if (k == 1) { _b.AddTriangleFacingNormals(pole, first + s, first + next); continue; }
+                _b.AddTriangleFacingNormals(previous + s, first + s, first + next);
+                _b.AddTriangleFacingNormals(previous + s, first + next, previous + next);
+            }
+            previous = first;
+        }
+    }
+
+    private void Ball(Vector3 center, float r, Color color, int segments, int bands)
+    {
+        Dome(center, Vector3.UnitY, r, color, segments, bands);
+        Dome(center, -Vector3.UnitY, r, color, segments, bands);
+    }
+
+    /// <summary>A pointed cone without its base, standing on <paramref name="foot"/>.</summary>
+    private void Spike(Vector3 foot, Vector3 axis, float radius, float height, Color color, int segments)
+    {
+        axis = Vector3.Normalize(axis);
+        var (t1, t2) = Across(axis);
+        int tip = _b.AddVertex(foot + axis * height, axis, color), first = _b.VertexCount;
+        for (int s = 0; s < segments; s++)
+        {
+            float lon = 2 * MathF.PI * s / segments;
+            var radial = t1 * MathF.Cos(lon) + t2 * MathF.Sin(lon);
+            _b.AddVertex(foot + radial * radius, Vector3.Normalize(radial + axis * (radius / height)), color);
+        }
+        for (int s = 0; s < segments; s++) _b.AddTriangleFacingNormals(tip, first + s, first + (s + 1) % segments);
     }
 
     /// <summary>Spots and glowing dots as little discs just above the skin, mirrored on both flanks.</summary>
@@ -410,10 +563,9 @@ internal sealed class FishMeshBuilder
             float aa = side > 0 ? a : MathF.PI - a;
             var p = Surface(u, aa);
             var n = SurfaceNormal(u, aa);
-            var t1 = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Z) > 0.9f ? Vector3.UnitX : Vector3.UnitZ));
-            var t2 = Vector3.Cross(n, t1);
+            var (t1, t2) = Across(n);
             var c = p + n * (0.004f * _l.Length + r * 0.15f);
-            const int seg = 7;
+            int seg = Full ? 7 : 5;
             int mid = _b.AddVertex(c, n, ring ?? color);
             int first = _b.VertexCount;
             for (int k = 0; k < seg; k++)
@@ -435,6 +587,12 @@ internal sealed class FishMeshBuilder
             var p = Surface(u, a);
             var n = SurfaceNormal(u, a);
             float h = 0.055f * _l.Length;
+            if (!Full)
+            {
+                // Every other spike of the full set, at the same places.
+                if (i % 2 == 0) Spike(p - n * h * 0.1f, n, 0.012f * _l.Length, h, color, 3);
+                continue;
+            }
             var rot = ArtMath.FromTo(Vector3.UnitY, n);
             _b.Transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(p + n * h * 0.4f) * saved;
             _b.AddCone(Vector3.Zero, 0.012f * _l.Length, h, color, 4, cap: false);
@@ -448,6 +606,17 @@ internal sealed class FishMeshBuilder
         float u = 0.16f;
         var top = Surface(u, MathF.PI / 2);
         float r = HalfWidth(u) * 0.45f, h = 0.07f * _l.Length;
+        if (!Full)
+        {
+            _b.AddTorus(top + new Vector3(0, h * 0.1f, 0), r, 0.008f * _l.Length, gold, 6, 3);
+            for (int i = 0; i < 5; i++)
+            {
+                float t = 2 * MathF.PI * i / 5;
+                Spike(top + new Vector3(MathF.Cos(t) * r, h * 0.05f, MathF.Sin(t) * r), Vector3.UnitY, 0.014f * _l.Length, h, gold, 3);
+            }
+            Ball(top + new Vector3(0, h * 0.5f, r), 0.016f * _l.Length, _l.Palette.Accent, 4, 1);
+            return;
+        }
         _b.AddTorus(top + new Vector3(0, h * 0.1f, 0), r, 0.008f * _l.Length, gold, 10, 4);
         var saved = _b.Transform;
         for (int i = 0; i < 5; i++)
@@ -465,14 +634,21 @@ internal sealed class FishMeshBuilder
         var stalk = Palette.Shade(_l.Palette.Base, 1.3f);
         var basePoint = Surface(0.1f, MathF.PI / 2);
         var prev = basePoint;
+        var saved = _b.Transform;
         for (int i = 1; i <= 4; i++)
         {
             float t = i / 4f;
             var p = basePoint + new Vector3(0, 0.18f * _l.Length * MathF.Sin(t * 2.2f), 0.16f * _l.Length * t);
-            _b.AddCapsule((prev + p) * 0.5f, 0.007f * _l.Length, (p - prev).Length() + 0.014f * _l.Length, stalk, direction: 2, segments: 4, rings: 2);
+            // Each piece of the stalk lies along its own stretch of the curve.
+            float r = 0.007f * _l.Length, len = (p - prev).Length() + 2 * r;
+            _b.Transform = Matrix4x4.CreateFromQuaternion(ArtMath.FromTo(Vector3.UnitY, Vector3.Normalize(p - prev))) * Matrix4x4.CreateTranslation((prev + p) * 0.5f) * saved;
+            if (Full) _b.AddCapsule(Vector3.Zero, r, len, stalk, direction: 1, segments: 4, rings: 2);
+            else _b.AddCylinder(Vector3.Zero, r, len, stalk, 3, caps: false);
             prev = p;
         }
-        _b.AddSphere(prev, 0.035f * _l.Length, _l.Palette.Accent, 8, 6);
+        _b.Transform = saved;
+        if (Full) _b.AddSphere(prev, 0.035f * _l.Length, _l.Palette.Accent, 8, 6);
+        else Ball(prev, 0.035f * _l.Length, _l.Palette.Accent, 5, 2);
     }
 
     private void Whiskers()
@@ -497,8 +673,8 @@ internal sealed class FishMeshBuilder
             (-0.02f, 0.2f, 0.07f), (0.02f, 0.08f, 0.09f), (0.02f, -0.04f, 0.08f), (-0.02f, -0.14f, 0.06f), (-0.06f, -0.24f, 0.042f),
             (-0.05f, -0.33f, 0.03f), (0.0f, -0.38f, 0.022f), (0.05f, -0.35f, 0.016f), (0.05f, -0.3f, 0.01f),
         };
-        var pts = spine.Where((_, i) => _full || i % 2 == 0 || i == spine.Length - 1).Select(s => (p: new Vector3(0, s.y * L, s.z * L), r: s.r * L)).ToArray();
-        int sides = _full ? 10 : 4;
+        var pts = spine.Where((_, i) => !Far || i % 2 == 0 || i == spine.Length - 1).Select(s => (p: new Vector3(0, s.y * L, s.z * L), r: s.r * L)).ToArray();
+        int sides = Pick(10, 6, 4);
         var rings = new List<int[]>();
         for (int i = 0; i < pts.Length; i++)
         {
@@ -506,14 +682,14 @@ internal sealed class FishMeshBuilder
             var side = Vector3.UnitX;
             var up = Vector3.Normalize(Vector3.Cross(tangent, side));
             var ring = new int[sides + 1];
-            bool band = _full && i % 2 == 1 && i > 4;
+            bool band = !Far && i % 2 == 1 && i > 4;
             for (int j = 0; j <= sides; j++)
             {
                 float a = 2 * MathF.PI * j / sides;
                 var n = side * MathF.Cos(a) + up * MathF.Sin(a);
                 var color = Color.Lerp(_l.Palette.Base, _l.Palette.Belly, Math.Clamp(-Vector3.Dot(n, Vector3.UnitZ) * 0.5f + 0.2f, 0, 1));
                 if (band) color = Palette.Shade(color, 0.82f);
-                ring[j] = _b.AddVertex(pts[i].p + n * pts[i].r * (j % 2 == 0 || !_full ? 1f : 0.96f), n, color);
+                ring[j] = _b.AddVertex(pts[i].p + n * pts[i].r * (j % 2 == 0 || !Full ? 1f : 0.96f), n, color);
             }
             rings.Add(ring);
         }
@@ -528,13 +704,20 @@ internal sealed class FishMeshBuilder
         var b0 = new Vector3(0, 0.12f * L, -0.06f * L); var b1 = new Vector3(0, -0.04f * L, -0.06f * L);
         Tri(b0, new Vector3(0, 0.08f * L, -0.16f * L), b1, FinRoot, fin, FinRoot);
         Tri(new Vector3(0, 0.42f * L, 0.0f), new Vector3(0, 0.5f * L, -0.02f * L), new Vector3(0, 0.42f * L, -0.05f * L), fin, fin, fin);
-        if (!_full) return;
+        if (Far) return;
         float er = 0.022f * L;
         foreach (float sx in new[] { 1f, -1f })
         {
             var p = new Vector3(sx * 0.05f * L, 0.4f * L, 0.03f * L);
-            _b.AddSphere(p, er, new Color(0.97f, 0.98f, 1f), 8, 6);
-            _b.AddSphere(p + new Vector3(sx * er * 0.6f, 0, er * 0.2f), er * 0.6f, new Color(0.06f, 0.07f, 0.16f), 6, 4);
+            var pupil = p + new Vector3(sx * er * 0.6f, 0, er * 0.2f);
+            if (Full)
+            {
+                _b.AddSphere(p, er, EyeWhite, 8, 6);
+                _b.AddSphere(pupil, er * 0.6f, Pupil, 6, 4);
+                continue;
+            }
+            Dome(p, new Vector3(sx, 0, 0), er, EyeWhite, 6, 2);
+            Dome(pupil, new Vector3(sx, 0, 0), er * 0.6f, Pupil, 6, 1);
         }
     }
 }
