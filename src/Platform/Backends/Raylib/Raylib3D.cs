@@ -51,9 +51,32 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
     private struct DrawBlock
     {
         public Matrix4x4 Model; // rows, as System.Numerics keeps them
-        public Vector4 Swim, SwimZ, TexST;
+        public Vector4 Swim, SwimZ, Normal0, Normal1, Normal2, TexST;
+
+        public void SetNormalRows()
+        {
+            var (a, b, c) = NormalRows(Model);
+            Normal0 = new Vector4(a, 0); Normal1 = new Vector4(b, 0); Normal2 = new Vector4(c, 0);
+        }
     }
-    private const int DrawBlockVec4s = 7;
+    private const int DrawBlockVec4s = 10;
+
+    /// <summary>
+    /// The rows that take a model-space normal (as a row vector) to world space: the cofactors of the model's 3×3
+    /// part, its inverse transpose times the determinant, signed so that mirrors keep normals outward. Lengths are
+    /// left to the shader. A flattened model keeps its own normals.
+    /// </summary>
+    internal static (Vector3, Vector3, Vector3) NormalRows(in Matrix4x4 model)
+    {
+        var r0 = new Vector3(model.M11, model.M12, model.M13);
+        var r1 = new Vector3(model.M21, model.M22, model.M23);
+        var r2 = new Vector3(model.M31, model.M32, model.M33);
+        var c0 = Vector3.Cross(r1, r2);
+        float det = Vector3.Dot(r0, c0);
+        if (det == 0 || !float.IsFinite(det)) return (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        float s = MathF.Sign(det);
+        return (c0 * s, Vector3.Cross(r2, r0) * s, Vector3.Cross(r0, r1) * s);
+    }
 
     /// <summary>What the fragment stage needs per draw, laid out as the shader's vec4 array.</summary>
     [StructLayout(LayoutKind.Sequential)]
@@ -279,6 +302,7 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
             // Render-target pictures are stored bottom-up.
             TexST = flipped ? new Vector4(scale.X, -scale.Y, offset.X, 1f - offset.Y) : new Vector4(scale.X, scale.Y, offset.X, offset.Y),
         };
+        draw.SetNormalRows();
         var surface = new SurfaceBlock
         {
             Color = Rgba(u.Color),
@@ -422,6 +446,7 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         bool additive = style.Blend == SurfaceBlend.Additive;
         var (tex, flipped) = style.Texture != null ? TextureOf(style.Texture) : (_looks[(int)style.Look % _looks.Length], false);
         var draw = new DrawBlock { Model = Matrix4x4.Identity, TexST = flipped ? new Vector4(1, -1, 0, 1) : new Vector4(1, 1, 0, 0) };
+        draw.SetNormalRows();
         var surface = new SurfaceBlock { Color = Vector4.One, Flags = new Vector4(0, 0, additive ? 1 : 0, _fogOn && style.Fog ? 1 : 0) };
         Send(draw, surface);
         Bind(tex);
