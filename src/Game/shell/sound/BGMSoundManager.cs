@@ -126,34 +126,52 @@ public sealed class BGMSoundManager : Behaviour
     /// </summary>
     public void Silence(float time) => StartCoroutine(Dip(time));
 
+    // Overlapping dips work from the level the first one found, the music stays as low as the lowest of them, and
+    // only the last to end restores it; a later dip would otherwise take the lowered level as the music's own.
+    private sealed class DipState { public float X = 1f; }
+    private readonly List<DipState> _dips = new();
+    private float _dipLevel;
+
     private IEnumerator Dip(float time)
     {
         var mixer = AudioSystem.Current.Mixer;
-        mixer.GetFloat(AudioMixer.BgmGroup, out var level);
-        float x = 1f;
+        if (_dips.Count == 0) mixer.GetFloat(AudioMixer.BgmGroup, out _dipLevel);
+        var dip = new DipState();
+        _dips.Add(dip);
         while (true)
         {
-            x -= Time.deltaTime;
-            SetDip(mixer, level, x);
-            if (x <= Slack) break;
+            dip.X -= Time.deltaTime;
+            SetDip(mixer, dip);
+            if (dip.X <= Slack) break;
             yield return null;
         }
         yield return new WaitForSeconds(time - 1f);
-        x = 0f;
+        dip.X = 0f;
         while (true)
         {
-            x += Time.deltaTime;
-            SetDip(mixer, level, x);
-            if (x >= 1f - Slack) break;
+            dip.X += Time.deltaTime;
+            SetDip(mixer, dip);
+            if (dip.X >= 1f - Slack) break;
             yield return null;
         }
-        mixer.SetFloat(AudioMixer.BgmGroup, level);
+        _dips.Remove(dip);
+        if (_dips.Count == 0) mixer.SetFloat(AudioMixer.BgmGroup, _dipLevel);
     }
 
-    private static void SetDip(AudioMixer mixer, float level, float x)
+    private void SetDip(AudioMixer mixer, DipState dip)
     {
-        mixer.SetFloat(AudioMixer.BgmGroup, level + SoundManager.GetVoluem(x));
-        Log.Info(x.ToString(CultureInfo.InvariantCulture));
+        float x = dip.X;
+        foreach (var other in _dips) x = MathF.Min(x, other.X);
+        mixer.SetFloat(AudioMixer.BgmGroup, _dipLevel + SoundManager.GetVoluem(x));
+        Log.Info(dip.X.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Switching off ends the running dips with the routines, so the music gets its level back.</summary>
+    protected override void OnDisable()
+    {
+        if (_dips.Count == 0) return;
+        _dips.Clear();
+        AudioSystem.Current.Mixer.SetFloat(AudioMixer.BgmGroup, _dipLevel);
     }
 
     private static AudioSource Source(GameObject track) => track.GetComponent<AudioSource>()!;

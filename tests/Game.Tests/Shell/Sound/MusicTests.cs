@@ -134,4 +134,40 @@ public class MusicTests
         Assert.Equal(level, At(7.6f));
         Assert.True(bed.Mixer.GetFloat(AudioMixer.BgmGroup, out var now) && now == level);
     }
+
+    [Fact]
+    public void Overlapping_dips_stay_silent_together_and_give_back_the_level_from_before_the_first()
+    {
+        using var bed = new SoundTestBed();
+        bed.Host.Steps(4, Dt);
+        bed.Mixer.SetFloat(AudioMixer.BgmGroup, -6f);
+
+        bed.Bgm.Silence(6.5f);
+        bed.Run(3f, Dt);
+        bed.Bgm.Silence(6.5f); // starts while the first holds the music at silence
+        bed.Run(4.2f, Dt);     // the first has come back up by now; the second still holds
+        Assert.True(bed.Mixer.GetFloat(AudioMixer.BgmGroup, out var during) && during < -60f);
+
+        bed.Run(4f, Dt);
+        Assert.True(bed.Mixer.GetFloat(AudioMixer.BgmGroup, out var after) && after == -6f);
+
+        // and a dip after both starts from the right level again
+        bed.Bgm.Silence(2f);
+        bed.Run(3f, Dt);
+        Assert.True(bed.Mixer.GetFloat(AudioMixer.BgmGroup, out var last) && last == -6f);
+    }
+
+    [Fact]
+    public void Switching_the_music_off_mid_dip_gives_the_level_back()
+    {
+        using var bed = new SoundTestBed();
+        bed.Host.Steps(4, Dt);
+        bed.Mixer.SetFloat(AudioMixer.BgmGroup, -3f);
+        bed.Bgm.Silence(6.5f);
+        bed.Run(2f, Dt);
+
+        bed.Bgm.gameObject.SetActive(false);
+
+        Assert.True(bed.Mixer.GetFloat(AudioMixer.BgmGroup, out var now) && now == -3f);
+    }
 }
