@@ -135,14 +135,20 @@ public class MusicTests
         Assert.True(bed.Mixer.GetFloat(AudioMixer.BgmGroup, out var now) && now == level);
     }
 
+    /// <summary>A bed past its stored volumes with the music at <paramref name="level"/> dB and a 6.5 s dip started.</summary>
+    private static SoundTestBed DippingAt(float level)
+    {
+        var bed = new SoundTestBed();
+        bed.Host.Steps(4, Dt);
+        bed.Mixer.SetFloat(AudioMixer.BgmGroup, level);
+        bed.Bgm.Silence(6.5f);
+        return bed;
+    }
+
     [Fact]
     public void Overlapping_dips_stay_silent_together_and_give_back_the_level_from_before_the_first()
     {
-        using var bed = new SoundTestBed();
-        bed.Host.Steps(4, Dt);
-        bed.Mixer.SetFloat(AudioMixer.BgmGroup, -6f);
-
-        bed.Bgm.Silence(6.5f);
+        using var bed = DippingAt(-6f);
         bed.Run(3f, Dt);
         bed.Bgm.Silence(6.5f); // starts while the first holds the music at silence
         bed.Run(4.2f, Dt);     // the first has come back up by now; the second still holds
@@ -160,10 +166,7 @@ public class MusicTests
     [Fact]
     public void Switching_the_music_off_mid_dip_gives_the_level_back()
     {
-        using var bed = new SoundTestBed();
-        bed.Host.Steps(4, Dt);
-        bed.Mixer.SetFloat(AudioMixer.BgmGroup, -3f);
-        bed.Bgm.Silence(6.5f);
+        using var bed = DippingAt(-3f);
         bed.Run(2f, Dt);
 
         bed.Bgm.gameObject.SetActive(false);
