@@ -118,6 +118,62 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// Half a ball facing <paramref name="axis"/>, open at its rim: one pole and <paramref name="bands"/> rings, with
+    /// no seam or pole duplicates, so it stays cheap at low counts (eyes and knobs on far models).
+    /// </summary>
+    public MeshBuilder AddDome(Vector3 center, Vector3 axis, float radius, Color color, int segments, int bands)
+    {
+        segments = Math.Max(3, segments); bands = Math.Max(1, bands);
+        axis = Vector3.Normalize(axis);
+        var (t1, t2) = Across(axis);
+        int pole = AddVertex(center + axis * radius, axis, color), previous = -1;
+        for (int k = 1; k <= bands; k++)
+        {
+            float lat = MathF.PI / 2 * k / bands;
+            int first = _v.Count;
+            for (int s = 0; s < segments; s++)
+            {
+                float lon = 2 * MathF.PI * s / segments;
+                var n = axis * MathF.Cos(lat) + (t1 * MathF.Cos(lon) + t2 * MathF.Sin(lon)) * MathF.Sin(lat);
+                AddVertex(center + n * radius, n, color);
+            }
+            for (int s = 0; s < segments; s++)
+            {
+                int next = (s + 1) % segments;
+                if (k == 1) { AddTriangleFacingNormals(pole, first + s, first + next); continue; }
+                AddTriangleFacingNormals(previous + s, first + s, first + next);
+                AddTriangleFacingNormals(previous + s, first + next, previous + next);
+            }
+            previous = first;
+        }
+        return this;
+    }
+
+    /// <summary>A pointed cone without its base, standing on <paramref name="foot"/> along <paramref name="axis"/>.</summary>
+    public MeshBuilder AddSpike(Vector3 foot, Vector3 axis, float radius, float height, Color color, int segments)
+    {
+        segments = Math.Max(3, segments);
+        axis = Vector3.Normalize(axis);
+        var (t1, t2) = Across(axis);
+        int tip = AddVertex(foot + axis * height, axis, color), first = _v.Count;
+        for (int s = 0; s < segments; s++)
+        {
+            float lon = 2 * MathF.PI * s / segments;
+            var radial = t1 * MathF.Cos(lon) + t2 * MathF.Sin(lon);
+            AddVertex(foot + radial * radius, Vector3.Normalize(radial + axis * (radius / height)), color);
+        }
+        for (int s = 0; s < segments; s++) AddTriangleFacingNormals(tip, first + s, first + (s + 1) % segments);
+        return this;
+    }
+
+    /// <summary>Two unit directions across <paramref name="n"/>, at right angles to each other.</summary>
+    private static (Vector3, Vector3) Across(Vector3 n)
+    {
+        var t1 = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Z) > 0.9f ? Vector3.UnitX : Vector3.UnitZ));
+        return (t1, Vector3.Cross(n, t1));
+    }
+
     /// <summary>A cylinder along y centred on <paramref name="center"/>; a top radius other than the base makes a frustum.</summary>
     public MeshBuilder AddCylinder(Vector3 center, float radius, float height, Color color, int segments = 16, bool caps = true, float topRadius = -1f)
     {

@@ -6,7 +6,7 @@ namespace Nerilune.Platform.Tests.Rendering;
 
 public sealed class MeshBuilderTests
 {
-    public static TheoryData<string> Closed => new() { "box", "sphere", "capsule-x", "capsule-y", "capsule-z", "cylinder", "cone", "torus", "lathe" };
+    public static TheoryData<string> Closed => new() { "box", "sphere", "capsule-x", "capsule-y", "capsule-z", "cylinder", "cone", "torus", "lathe", "ball" };
 
     private static Mesh Build(string kind) => kind switch
     {
@@ -18,6 +18,8 @@ public sealed class MeshBuilderTests
         "cylinder" => Primitives.Cylinder(0.5f, 2f, 10),
         "cone" => Primitives.Cone(0.5f, 1f, 10),
         "torus" => Primitives.Torus(1f, 0.25f, 16, 8),
+        "ball" => new MeshBuilder().AddDome(Vector3.Zero, Vector3.UnitY, 0.4f, Color.White, 6, 2)
+            .AddDome(Vector3.Zero, -Vector3.UnitY, 0.4f, Color.White, 6, 2).ToMesh("Ball"),
         _ => Primitives.Lathe(FishProfile(), 10),
     };
 

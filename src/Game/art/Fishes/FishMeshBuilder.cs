@@ -477,66 +477,14 @@ internal sealed class FishMeshBuilder
                 continue;
             }
             // Only the outer half of each ball shows above the skin.
-            Dome(p - n * r * 0.25f, n, r, EyeWhite, 6, 2);
-            Dome(p + n * r * 0.45f, n, r * 0.62f, Pupil, 6, 1);
-            Dome(glint, n, r * 0.2f, Glint, 4, 1);
-        }
-    }
-
-    /// <summary>Two unit directions across <paramref name="n"/>.</summary>
-    private static (Vector3, Vector3) Across(Vector3 n)
-    {
-        var t1 = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Z) > 0.9f ? Vector3.UnitX : Vector3.UnitZ));
-        return (t1, Vector3.Cross(n, t1));
-    }
-
-    /// <summary>Half a ball facing <paramref name="axis"/>: a pole and <paramref name="bands"/> rings down to its rim.</summary>
-    private void Dome(Vector3 center, Vector3 axis, float r, Color color, int segments, int bands)
-    {
-        axis = Vector3.Normalize(axis);
-        var (t1, t2) = Across(axis);
-        int pole = _b.AddVertex(center + axis * r, axis, color), previous = -1;
-        for (int k = 1; k <= bands; k++)
-        {
-            float lat = MathF.PI / 2 * k / bands;
-            int first = _b.VertexCount;
-            for (int s = 0; s < segments; s++)
-            {
-                float lon = 2 * MathF.PI * s / segments;
-                var n = axis * MathF.Cos(lat) + (t1 * MathF.Cos(lon) + t2 * MathF.Sin(lon)) * MathF.Sin(lat);
-                _b.AddVertex(center + n * r, n, color);
-            }
-            for (int s = 0; s < segments; s++)
-            {
-                int next = (s + 1) % segments;
-                if (k == 1) { _b.AddTriangleFacingNormals(pole, first + s, first + next); continue; }
-                _b.AddTriangleFacingNormals(previous + s, first + s, first + next);
-                _b.AddTriangleFacingNormals(previous + s, first + next, previous + next);
-            }
-            previous = first;
+            _b.AddDome(p - n * r * 0.25f, n, r, EyeWhite, 6, 2);
+            _b.AddDome(p + n * r * 0.45f, n, r * 0.62f, Pupil, 6, 1);
+            _b.AddDome(glint, n, r * 0.2f, Glint, 4, 1);
         }
     }
 
     private void Ball(Vector3 center, float r, Color color, int segments, int bands)
-    {
-        Dome(center, Vector3.UnitY, r, color, segments, bands);
-        Dome(center, -Vector3.UnitY, r, color, segments, bands);
-    }
-
-    /// <summary>A pointed cone without its base, standing on <paramref name="foot"/>.</summary>
-    private void Spike(Vector3 foot, Vector3 axis, float radius, float height, Color color, int segments)
-    {
-        axis = Vector3.Normalize(axis);
-        var (t1, t2) = Across(axis);
-        int tip = _b.AddVertex(foot + axis * height, axis, color), first = _b.VertexCount;
-        for (int s = 0; s < segments; s++)
-        {
-            float lon = 2 * MathF.PI * s / segments;
-            var radial = t1 * MathF.Cos(lon) + t2 * MathF.Sin(lon);
-            _b.AddVertex(foot + radial * radius, Vector3.Normalize(radial + axis * (radius / height)), color);
-        }
-        for (int s = 0; s < segments; s++) _b.AddTriangleFacingNormals(tip, first + s, first + (s + 1) % segments);
-    }
+        => _b.AddDome(center, Vector3.UnitY, r, color, segments, bands).AddDome(center, -Vector3.UnitY, r, color, segments, bands);
 
     /// <summary>Spots and glowing dots as little discs just above the skin, mirrored on both flanks.</summary>
     private void Marks()
@@ -563,7 +511,8 @@ internal sealed class FishMeshBuilder
             float aa = side > 0 ? a : MathF.PI - a;
             var p = Surface(u, aa);
             var n = SurfaceNormal(u, aa);
-            var (t1, t2) = Across(n);
+            var t1 = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Z) > 0.9f ? Vector3.UnitX : Vector3.UnitZ));
+            var t2 = Vector3.Cross(n, t1);
             var c = p + n * (0.004f * _l.Length + r * 0.15f);
             int seg = Full ? 7 : 5;
             int mid = _b.AddVertex(c, n, ring ?? color);
@@ -590,7 +539,7 @@ internal sealed class FishMeshBuilder
             if (!Full)
             {
                 // Every other spike of the full set, at the same places.
-                if (i % 2 == 0) Spike(p - n * h * 0.1f, n, 0.012f * _l.Length, h, color, 3);
+                if (i % 2 == 0) _b.AddSpike(p - n * h * 0.1f, n, 0.012f * _l.Length, h, color, 3);
                 continue;
             }
             var rot = ArtMath.FromTo(Vector3.UnitY, n);
@@ -612,7 +561,7 @@ internal sealed class FishMeshBuilder
             for (int i = 0; i < 5; i++)
             {
                 float t = 2 * MathF.PI * i / 5;
-                Spike(top + new Vector3(MathF.Cos(t) * r, h * 0.05f, MathF.Sin(t) * r), Vector3.UnitY, 0.014f * _l.Length, h, gold, 3);
+                _b.AddSpike(top + new Vector3(MathF.Cos(t) * r, h * 0.05f, MathF.Sin(t) * r), Vector3.UnitY, 0.014f * _l.Length, h, gold, 3);
             }
             Ball(top + new Vector3(0, h * 0.5f, r), 0.016f * _l.Length, _l.Palette.Accent, 4, 1);
             return;
@@ -716,8 +665,8 @@ internal sealed class FishMeshBuilder
                 _b.AddSphere(pupil, er * 0.6f, Pupil, 6, 4);
                 continue;
             }
-            Dome(p, new Vector3(sx, 0, 0), er, EyeWhite, 6, 2);
-            Dome(pupil, new Vector3(sx, 0, 0), er * 0.6f, Pupil, 6, 1);
+            _b.AddDome(p, new Vector3(sx, 0, 0), er, EyeWhite, 6, 2);
+            _b.AddDome(pupil, new Vector3(sx, 0, 0), er * 0.6f, Pupil, 6, 1);
         }
     }
 }
