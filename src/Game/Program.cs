@@ -4,6 +4,7 @@ using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Backends.Raylib;
 using Nerilune.Platform.Rendering;
 using Nerilune.Platform.Storage;
+using Nerilune.Home.Hud;
 
 namespace Nerilune;
 
@@ -85,7 +86,7 @@ public static class Program
             if (options.SeedHome is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
             if (options.HudSmoke is string shots)
             {
-                var smoke = Home.HudSmoke.Start(host.Engine, shots);
+                var smoke = Home.Hud.HudSmoke.Start(host.Engine, shots);
                 host.AfterFrame = _ => { while (smoke.NextShot() is string png) host.SaveCanvasPng(png); };
             }
             host.Run();

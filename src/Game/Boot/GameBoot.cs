@@ -2,6 +2,7 @@ using Nerilune.Art.Sound;
 using Nerilune.Platform;
 using Nerilune.Shell;
 using Nerilune.Shell.Templates;
+using Nerilune.Home.Hud;
 
 namespace Nerilune.Boot;
 
@@ -20,7 +21,7 @@ public static class GameBoot
         engine.Scenes.Register(FirstScene, LogoScene.Build);
         engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
-        Home.HomeHudInstaller.Install();
+        Home.Hud.HomeHudInstaller.Install();
         engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
         Online.LoginScene.Boot(engine); // registers LoginScene with the desktop services
         engine.Scenes.Load(FirstScene);

@@ -1,5 +1,6 @@
 using Nerilune.Data;
 using Nerilune.Shell;
+using Nerilune.Shell.Sound;
 
 namespace Nerilune.Boot;
 

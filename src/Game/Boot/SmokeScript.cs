@@ -66,7 +66,7 @@ public sealed class SmokeScript
             Picture("06-busy");
             LoadingPopup.Close();
         });
-        Add("busy gone", () => EngineObject.FindObjectOfType<Lumeno.Popup>() == null, 0.2f, () =>
+        Add("busy gone", () => EngineObject.FindObjectOfType<Nerilune.Shell.Lumeno.Popup>() == null, 0.2f, () =>
             ReconsiderSystem.OpenReconsider(LanguageSpecificScriptsTable.GetString("ReturnToNatureQ").Replace("{v}", "1.25A"), null));
         Add("confirmation", () => EscButtonEvent.Inst().escEvents.Count == 1, 0.6f, () =>
         {
@@ -74,7 +74,7 @@ public sealed class SmokeScript
             PressBack();
         });
         Add("confirmation closed", () => EscButtonEvent.Inst().escEvents.Count == 0 && _backFrames == 0, 0.1f, () => { });
-        Add("confirmation gone", () => EngineObject.FindObjectOfType<Lumeno.Popup>() == null, 0.3f, () =>
+        Add("confirmation gone", () => EngineObject.FindObjectOfType<Nerilune.Shell.Lumeno.Popup>() == null, 0.3f, () =>
         {
             WarningSystem.On_Message("NeedMoreMoney", 3f);
             WarningSystem.On_Message("Inventory_OverHomeFishes", 3.5f);

@@ -60,6 +60,8 @@ public sealed class Engine
         WallClock = clock ?? new SystemClock();
         Random = seed.HasValue ? new RandomSource(seed.Value) : new RandomSource();
         Preferences = preferences ?? new MemoryPreferenceStore();
+        // A new engine is a new run: nothing a previous run left in shared state carries over.
+        SharedState.ResetRun();
         _current = this;
         Scenes = new SceneRegistry(this);
         Routines = new RoutineScheduler(this);

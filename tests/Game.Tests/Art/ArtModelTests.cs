@@ -4,6 +4,9 @@ using Nerilune.Platform;
 using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Physics;
 using Nerilune.Platform.Rendering;
+using Nerilune.Art.Fishes;
+using Nerilune.Art.Aquarium;
+using Nerilune.Art.Castle;
 
 namespace Nerilune.Tests.Art;
 

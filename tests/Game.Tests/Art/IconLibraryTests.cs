@@ -1,4 +1,5 @@
 using Nerilune.Art;
+using Nerilune.Art.Icons;
 
 namespace Nerilune.Tests.Art;
 

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Nerilune.Data;
 using Nerilune.Home;
 using Nerilune.Platform;
+using Nerilune.Home.Hud;
 
 namespace Nerilune.Tests.Home;
 

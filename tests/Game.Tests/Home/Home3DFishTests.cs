@@ -7,6 +7,7 @@ using Nerilune.Home;
 using Nerilune.Platform;
 using Nerilune.Platform.Physics;
 using Nerilune.Platform.Rendering;
+using Nerilune.Art.Fishes;
 
 namespace Nerilune.Tests.Home;
 

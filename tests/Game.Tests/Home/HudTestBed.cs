@@ -11,6 +11,7 @@ using Nerilune.Platform.UI;
 using Nerilune.Shell;
 using Nerilune.Shell.Templates;
 using Nerilune.Tests.Data;
+using Nerilune.Home.Hud;
 
 namespace Nerilune.Tests.Home;
 

@@ -1,5 +1,6 @@
 using Nerilune.Home;
 using Nerilune.Platform.Services;
+using Nerilune.Home.Hud;
 
 namespace Nerilune.Tests.Home;
 

@@ -3,6 +3,7 @@ using Nerilune.Home;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
 using Nerilune.Shell;
+using Nerilune.Home.Hud;
 
 namespace Nerilune.Tests.Home;
 

@@ -8,6 +8,7 @@ using Nerilune.Platform.Rendering;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.Storage;
 using Nerilune.Shell;
+using Nerilune.Shell.Sound;
 
 namespace Nerilune.Tests.Online;
 

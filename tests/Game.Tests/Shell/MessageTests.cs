@@ -31,7 +31,7 @@ public class MessageTests : IDisposable
         // The popup the action opened owns the top of the stack.
         Assert.Equal(1, _bed.Handlers);
         _bed.Host.PressBack();
-        Assert.True(next!.GetComponent<Lumeno.Popup>()!.IsClosing);
+        Assert.True(next!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!.IsClosing);
         Assert.Equal(0, _bed.Handlers);
     }
 

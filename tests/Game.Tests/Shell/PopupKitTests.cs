@@ -16,12 +16,12 @@ public class PopupKitTests : IDisposable
     {
         var opener = _bed.Opener(ShellTestBed.ClosablePopup());
         var go = opener.OpenPopup()!;
-        var popup = go.GetComponent<Lumeno.Popup>()!;
+        var popup = go.GetComponent<Nerilune.Shell.Lumeno.Popup>()!;
 
         var shot = popup.m_background_ScreenShot!;
         var colour = popup.m_background!;
-        Assert.Equal(Lumeno.Popup.ScreenShotLayerName, shot.name);
-        Assert.Equal(Lumeno.Popup.ColourLayerName, colour.name);
+        Assert.Equal(Nerilune.Shell.Lumeno.Popup.ScreenShotLayerName, shot.name);
+        Assert.Equal(Nerilune.Shell.Lumeno.Popup.ColourLayerName, colour.name);
         Assert.Same(_bed.SceneCanvas.transform, shot.transform.parent);
         Assert.Equal(new[] { Index(shot) + 1, Index(shot) + 2 }, new[] { Index(colour), Index(go) });
         Assert.Equal(UIFactory.UILayer, shot.layer);
@@ -45,8 +45,8 @@ public class PopupKitTests : IDisposable
     [Fact]
     public void Nested_popups_keep_the_scene_frozen_until_the_last_one_closes()
     {
-        var lower = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
-        var upper = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        var lower = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!;
+        var upper = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!;
         Assert.NotSame(lower.m_background_ScreenShot, upper.m_background_ScreenShot);
         Assert.True(Index(upper.m_background_ScreenShot!) > Index(lower.gameObject));
         Assert.Equal(2, RenderingControll.StackCount);
@@ -65,7 +65,7 @@ public class PopupKitTests : IDisposable
     [Fact]
     public void A_closed_popup_fades_its_picture_over_its_destroy_time_and_then_goes_with_its_backdrop()
     {
-        var popup = _bed.Opener(ShellTestBed.ClosablePopup(destroyTime: 0.5f)).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        var popup = _bed.Opener(ShellTestBed.ClosablePopup(destroyTime: 0.5f)).OpenPopup()!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!;
         _bed.Run(0.5f);
         var shot = popup.m_background_ScreenShot!.GetComponent<Image>()!;
         var colour = popup.m_background!;
@@ -85,7 +85,7 @@ public class PopupKitTests : IDisposable
     [Fact]
     public void A_destroy_time_of_zero_removes_the_popup_at_once()
     {
-        var popup = _bed.Opener(ShellTestBed.ClosablePopup(destroyTime: 0f)).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        var popup = _bed.Opener(ShellTestBed.ClosablePopup(destroyTime: 0f)).OpenPopup()!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!;
         var shot = popup.m_background_ScreenShot!.GetComponent<Image>()!;
         popup.Close();
         Assert.Equal(0f, shot.color.a);
@@ -102,8 +102,8 @@ public class PopupKitTests : IDisposable
         Assert.NotSame(first, second);
         Assert.Same(second, opener.getPopup());
         opener.Close();
-        Assert.True(second.GetComponent<Lumeno.Popup>()!.IsClosing);
-        Assert.False(first.GetComponent<Lumeno.Popup>()!.IsClosing);
+        Assert.True(second.GetComponent<Nerilune.Shell.Lumeno.Popup>()!.IsClosing);
+        Assert.False(first.GetComponent<Nerilune.Shell.Lumeno.Popup>()!.IsClosing);
         _bed.Run(1f);
         Assert.Null(opener.getPopup());
         opener.Close();
@@ -113,8 +113,8 @@ public class PopupKitTests : IDisposable
     [Fact]
     public void A_second_close_does_nothing_so_the_window_below_keeps_its_freeze_and_its_back_key()
     {
-        var lower = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
-        var upper = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        var lower = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!;
+        var upper = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!;
         Assert.Equal(2, _bed.Handlers);
         _bed.Run(0.5f);
 
@@ -148,11 +148,11 @@ public class PopupKitTests : IDisposable
             {
                 case "button": close.AddComponent<Button>().onClick.AddListener(popup.Close); break;
                 case "pressable": close.AddComponent<Nerilune.Shell.Widgets.ButtonControl>().UpOnClicked.AddListener(popup.Close); break;
-                default: close.AddComponent<Lumeno.BasicButton>().onClicked.AddListener(popup.Close); break;
+                default: close.AddComponent<Nerilune.Shell.Lumeno.BasicButton>().onClicked.AddListener(popup.Close); break;
             }
             return close;
         });
-        var popup = _bed.Opener(template).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        var popup = _bed.Opener(template).OpenPopup()!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!;
         Assert.Equal(1, _bed.Handlers);
         _bed.Host.PressBack();
         Assert.True(popup.IsClosing);
@@ -170,7 +170,7 @@ public class PopupKitTests : IDisposable
             close.onClick.AddListener(() => { if (!refuse) popup.Close(); });
             return close.gameObject;
         }, popOnClick: false);
-        var popup = _bed.Opener(template).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        var popup = _bed.Opener(template).OpenPopup()!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!;
         _bed.Host.PressBack();
         Assert.False(popup.IsClosing);
         Assert.Equal(1, _bed.Handlers);
@@ -184,7 +184,7 @@ public class PopupKitTests : IDisposable
     [Fact]
     public void A_popup_closed_by_another_route_also_takes_its_back_key_handler_off()
     {
-        var popup = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Lumeno.Popup>()!;
+        var popup = _bed.Opener(ShellTestBed.ClosablePopup()).OpenPopup()!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!;
         popup.Close();
         Assert.Equal(0, _bed.Handlers);
     }
@@ -194,7 +194,7 @@ public class PopupKitTests : IDisposable
     {
         var rt = Nerilune.Shell.Templates.UiKit.Node("Basic", _bed.SceneCanvas.transform, new System.Numerics.Vector2(200, 100), System.Numerics.Vector2.Zero);
         rt.gameObject.AddComponent<Image>();
-        var basic = rt.gameObject.AddComponent<Lumeno.BasicButton>();
+        var basic = rt.gameObject.AddComponent<Nerilune.Shell.Lumeno.BasicButton>();
         int clicks = 0;
         basic.onClicked.AddListener(() => clicks++);
         Canvas.ForceUpdateCanvases();

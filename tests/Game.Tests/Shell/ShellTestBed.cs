@@ -87,7 +87,7 @@ public sealed class ShellTestBed : IDisposable
     public static string Text(GameObject popup) => popup.GetComponent<ReconsiderPopup>()!.QuestionScripts!.text;
 
     /// <summary>A popup template whose close button (made by <paramref name="makeClose"/>) is its back-key handler.</summary>
-    public static Prefab PopupWith(Func<Transform, Lumeno.Popup, GameObject> makeClose, float destroyTime = 0.5f, bool popOnClick = true)
+    public static Prefab PopupWith(Func<Transform, Nerilune.Shell.Lumeno.Popup, GameObject> makeClose, float destroyTime = 0.5f, bool popOnClick = true)
         => PopupKit.Template("TestPopup", root =>
         {
             var popup = PopupKit.Frame(root, null, destroyTime);
@@ -105,10 +105,10 @@ public sealed class ShellTestBed : IDisposable
     }, destroyTime);
 
     /// <summary>An opener under the scene's canvas for a template.</summary>
-    public Lumeno.PopupOpener Opener(Prefab template)
+    public Nerilune.Shell.Lumeno.PopupOpener Opener(Prefab template)
     {
         var holder = UIFactory.Create("Opener", SceneCanvas.transform).gameObject;
-        var opener = holder.AddComponent<Lumeno.PopupOpener>();
+        var opener = holder.AddComponent<Nerilune.Shell.Lumeno.PopupOpener>();
         opener.popupPrefab = template;
         return opener;
     }

@@ -82,9 +82,9 @@ public class StartupAndCaptureTests : IDisposable
         var first = LoadingPopup.LoadingPopupObject.getPopup();
         LoadingPopup.OpenPopup();
         Assert.NotSame(first, LoadingPopup.LoadingPopupObject.getPopup());
-        Assert.Single(_bed.SceneCanvas.GetComponentsInChildren<Lumeno.PopupOpener>(), o => o.name == LoadingPopup.HolderName);
+        Assert.Single(_bed.SceneCanvas.GetComponentsInChildren<Nerilune.Shell.Lumeno.PopupOpener>(), o => o.name == LoadingPopup.HolderName);
         LoadingPopup.Close();
-        Assert.True(LoadingPopup.LoadingPopupObject.getPopup()!.GetComponent<Lumeno.Popup>()!.IsClosing);
+        Assert.True(LoadingPopup.LoadingPopupObject.getPopup()!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!.IsClosing);
     }
 
     [Fact]

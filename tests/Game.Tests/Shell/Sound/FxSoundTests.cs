@@ -1,6 +1,7 @@
 using Nerilune.Platform;
 using Nerilune.Platform.Audio;
 using Nerilune.Shell;
+using Nerilune.Shell.Sound;
 
 namespace Nerilune.Tests.Shell.Sound;
 

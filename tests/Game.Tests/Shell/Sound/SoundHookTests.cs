@@ -1,11 +1,12 @@
 using System.Numerics;
-using Nerilune.Lumeno;
+using Nerilune.Shell.Lumeno;
 using Nerilune.Platform;
 using Nerilune.Platform.Rendering;
 using Nerilune.Platform.UI;
 using Nerilune.Shell;
 using Nerilune.Shell.Widgets;
 using Nerilune.Tests.Shell.Widgets;
+using Nerilune.Shell.Sound;
 
 namespace Nerilune.Tests.Shell.Sound;
 

@@ -6,6 +6,7 @@ using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Storage;
 using Nerilune.Shell;
 using Nerilune.Tests.Data;
+using Nerilune.Shell.Sound;
 
 namespace Nerilune.Tests.Shell.Sound;
 

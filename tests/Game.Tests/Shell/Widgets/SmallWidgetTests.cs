@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nerilune.Lumeno;
+using Nerilune.Shell.Lumeno;
 using Nerilune.Platform;
 using Nerilune.Platform.Rendering;
 using Nerilune.Platform.UI;

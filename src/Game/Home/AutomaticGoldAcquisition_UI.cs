@@ -1,0 +1,68 @@
+using System.Globalization;
+using Nerilune.Platform;
+using Nerilune.Platform.UI;
+using Nerilune.Shell;
+using Nerilune.Home.Hud;
+
+namespace Nerilune.Home;
+
+/// <summary>The offline-reward popup: the hearts earned while away, a collect button and an ad button that doubles them.</summary>
+public sealed class AutomaticGoldAcquisition_UI : Behaviour
+{
+    public delegate void GetGoldVoid();
+
+    public const string InfoKey = "offlineReward_info";
+    public const string AdPlacement = "ReconnectMultipleHeart";
+
+    public Text? GoldText;
+    public Text? InfoText;
+    public Button? GetGold;
+    public Button? AdGetGold;
+
+    public static GetGoldVoid? AdReward;
+    public static GetGoldVoid? close;
+
+    /// <summary>Shows the amount and "{T}" minutes away.</summary>
+    public void SetUIData(int SaveTime, string GoldString)
+    {
+        if (GoldText.Exists()) GoldText!.text = GoldString;
+        if (InfoText.Exists())
+            InfoText!.text = LanguageSpecificScriptsTable.GetString(InfoKey).Replace("{T}", SaveTime.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    public void SetButton(GetGoldVoid getGoldVoid, GetGoldVoid adReward, GetGoldVoid Close)
+    {
+        if (GetGold.Exists())
+        {
+            GetGold!.onClick.RemoveAllListeners();
+            GetGold.onClick.AddListener(() => getGoldVoid());
+            GetGold.onClick.AddListener(() => Close());
+        }
+        AdReward = adReward;
+        close = Close;
+        if (AdGetGold.Exists())
+        {
+            AdGetGold!.onClick.RemoveAllListeners();
+            AdGetGold.onClick.AddListener(OpenAd);
+            // With no ad service the button would do nothing.
+            AdGetGold.gameObject.SetActive(HomeHooks.WatchAd != null);
+        }
+    }
+
+    public void OpenAd() => HomeHooks.WatchAd?.Invoke(AdPlacement);
+
+    /// <summary>
+    /// The doubling ad was watched to the end (on the main thread). The ad pauses the game, which closes this popup,
+    /// so the reward is paid by the home's gold service, which still holds it; it is skipped once the home is gone.
+    /// </summary>
+    public static void GetAdReward()
+    {
+        if (AdReward == null || AdReward.Target is EngineObject o && !o.Exists())
+        {
+            Log.Warning("An offline-reward ad finished after the home closed; nothing is paid.");
+            return;
+        }
+        AdReward();
+        close?.Invoke();
+    }
+}
