@@ -39,12 +39,20 @@ run() {
 run start --frames 120 --screenshot "$out/smoke.png"
 python3 .ci/check_png.py "$out/smoke.png" 16
 
+# walk NAME COUNT: plays the scripted walk NAME from an empty data directory and checks that it saved COUNT pictures,
+# none of them blank.
+walk() {
+  local name=$1 count=$2
+  rm -rf "${out:?}/$name"
+  run "$name" --script "$name" --script-out "$out/$name"
+  local shots=("$out/$name"/*.png)
+  [ "${#shots[@]}" -eq "$count" ] || { echo "smoke: the $name walk saved ${#shots[@]} pictures, not $count" >&2; exit 1; }
+  for shot in "${shots[@]}"; do python3 .ci/check_png.py "$shot" 16; done
+}
+
 # The shell walk: logo, login, a scene change under the cover, the busy popup, a confirmation closed with the back
 # key, toasts, the quit question answered yes. It exits non-zero if a stage is not reached.
-run shell --script shell --script-out "$out/shell"
-shots=("$out"/shell/*.png)
-[ "${#shots[@]}" -eq 9 ] || { echo "smoke: the shell walk saved ${#shots[@]} pictures, not 9" >&2; exit 1; }
-for shot in "${shots[@]}"; do python3 .ci/check_png.py "$shot" 16; done
+walk shell 9
 
 # The home from a save seeded with fishes at home: the intro flight over the castle on the first visit, then the
 # aquarium with every seeded fish swimming round the castle.
@@ -64,3 +72,10 @@ echo "smoke: home HUD after time away"
 hud_run hud-return
 rm -rf "$hud"
 for png in "$out"/hud/*.png "$out"/hud-return/hud-offline.png; do python3 .ci/check_png.py "$png" 16; done
+
+# Each feature's walk lives in a file of its own beside this one; each calls `walk NAME COUNT`.
+for part in .ci/smoke.d/*.sh; do
+  [ -e "$part" ] || continue
+  # shellcheck source=/dev/null
+  source "$part"
+done

@@ -48,7 +48,7 @@ public static class Program
         host.Engine.App.DataPath = dataDir;
         var script = SmokeScript.ForName(options.Script, options.ScriptOut);
         GameBoot.Configure(host.Engine);
-        if (options.SeedHome is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+        if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
         for (int frame = 1; options.Frames is not int max || frame <= max; frame++)
         {
             script?.ApplyInput(host);
@@ -83,7 +83,7 @@ public static class Program
                 host.AfterFrame = _ => script.AfterFrame(host.Engine, host.SaveCanvasPng);
             }
             GameBoot.Configure(host.Engine);
-            if (options.SeedHome is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+            if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
             if (options.HudSmoke is string shots)
             {
                 var smoke = Home.Hud.HudSmoke.Start(host.Engine, shots);

@@ -13,11 +13,16 @@ namespace Nerilune.Boot;
 /// </summary>
 public sealed class SmokeScript
 {
-    public const string Shell = "shell";
-    public static readonly IReadOnlyCollection<string> Names = new[] { Shell };
-    private const double StageTimeout = 15;
+    /// <summary>Every walk of the game, found by type so that each lives in a file of its own.</summary>
+    private static readonly Dictionary<string, IScriptedWalk> Walks = typeof(SmokeScript).Assembly.GetTypes()
+        .Where(t => typeof(IScriptedWalk).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+        .Select(t => (IScriptedWalk)Activator.CreateInstance(t)!)
+        .ToDictionary(w => w.Name, StringComparer.Ordinal);
 
-    private sealed record Stage(string Name, Func<bool> Ready, float Dwell, Action Act);
+    public static IReadOnlyCollection<string> Names => Walks.Keys;
+    public const double DefaultStageTimeout = 15;
+
+    private sealed record Stage(string Name, Func<bool> Ready, float Dwell, Action Act, double Timeout);
 
     private readonly List<Stage> _stages = new();
     private readonly string _outDir;
@@ -30,71 +35,41 @@ public sealed class SmokeScript
     private int _tapFrames;
 
     public string? Failure { get; private set; }
-    public bool Finished { get; private set; }
+    public bool Finished { get; set; }
+    /// <summary>True while a back-key press of the walk is still being delivered.</summary>
+    public bool PressingBack => _backFrames > 0;
     public List<string> Pictures { get; } = new();
 
     /// <summary>The named walk, or null for no name.</summary>
     public static SmokeScript? ForName(string? name, string? outDir)
-        => name == Shell ? new SmokeScript(outDir ?? ".") : null;
+        => name != null && Walks.TryGetValue(name, out var walk) ? new SmokeScript(walk, outDir ?? ".") : null;
 
-    private SmokeScript(string outDir)
+    /// <summary>The walk's own seeding of the home (fishes at home), or null when it starts from a plain first run.</summary>
+    public int? SeedHomeFishes => _walk.SeedHomeFishes;
+
+    private readonly IScriptedWalk _walk;
+
+    private SmokeScript(IScriptedWalk walk, string outDir)
     {
+        _walk = walk;
         _outDir = outDir;
-        BuildShellWalk();
+        walk.Build(this);
     }
 
-    private string Scene => _engine!.Scenes.Active.name;
+    /// <summary>The engine the walk drives (set from the first frame on).</summary>
+    public Engine Engine => _engine ?? throw new InvalidOperationException("The walk has not started.");
+    public string Scene => Engine.Scenes.Active.name;
 
-    private static bool HomeUiShown()
+    public static bool HomeUiShown()
         => GameObject.Find("Canvas")?.GetComponent<Nerilune.Platform.UI.CanvasGroup>() is not { } group || group.alpha >= 1f;
 
-    private void BuildShellWalk()
-    {
-        Add("logo", () => Scene == GameBoot.FirstScene, 0.6f, () => Picture("01-logo"));
-        Add("login", () => Scene == GameBoot.LoginScene, 0.8f, () => Picture("02-login"));
-        Add("guest button", () => GameObject.Find("GuestButton") != null, 0f, () => Tap(GameObject.Find("GuestButton")!));
-        Add("cover rising", () => Loading.IsChanging, 0.3f, () => Picture("03-cover-rising"));
-        Add("covered", () => EngineObject.FindObjectOfType<Loading>()?.ani?.getState() == 1, 0.1f, () => Picture("04-covered"));
-        // The first visit plays the intro flight with the UI faded out; popups open once the UI is back.
-        Add("home", () => Scene == GameBoot.HomeScene && !Loading.IsChanging && HomeUiShown(), 0.4f, () =>
-        {
-            Picture("05-home");
-            LoadingPopup.OpenPopup();
-        });
-        Add("busy popup", () => true, 0.6f, () =>
-        {
-            Picture("06-busy");
-            LoadingPopup.Close();
-        });
-        Add("busy gone", () => EngineObject.FindObjectOfType<Nerilune.Shell.Lumeno.Popup>() == null, 0.2f, () =>
-            ReconsiderSystem.OpenReconsider(LanguageSpecificScriptsTable.GetString("ReturnToNatureQ").Replace("{v}", "1.25A"), null));
-        Add("confirmation", () => EscButtonEvent.Inst().escEvents.Count == 1, 0.6f, () =>
-        {
-            Picture("07-confirm");
-            PressBack();
-        });
-        Add("confirmation closed", () => EscButtonEvent.Inst().escEvents.Count == 0 && _backFrames == 0, 0.1f, () => { });
-        Add("confirmation gone", () => EngineObject.FindObjectOfType<Nerilune.Shell.Lumeno.Popup>() == null, 0.3f, () =>
-        {
-            WarningSystem.On_Message("NeedMoreMoney", 3f);
-            WarningSystem.On_Message("Inventory_OverHomeFishes", 3.5f);
-        });
-        Add("toasts", () => true, 0.5f, () => Picture("08-toasts"));
-        Add("toasts tapped", () => true, 0.5f, () => Tap(new Vector2(Platform.Screen.width / 2f, 200)));
-        Add("toasts gone", () => EngineObject.FindObjectOfType<WarniningUI>() == null, 0.2f, PressBack);
-        Add("quit question", () => EngineObject.FindObjectOfType<ReconsiderPopup>() != null, 0.6f, () =>
-        {
-            Picture("09-quit");
-            Tap(EngineObject.FindObjectOfType<ReconsiderPopup>()!.YesButton!.gameObject);
-        });
-        Add("quit", () => _engine!.App.QuitRequested, 0f, () => Finished = true);
-    }
-
-    private void Add(string name, Func<bool> ready, float dwell, Action act) => _stages.Add(new Stage(name, ready, dwell, act));
+    /// <summary>Adds a stage: wait until <paramref name="ready"/>, let it show for <paramref name="dwell"/> s, then act.</summary>
+    public void Add(string name, Func<bool> ready, float dwell, Action act, double timeout = DefaultStageTimeout)
+        => _stages.Add(new Stage(name, ready, dwell, act, timeout));
 
     // ---- what the walk does ----
 
-    private void Picture(string name)
+    public void Picture(string name)
     {
         if (_save == null) return;
         Directory.CreateDirectory(_outDir);
@@ -103,17 +78,17 @@ public sealed class SmokeScript
         else Fail($"the picture {name} could not be saved");
     }
 
-    private void PressBack() => _backFrames = 1;
+    public void PressBack() => _backFrames = 1;
 
-    private void Tap(GameObject target)
+    public void Tap(GameObject target)
     {
         Canvas.ForceUpdateCanvases();
         Tap(((RectTransform)target.transform).CanvasRect().center);
     }
 
-    private void Tap(Vector2 at) { _tapAt = at; _tapFrames = 2; }
+    public void Tap(Vector2 at) { _tapAt = at; _tapFrames = 2; }
 
-    private void Fail(string why)
+    public void Fail(string why)
     {
         if (Failure != null) return;
         Failure = why;
@@ -163,7 +138,7 @@ public sealed class SmokeScript
             catch (Exception e) { Fail($"stage '{stage.Name}' could not look at the game: {e.Message}"); return; }
             if (!ready)
             {
-                if (now - _since > StageTimeout) Fail($"stage '{stage.Name}' was not reached within {StageTimeout} s");
+                if (now - _since > stage.Timeout) Fail($"stage '{stage.Name}' was not reached within {stage.Timeout} s");
                 return;
             }
             _readyAt = now;

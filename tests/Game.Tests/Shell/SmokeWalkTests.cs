@@ -16,7 +16,7 @@ public class SmokeWalkTests : IDisposable
     public void The_shell_walk_goes_from_the_logo_through_a_scene_change_popups_and_toasts_to_the_quit_question_and_quits()
     {
         var host = new HeadlessHost(seed: 5);
-        var script = SmokeScript.ForName(SmokeScript.Shell, null)!;
+        var script = SmokeScript.ForName("shell", null)!;
         GameBoot.Configure(host.Engine);
         for (int frame = 0; frame < 4000 && !script.Finished; frame++)
         {
@@ -41,6 +41,6 @@ public class SmokeWalkTests : IDisposable
     {
         var parsed = LaunchOptions.Parse(args);
         Assert.Equal(accepted, parsed.Options != null);
-        if (accepted) Assert.Equal(SmokeScript.Shell, parsed.Options!.Script);
+        if (accepted) Assert.Equal("shell", parsed.Options!.Script);
     }
 }
