@@ -1,17 +1,9 @@
 using System.Numerics;
 using Nerilune.Platform;
 using Nerilune.Shell;
+using Nerilune.Boot;
 
-namespace Nerilune.Boot;
-
-/// <summary>A walk step in a scripted run: its name on the command line, its stages, and the seeding it needs.</summary>
-public interface IScriptedWalk
-{
-    string Name { get; }
-    /// <summary>Fishes the walk seeds at home before it starts (null: a plain first run).</summary>
-    int? SeedHomeFishes => null;
-    void Build(SmokeScript s);
-}
+namespace Nerilune.Boot.Walks;
 
 /// <summary>The shell: logo, login, a scene change under the cover, the busy popup, a confirmation closed with the
 /// back key, toasts, and the quit question answered yes.</summary>

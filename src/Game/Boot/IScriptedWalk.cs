@@ -1,0 +1,11 @@
+namespace Nerilune.Boot;
+
+/// <summary>A scripted walk: its name on the command line, its stages, and the seeding it needs.</summary>
+public interface IScriptedWalk
+{
+    string Name { get; }
+    /// <summary>Fishes the walk seeds at home before it starts (null: a plain first run).</summary>
+    int? SeedHomeFishes => null;
+    void Build(SmokeScript s);
+}
+
