@@ -16,10 +16,14 @@ public sealed class HomeHud : Behaviour
     /// <summary>Where later parts put their quick buttons (quick level-up, auto-click, photo, mermaid).</summary>
     public RectTransform? QuickActions;
     public RectTransform? Dock;
+    public RectTransform? Side;
     public readonly Dictionary<HomeMenuWindow, GameObject> MenuButtons = new();
 
     public const float DockButtonSize = 108f;
     public const float DockSpacing = 22f;
+    public const float DockWidth = 690f;
+    public const float SideButtonSize = 92f;
+    public const float SideSpacing = 18f;
 
     protected override void OnEnable()
     {
@@ -29,25 +33,35 @@ public sealed class HomeHud : Behaviour
 
     protected override void OnDisable() => HomeMenu.Changed -= RefreshMenu;
 
-    /// <summary>Shows the buttons whose windows exist, centred in the dock; the dock goes when none does.</summary>
+    /// <summary>Shows the buttons whose windows exist: the dock's centred along the bottom (narrower when many, so
+    /// they always fit), the side column's stacked from the top; the dock goes when it has none.</summary>
     public void RefreshMenu()
     {
         if (!this.Exists()) return;
-        var shown = new List<GameObject>();
+        var dock = new List<GameObject>();
+        var side = new List<GameObject>();
         foreach (HomeMenuWindow w in Enum.GetValues<HomeMenuWindow>())
         {
             if (!MenuButtons.TryGetValue(w, out var b) || !b.Exists()) continue;
             bool on = HomeMenu.Has(w);
             b.SetActive(on);
-            if (on) shown.Add(b);
+            if (on) (b.transform.parent == Side?.transform ? side : dock).Add(b);
         }
-        if (Dock.Exists()) Dock!.gameObject.SetActive(shown.Count > 0);
-        float width = shown.Count * DockButtonSize + (shown.Count - 1) * DockSpacing;
-        for (int i = 0; i < shown.Count; i++)
+        if (Dock.Exists()) Dock!.gameObject.SetActive(dock.Count > 0);
+        float size = MathF.Min(DockButtonSize, (DockWidth - 44 - (dock.Count - 1) * DockSpacing) / MathF.Max(1, dock.Count));
+        float width = dock.Count * size + (dock.Count - 1) * DockSpacing;
+        for (int i = 0; i < dock.Count; i++)
         {
-            if (shown[i].transform is RectTransform rt)
-                rt.anchoredPosition = new System.Numerics.Vector2(-width / 2 + DockButtonSize / 2 + i * (DockButtonSize + DockSpacing), 0);
+            if (dock[i].transform is not RectTransform rt) continue;
+            rt.sizeDelta = new System.Numerics.Vector2(size, size);
+            rt.anchoredPosition = new System.Numerics.Vector2(-width / 2 + size / 2 + i * (size + DockSpacing), 0);
+            if (rt.Find("Icon") is RectTransform icon) icon.sizeDelta = new System.Numerics.Vector2(size * 0.7f, size * 0.7f);
         }
         if (Dock.Exists()) Dock!.sizeDelta = new System.Numerics.Vector2(MathF.Max(width + 44, 200), Dock.sizeDelta.Y);
+        for (int i = 0; i < side.Count; i++)
+        {
+            if (side[i].transform is RectTransform rt)
+                rt.anchoredPosition = new System.Numerics.Vector2(0, -SideButtonSize / 2 - i * (SideButtonSize + SideSpacing));
+        }
     }
 }

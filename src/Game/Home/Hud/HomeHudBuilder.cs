@@ -54,6 +54,7 @@ public static class HomeHudBuilder
         var topBar = BuildTopBar(rootRt, out var heartIcon);
         var tickets = BuildTicketPill(rootRt);
         BuildDock(rootRt, hud);
+        BuildSide(rootRt, hud);
         var coinLayer = Layer("CoinLayer", rootRt);
         var coinStart = UiKit.Node("GoldBubbleParents", coinLayer, new Vector2(10, 10), new Vector2(0, 80));
 
@@ -203,7 +204,29 @@ public static class HomeHudBuilder
     {
         (HomeMenuWindow.Achievements, "Trophy"), (HomeMenuWindow.DailyQuests, "DailyQuest"), (HomeMenuWindow.BoxShop, "GiftBox"),
         (HomeMenuWindow.Inventory, "Inventory"), (HomeMenuWindow.Castle, "CastleTower"),
+        (HomeMenuWindow.MermaidParty, "Mermaid"), (HomeMenuWindow.Stage, "StageMap"),
     };
+
+    private static readonly (HomeMenuWindow window, string icon)[] SideIcons =
+    {
+        (HomeMenuWindow.Settings, "Settings"), (HomeMenuWindow.Shop, "Diamond"), (HomeMenuWindow.PhotoMode, "Camera"),
+    };
+
+    /// <summary>The side column of small round buttons at the right edge, under the top bar.</summary>
+    private static void BuildSide(RectTransform parent, HomeHud hud)
+    {
+        var side = UiKit.Node("SideMenu", parent, new Vector2(HomeHud.SideButtonSize, 600), new Vector2(-24, -230), TopRight);
+        side.pivot = new Vector2(1f, 1f);
+        hud.Side = side;
+        foreach (var (window, icon) in SideIcons)
+        {
+            var button = MenuButton(side, window, icon, HomeHud.SideButtonSize);
+            var rt = (RectTransform)button.transform;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
+            button.SetActive(false);
+            hud.MenuButtons[window] = button;
+        }
+    }
 
     private static void BuildDock(RectTransform parent, HomeHud hud)
     {
@@ -215,7 +238,7 @@ public static class HomeHudBuilder
 
         foreach (var (window, icon) in MenuIcons)
         {
-            var button = MenuButton(dock, window, icon);
+            var button = MenuButton(dock, window, icon, HomeHud.DockButtonSize);
             var badgeAt = new Vector2(-6, -6);
             switch (window)
             {
@@ -241,9 +264,8 @@ public static class HomeHudBuilder
         dock.gameObject.SetActive(false);
     }
 
-    private static GameObject MenuButton(RectTransform dock, HomeMenuWindow window, string icon)
+    private static GameObject MenuButton(RectTransform dock, HomeMenuWindow window, string icon, float s)
     {
-        float s = HomeHud.DockButtonSize;
         var img = UiKit.Panel(window + "Button", dock, new Vector2(s, s), Vector2.Zero, UiStyle.Ocean, s / 2, true);
         img.outlineWidth = UiStyle.OutlineWidth;
         img.outlineColor = UiStyle.Foam.WithAlpha(0.45f);

@@ -1,7 +1,12 @@
 namespace Nerilune.Home.Hud;
 
-/// <summary>The windows the home's menu buttons open.</summary>
-public enum HomeMenuWindow { Achievements, DailyQuests, BoxShop, Inventory, Castle }
+/// <summary>The windows the home's menu buttons open: the dock's along the bottom, then the side column's at the
+/// right edge under the top bar.</summary>
+public enum HomeMenuWindow
+{
+    Achievements, DailyQuests, BoxShop, Inventory, Castle, MermaidParty, Stage,
+    Settings, Shop, PhotoMode,
+}
 
 /// <summary>
 /// The openers of the home menu's windows, registered by the parts of the game that own them. A menu button shows
