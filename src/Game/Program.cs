@@ -84,6 +84,19 @@ public static class Program
             }
             GameBoot.Configure(host.Engine);
             if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+            if (options.Uncapped)
+            {
+                // Measure the steady home only: the logo, the login and the loading cover are not what is measured.
+                var before = host.AfterFrame;
+                bool measuring = false;
+                host.AfterFrame = frame =>
+                {
+                    before?.Invoke(frame);
+                    if (measuring || host.Engine.Scenes.Active.name != GameBoot.HomeScene || Shell.Loading.IsChanging || !SmokeScript.HomeUiShown()) return;
+                    measuring = true;
+                    host.Stats.Restart();
+                };
+            }
             if (options.HudSmoke is string shots)
             {
                 var smoke = Home.Hud.HudSmoke.Start(host.Engine, shots);
@@ -94,6 +107,7 @@ public static class Program
             if (options.Uncapped)
                 Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"{host.FramesRun} frames in {host.SecondsRun:0.00} s: {host.AverageFps:0.0} frames per second"));
+            if (options.Uncapped) Console.Out.WriteLine("Steady: " + host.Stats);
         }
         return 0;
     }

@@ -182,14 +182,27 @@ internal sealed unsafe class RaylibFontFace : IDisposable
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
         if (!_ownsFont) Finish();
-        RL.DrawTextEx(_font, Drawable(text), topLeft, size, 0f, color);
+        RL.DrawTextEx(_font, Utf8(Drawable(text)), topLeft, size, 0f, color);
     }
 
     /// <summary>The first use waits for the first atlas, so no text is ever laid out with another face's metrics.</summary>
     public Vector2 Measure(string text, float size)
     {
         if (!_ownsFont) Finish();
-        return RL.MeasureTextEx(_font, Drawable(text), size, 0f);
+        return RL.MeasureTextEx(_font, Utf8(Drawable(text)), size, 0f);
+    }
+
+    // One buffer, grown as needed, for the text handed to Raylib: drawing a label every frame allocates nothing.
+    private byte[] _utf8 = GC.AllocateArray<byte>(256, pinned: true);
+
+    /// <summary>The text as a zero-terminated UTF-8 string in the face's buffer, valid until the next call.</summary>
+    private sbyte* Utf8(string text)
+    {
+        int need = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (need > _utf8.Length) _utf8 = GC.AllocateArray<byte>(Math.Max(need, _utf8.Length * 2), pinned: true);
+        int n = System.Text.Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        fixed (byte* p = _utf8) return (sbyte*)p;
     }
 
     public void Dispose()
