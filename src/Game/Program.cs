@@ -91,6 +91,11 @@ public static class Program
             }
             host.Run();
             if (script?.Failure != null) return 1;
+            if (host.ScreenshotSaved == false)
+            {
+                Console.Error.WriteLine($"The picture could not be saved to {options.ScreenshotFile}.");
+                return 1;
+            }
             if (options.Uncapped)
                 Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"{host.FramesRun} frames in {host.SecondsRun:0.00} s: {host.AverageFps:0.0} frames per second"));

@@ -20,8 +20,8 @@ public static class LanguageSpecificScriptsTable
 
     /// <summary>
     /// The text of the first row whose key equals <paramref name="Key"/> exactly, with each backslash-n a line
-    /// break. A key that no row holds shows as the key itself, so a missing text is visible on screen and easy to
-    /// trace instead of leaving a blank label.
+    /// break; "" when no row holds the key (a toast given such a key shows an empty bar). Nothing is logged: callers
+    /// look keys up every frame and the shipped-texts test catches keys the tables lack.
     /// </summary>
     public static string GetString(string Key)
     {
@@ -33,7 +33,7 @@ public static class LanguageSpecificScriptsTable
                 if (string.Equals(row.Text(0), Key, StringComparison.Ordinal))
                     return row.Text(1).Replace("\\n", "\n", StringComparison.Ordinal);
         }
-        return Key;
+        return "";
     }
 
     /// <summary>Whether a row holds the key.</summary>

@@ -37,6 +37,8 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>If set, the canvas of frame <see cref="ScreenshotFrame"/> is saved there as PNG.</summary>
     public string? ScreenshotFile { get; set; }
     public int ScreenshotFrame { get; set; } = 60;
+    /// <summary>Whether the picture of <see cref="ScreenshotFile"/> was written; null until its frame was reached.</summary>
+    public bool? ScreenshotSaved { get; private set; }
     /// <summary>Called after each frame was drawn into the canvas, with the frame's number (from 1).</summary>
     public Action<int>? AfterFrame { get; set; }
     /// <summary>Called with each frame's input before the frame runs; a scripted run lays its own input over it.</summary>
@@ -137,7 +139,7 @@ public sealed partial class RaylibHost : IDisposable
             finally { Graphics.EndFrame(); }
             FramesRun++;
 
-            if (ScreenshotFile != null && FramesRun == ScreenshotFrame) SaveCanvasPng(ScreenshotFile);
+            if (ScreenshotFile != null && FramesRun == ScreenshotFrame) ScreenshotSaved = SaveCanvasPng(ScreenshotFile);
             AfterFrame?.Invoke(FramesRun);
             Present();
 
