@@ -22,23 +22,62 @@ public static class Program
         }
 
         Log.AddSink(WriteToConsole);
-        string dataDir;
-        FilePreferenceStore prefs;
+        DataDirectoryLock? held = null;
         try
         {
-            dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
-            Directory.CreateDirectory(dataDir);
-            Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-            var user = LaunchOptions.UserFileName(Environment.UserName);
-            prefs = new FilePreferenceStore(Path.Combine(dataDir, "prefs", user + ".json"));
+            string dataDir;
+            FilePreferenceStore prefs;
+            try
+            {
+                dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
+                Directory.CreateDirectory(dataDir);
+                // Held for the whole run, before any file of the directory is read or written.
+                held = DataDirectoryLock.TryAcquire(dataDir);
+                if (held == null) return RefuseSecondCopy(options, dataDir);
+                Resources.AssetRoot = AssetRoot;
+                var user = LaunchOptions.UserFileName(Environment.UserName);
+                prefs = new FilePreferenceStore(Path.Combine(dataDir, "prefs", user + ".json"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"The data directory cannot be used: {e.Message}");
+                return 1;
+            }
+
+            return options.Headless ? RunHeadless(options, dataDir, prefs) : RunWindow(options, dataDir, prefs);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        finally
         {
-            Console.Error.WriteLine($"The data directory cannot be used: {e.Message}");
+            held?.Dispose();
+            Log.RemoveSink(WriteToConsole);
+        }
+    }
+
+    private static string AssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Another copy holds the data directory: say so and end, touching none of its files. Two copies on one
+    /// save would each overwrite the other's progress.</summary>
+    private static int RefuseSecondCopy(LaunchOptions options, string dataDir)
+    {
+        Console.Error.WriteLine(AlreadyRunningScreen.ConsoleMessage(dataDir));
+        if (options.Headless) return 1;
+        Resources.AssetRoot = AssetRoot;
+        RaylibHost host;
+        try { host = new RaylibHost(new MemoryPreferenceStore()); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
             return 1;
         }
-
-        return options.Headless ? RunHeadless(options, dataDir, prefs) : RunWindow(options, dataDir, prefs);
+        using (host)
+        {
+            host.MaxFrames = options.Frames;
+            host.ScreenshotFile = options.ScreenshotFile;
+            host.ScreenshotFrame = options.ScreenshotFrame;
+            AlreadyRunningScreen.Show(host.Engine, dataDir);
+            host.Run();
+        }
+        return 1;
     }
 
     private static int RunHeadless(LaunchOptions options, string dataDir, IPreferenceStore prefs)

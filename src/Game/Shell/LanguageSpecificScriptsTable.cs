@@ -26,13 +26,20 @@ public static class LanguageSpecificScriptsTable
     public static string GetString(string Key)
     {
         if (Key == null) return "";
-        var sheet = Script ?? TryLoad();
-        if (sheet != null)
-        {
-            foreach (var row in sheet.list)
-                if (string.Equals(row.Text(0), Key, StringComparison.Ordinal))
-                    return row.Text(1).Replace("\\n", "\n", StringComparison.Ordinal);
-        }
+        return Find(Script ?? TryLoad(), Key);
+    }
+
+    /// <summary>The text of <paramref name="key"/> in a given language, whatever the saved one (a screen that speaks
+    /// to a player before any save is read shows both).</summary>
+    public static string GetStringIn(int language, string key)
+        => key == null ? "" : Find(ExcelDataManager.Inst.getData(SheetName, language), key);
+
+    private static string Find(Excel_format? sheet, string key)
+    {
+        if (sheet == null) return "";
+        foreach (var row in sheet.list)
+            if (string.Equals(row.Text(0), key, StringComparison.Ordinal))
+                return row.Text(1).Replace("\\n", "\n", StringComparison.Ordinal);
         return "";
     }
 
