@@ -88,15 +88,30 @@ public static class Program
         var script = SmokeScript.ForName(options.Script, options.ScriptOut);
         GameBoot.Configure(host.Engine);
         if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+        var watch = SeededHomeWatch(options, script);
+        string? dead = null;
         for (int frame = 1; options.Frames is not int max || frame <= max; frame++)
         {
             script?.ApplyInput(host);
             host.Step();
             script?.AfterFrame(host.Engine, null);
+            if ((dead = watch?.Check(host.Engine)) != null) break;
             if (host.Engine.App.QuitRequested) break;
         }
         host.Quit();
-        return script?.Failure != null ? 1 : 0;
+        return script?.Failure != null || FailedSeededHome(dead) ? 1 : 0;
+    }
+
+    /// <summary>A seeded run that measures or pictures the home (no walk, which watches for itself) fails when the
+    /// home it reaches never comes alive.</summary>
+    private static Home.Hud.HomeLiveWatch? SeededHomeWatch(LaunchOptions options, SmokeScript? script)
+        => options.SeedHome != null && script == null && options.HudSmoke == null ? new Home.Hud.HomeLiveWatch() : null;
+
+    private static bool FailedSeededHome(string? dead)
+    {
+        if (dead == null) return false;
+        Console.Error.WriteLine("The seeded run failed: " + dead);
+        return true;
     }
 
     private static int RunWindow(LaunchOptions options, string dataDir, IPreferenceStore prefs)
@@ -123,13 +138,23 @@ public static class Program
             }
             GameBoot.Configure(host.Engine);
             if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+            Home.Hud.HudSmoke? smoke = null;
             if (options.HudSmoke is string shots)
             {
-                var smoke = Home.Hud.HudSmoke.Start(host.Engine, shots);
-                host.AfterFrame = _ => { while (smoke.NextShot() is string png) host.SaveCanvasPng(png); };
+                var hud = smoke = Home.Hud.HudSmoke.Start(host.Engine, shots);
+                host.AfterFrame = _ => { while (hud.NextShot() is string png) host.SaveCanvasPng(png); };
             }
+            var watch = SeededHomeWatch(options, script);
+            string? dead = null;
+            if (watch != null)
+                host.AfterFrame = _ =>
+                {
+                    if (dead != null || (dead = watch.Check(host.Engine)) == null) return;
+                    Log.Error("The seeded run failed: " + dead);
+                    Application.Quit();
+                };
             host.Run();
-            if (script?.Failure != null) return 1;
+            if (script?.Failure != null || smoke?.Failure != null || FailedSeededHome(dead)) return 1;
             if (host.ScreenshotSaved == false)
             {
                 Console.Error.WriteLine($"The picture could not be saved to {options.ScreenshotFile}.");

@@ -41,7 +41,8 @@ public sealed class LoginManager : Behaviour
     public static bool RejectPlayfab;
     /// <summary>True while a login runs: from its start until it completes, fails, or waits for the player (the
     /// nickname popup). The login buttons do nothing meanwhile.</summary>
-    public static bool beloggingIn;
+    public static bool beloggingIn { get => _beloggingIn.Value; set => _beloggingIn.Value = value; }
+    private static readonly RunState<bool> _beloggingIn = new("LoginManager.beloggingIn");
     // Which login is the running one: an answer that arrives for an earlier one is dropped.
     private static readonly RunState<int> _attempt = new("LoginManager.attempt");
 
