@@ -21,6 +21,7 @@ public static class GameBoot
         // A device that streams makes the music on a worker from now on, so its first play costs the frame nothing.
         SoundLibrary.PrepareMusic(AudioSystem.Of(engine).Device);
         ShellTemplates.Register();
+        SaveFailureNotice.Install(engine);
         engine.Scenes.Register(FirstScene, LogoScene.Build);
         engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
