@@ -21,5 +21,6 @@ public static class HomeHudInstaller
         context.StartGoldSystem = () => { if (gold.Exists()) gold.StartSystem(); };
         context.OpenOfflineReward = () => { if (gold.Exists()) gold.OpenUI(); };
         Quests.QuestWindows.Install(hud);
+        Photo.PhotoModeBuilder.Install(hud, context);
     }
 }
