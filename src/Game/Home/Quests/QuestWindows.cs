@@ -26,7 +26,7 @@ public static class QuestWindows
     public const float CardWidth = 660f;
     public const float RowWidth = 612f;
     public const float AchieveRowHeight = 150f;
-    public const float DailyRowHeight = 132f;
+    public const float DailyRowHeight = 120f;
     public const float RowSpacing = 12f;
     public const int DailyRows = 6;
 
@@ -114,7 +114,7 @@ public static class QuestWindows
 
     public static readonly Prefab DailyQuestsWindow = PopupKit.Template("UI_DailyQuests", root =>
     {
-        Window(root, DailyTitleKey, "DailyQuest", new Vector2(CardWidth, 1160), out var body);
+        Window(root, DailyTitleKey, "DailyQuest", new Vector2(CardWidth, 1150), out var body);
         var manager = root.AddComponent<DailyQuestUIManager>();
         manager.BarColor = UiStyle.Coral;
 
@@ -123,21 +123,25 @@ public static class QuestWindows
         manager.ResetTimeCount = UiKit.Label("ResetTimeCount", reset, "", UiStyle.SmallSize, UiStyle.InkSoft);
 
         // The step bar: one segment per claimed quest, the bonuses at the third and the sixth.
-        var barBack = UiKit.Panel("StepBar", body, new Vector2(RowWidth, 150), new Vector2(0, -58), UiStyle.DeepSea, UiStyle.CardRadius, false, Top);
+        var barBack = UiKit.Panel("StepBar", body, new Vector2(RowWidth, 130), new Vector2(0, -56), UiStyle.DeepSea, UiStyle.CardRadius, false, Top);
         barBack.rectTransform.pivot = Top;
-        const float segW = 70f, segGap = 8f, barLeft = -262f;
-        var grid = UiKit.Node("GaugeGrid", barBack.transform, new Vector2(RowWidth - 40, 30), new Vector2(0, -20), new Vector2(0.5f, 0.5f));
+        // Three segments, the middle bonus, three more, the last bonus: laid out left to right and centred.
+        const float segW = 58f, segGap = 8f, icon = 92f;
+        float total = 6 * segW + 6 * segGap + 2 * icon, x = -total / 2;
+        var grid = UiKit.Node("GaugeGrid", barBack.transform, new Vector2(RowWidth, 30), new Vector2(0, 0), new Vector2(0.5f, 0.5f));
         manager.GaugeGrid = grid;
+        var iconAt = new float[2];
         for (int i = 0; i < DailyRows; i++)
         {
-            float x = barLeft + i * (segW + segGap) + (i >= 3 ? 62 : 0);
             var seg = UiKit.Panel("Bar" + i, grid, new Vector2(segW, 26), new Vector2(x + segW / 2, 0), Color.White, 13, false);
             seg.raycastTarget = false;
+            x += segW + segGap;
+            if (i % 3 == 2) { iconAt[i / 3] = x + icon / 2; x += icon + segGap; }
         }
-        manager.MidReward = BonusIcon(barBack.transform, DailyRewardIcon.MidRewardKey, "GiftBox", new Vector2(barLeft + 3 * (segW + segGap) + 22, 2), MidInfoKey);
-        manager.LastReward = BonusIcon(barBack.transform, DailyRewardIcon.LastRewardKey, "Diamond", new Vector2(barLeft + 6 * (segW + segGap) + 72, 2), LastInfoKey);
+        manager.MidReward = BonusIcon(barBack.transform, DailyRewardIcon.MidRewardKey, "GiftBox", new Vector2(iconAt[0], 0), MidInfoKey);
+        manager.LastReward = BonusIcon(barBack.transform, DailyRewardIcon.LastRewardKey, "Diamond", new Vector2(iconAt[1], 0), LastInfoKey);
 
-        var rows = UiKit.Node("TileGrid", body, new Vector2(RowWidth, 0), new Vector2(0, -226), Top);
+        var rows = UiKit.Node("TileGrid", body, new Vector2(RowWidth, 0), new Vector2(0, -204), Top);
         rows.pivot = Top;
         var list = new List<RectTransform>();
         for (int i = 0; i < DailyRows; i++) list.Add((RectTransform)DailyRow.Instantiate(rows).transform);
@@ -203,7 +207,7 @@ public static class QuestWindows
         button.pressedScale = 0.92f;
         reward.Button = button;
 
-        InfoBubbleTemplate.Build(holder, new Vector2(300, 110), new Vector2(key == DailyRewardIcon.LastRewardKey ? -110 : 0, 120), infoKey);
+        InfoBubbleTemplate.Build(holder, new Vector2(300, 110), new Vector2(key == DailyRewardIcon.LastRewardKey ? -100 : 0, -120), infoKey);
         reward.infoPopup = holder.GetComponent<infoPopup>();
         return reward;
     }
@@ -220,7 +224,7 @@ public static class QuestWindows
         back.outlineColor = UiStyle.CreamEdge;
 
         // The reward: a round badge with its icon and amount.
-        var badge = UiKit.Panel("Reward", rt, new Vector2(104, 104), new Vector2(66, 0), UiStyle.DeepSea, 52, false, new Vector2(0f, 0.5f));
+        var badge = UiKit.Panel("Reward", rt, new Vector2(100, 100), new Vector2(16, 0), UiStyle.DeepSea, 50, false, new Vector2(0f, 0.5f));
         badge.raycastTarget = false;
         var icon = UiKit.Node("RewadIcon", badge.transform, new Vector2(62, 62), new Vector2(0, 12)).gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
@@ -232,15 +236,15 @@ public static class QuestWindows
         value.resizeTextMinSize = 14;
         value.resizeTextMaxSize = UiStyle.SmallSize - 2;
 
-        const float textLeft = 132f, textWidth = 310f;
-        var titleNode = UiKit.Node("Title", rt, new Vector2(textWidth, 40), new Vector2(textLeft, -14), new Vector2(0f, 1f));
+        const float textLeft = 132f, textWidth = 306f;
+        var titleNode = UiKit.Node("Title", rt, new Vector2(textWidth, 36), new Vector2(textLeft, -10), new Vector2(0f, 1f));
         titleNode.pivot = new Vector2(0f, 1f);
         var title = UiKit.Label("Text", titleNode, "", UiStyle.SmallSize + 4, UiStyle.Ink, TextAnchor.MiddleLeft);
         title.fontStyle = FontStyle.Bold;
         title.resizeTextForBestFit = true;
         title.resizeTextMinSize = 18;
         title.resizeTextMaxSize = UiStyle.SmallSize + 4;
-        var infoNode = UiKit.Node("Info", rt, new Vector2(textWidth, 34), new Vector2(textLeft, -54), new Vector2(0f, 1f));
+        var infoNode = UiKit.Node("Info", rt, new Vector2(textWidth, 30), new Vector2(textLeft, -46), new Vector2(0f, 1f));
         infoNode.pivot = new Vector2(0f, 1f);
         var info = UiKit.Label("Text", infoNode, "", UiStyle.SmallSize - 4, UiStyle.InkSoft, TextAnchor.MiddleLeft);
         info.resizeTextForBestFit = true;
@@ -248,12 +252,12 @@ public static class QuestWindows
         info.resizeTextMaxSize = UiStyle.SmallSize - 4;
 
         // The gauge: a slider nobody drags, its fill over a faint track, its text on top.
-        var gaugeNode = UiKit.Panel("Gauge", rt, new Vector2(textWidth, 30), new Vector2(textLeft, 16), GaugeBack, 15, false, new Vector2(0f, 0f));
+        var gaugeNode = UiKit.Panel("Gauge", rt, new Vector2(textWidth, 28), new Vector2(textLeft, 12), GaugeBack, 14, false, new Vector2(0f, 0f));
         gaugeNode.rectTransform.pivot = new Vector2(0f, 0f);
         gaugeNode.raycastTarget = false;
         var fillArea = UIFactory.Create("Fill Area", gaugeNode.transform);
         fillArea.FillParent();
-        var fill = UiKit.Panel("Fill", fillArea, Vector2.Zero, Vector2.Zero, UiStyle.Lagoon, 15, false);
+        var fill = UiKit.Panel("Fill", fillArea, Vector2.Zero, Vector2.Zero, UiStyle.Lagoon, 14, false);
         fill.rectTransform.FillParent();
         fill.raycastTarget = false;
         var slider = gaugeNode.gameObject.AddComponent<Slider>();
@@ -264,7 +268,7 @@ public static class QuestWindows
         var high = UiKit.Label("GaugeText1", gaugeNode.transform, "", UiStyle.SmallSize - 6, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
         low.fontStyle = high.fontStyle = FontStyle.Bold;
 
-        var button = UiKit.PillButton("GetRewardButton", rt, ClaimKey, new Vector2(136, 74), new Vector2(-82, 0), UiStyle.Coral, null, new Vector2(1f, 0.5f));
+        var button = UiKit.PillButton("GetRewardButton", rt, ClaimKey, new Vector2(136, 74), new Vector2(-18, 0), UiStyle.Coral, null, new Vector2(1f, 0.5f));
         if (button.GetComponentInChildren<Text>() is { } label)
         {
             label.fontSize = UiStyle.SmallSize + 2;
