@@ -126,19 +126,7 @@ public static class PhotoModeBuilder
     }
 
     private static Button RoundButton(string name, Transform parent, float size, Vector2 at, Color fill, string icon, Vector2 anchor)
-    {
-        var img = UiKit.Panel(name, parent, new Vector2(size, size), at, fill, size / 2, true, anchor);
-        img.outlineWidth = UiStyle.OutlineWidth + 1;
-        img.outlineColor = UiStyle.Cream;
-        var glyph = UiKit.Node("Icon", img.transform, new Vector2(size * 0.6f, size * 0.6f), Vector2.Zero).gameObject.AddComponent<Image>();
-        glyph.sprite = HudArt.Icon(icon);
-        glyph.preserveAspect = true;
-        glyph.raycastTarget = false;
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        button.pressedScale = 0.9f;
-        return button;
-    }
+        => UiKit.RoundIconButton(name, parent, size, at, fill, HudArt.Icon(icon), anchor);
 
     private static readonly AnimatorController CanvasController = MakeCanvas();
     private static readonly AnimatorController SwitchController = MakeSwitch();

@@ -11,7 +11,7 @@ namespace Nerilune.Home.Quests;
 
 /// <summary>One row of the achievement list: name and level, description, the gauge of the current level's step,
 /// the reward, and the claim button.</summary>
-public sealed class AchieveTile : Behaviour
+public sealed class AchieveTile : GoalTile
 {
     public const string GemsCode = "#Gems";
     public const string CastleColorCode = "#CastleColor";
@@ -21,19 +21,8 @@ public sealed class AchieveTile : Behaviour
     public const string ConfirmSound = "Confirm";
     public const float MaxedAlpha = 0.5f;
 
-    public Text? Title;
-    public Text? info;
-    /// <summary>Element 0 for a gauge at most a quarter full, element 1 for a fuller one.</summary>
-    public Text?[] GaugeText = new Text?[2];
-    public Slider? Gauge;
-    public Image? RewadIcon;
-    public Text? RewardValue;
-    public Button? GetRewardButton;
-    public CanvasGroup? Group;
     public Achievement? thisData;
     public AchievementManager? Manager;
-
-    protected override void Awake() => ShellSound.Load(ConfirmSound);
 
     public static bool IsMaxed(Achievement a) => a.maxLevel > 0 && a.Level >= a.maxLevel;
 
@@ -49,33 +38,17 @@ public sealed class AchieveTile : Behaviour
             int value = manager.LaodValue(record.KeyCode), aim = record.AimValue(), step = record.infoValue;
             float fill = QuestGauge.AchieveFill(value, aim, step);
             if (Gauge.Exists()) Gauge!.value = fill;
-            int shown = QuestGauge.TextIndex(fill);
-            for (int i = 0; i < GaugeText.Length; i++)
-            {
-                if (!GaugeText[i].Exists()) continue;
-                GaugeText[i]!.gameObject.SetActive(i == shown);
-                GaugeText[i]!.text = QuestGauge.AchieveText(value, aim, fill);
-            }
+            SetGaugeText(QuestGauge.TextIndex(fill), QuestGauge.AchieveText(value, aim, fill));
             SetAlpha(1f);
-            if (GetRewardButton.Exists())
-            {
-                GetRewardButton!.interactable = value >= aim;
-                GetRewardButton.onClick.RemoveAllListeners();
-                if (value >= aim)
-                    GetRewardButton.onClick.AddListener(() => { GetReward(value); ShellSound.Play(ConfirmSound); });
-            }
+            SetClaim(value >= aim ? () => GetReward(value) : null);
         }
         else
         {
             if (Title.Exists()) Title!.text = record.Get_Name().Replace("Lv" + level, "LvMax", StringComparison.Ordinal);
-            foreach (var t in GaugeText) if (t.Exists()) t!.gameObject.SetActive(false);
+            SetGaugeText(-1, "");
             if (Gauge.Exists()) Gauge!.value = 1f;
             SetAlpha(MaxedAlpha);
-            if (GetRewardButton.Exists())
-            {
-                GetRewardButton!.interactable = false;
-                GetRewardButton.onClick.RemoveAllListeners();
-            }
+            SetClaim(null);
         }
         ShowReward(record);
     }
@@ -98,19 +71,6 @@ public sealed class AchieveTile : Behaviour
     /// <summary>The fog colour of castle scheme min(level, 4), opaque.</summary>
     public static Color PaletteTint(int level)
         => CastleSchemes.Get(Math.Min(level, CastleSchemes.All.Length - 1)).Fog.WithAlpha(1f);
-
-    private void SetIcon(string path, Color tint)
-    {
-        if (!RewadIcon.Exists()) return;
-        var name = Art.Icons.IconLibrary.NameForResourcePath(path);
-        if (name != null) RewadIcon!.sprite = HudArt.Icon(name);
-        RewadIcon!.color = tint;
-    }
-
-    private void SetAlpha(float a)
-    {
-        if (Group.Exists()) Group!.alpha = a;
-    }
 
     /// <summary>Claims the level reached with <paramref name="value"/>; a refused level-up changes nothing.</summary>
     public void GetReward(int value)

@@ -9,22 +9,12 @@ using Nerilune.Shell;
 namespace Nerilune.Home.Quests;
 
 /// <summary>One row of the daily-quest list: title, description, the gauge of the day's count, reward and claim.</summary>
-public sealed class DailyQuestTile : Behaviour
+public sealed class DailyQuestTile : GoalTile
 {
-    public Text? Title;
-    public Text? info;
-    public Text?[] GaugeText = new Text?[2];
-    public Slider? Gauge;
-    public Image? RewadIcon;
-    public Text? RewardValue;
-    public Button? GetRewardButton;
-    public CanvasGroup? Group;
     public DailyQuest? thisData;
     public QuestData? Manager;
     /// <summary>The window to reload after a claim.</summary>
     public DailyQuestUIManager? Window;
-
-    protected override void Awake() => ShellSound.Load(AchieveTile.ConfirmSound);
 
     /// <summary>The quest's counter: 0 when missing, -1 once claimed.</summary>
     public static int Counter(QuestData data, string key) => Json.ToInt(data.List[key]) ?? 0;
@@ -36,50 +26,24 @@ public sealed class DailyQuestTile : Behaviour
         if (Title.Exists()) Title!.text = quest.Name;
         if (info.Exists()) info!.text = quest.Get_Info();
         int value = Counter(data, quest.KeyCode), aim = quest.AimValue;
-        var button = GetRewardButton.Exists() ? GetRewardButton : null;
-        button?.onClick.RemoveAllListeners();
-
         if (value < 0)
         {
             SetAlpha(AchieveTile.MaxedAlpha);
             if (Gauge.Exists()) Gauge!.value = 1f;
-            SetText(1, QuestGauge.DailyText(aim, aim, 1f));
-            if (button != null) button.interactable = false;
+            SetGaugeText(1, QuestGauge.DailyText(aim, aim, 1f));
+            SetClaim(null);
         }
         else
         {
             float gauge = QuestGauge.DailyFill(value, aim);
             if (Gauge.Exists()) { Gauge!.value = gauge; gauge = Gauge.value; }
-            SetText(QuestGauge.TextIndex(gauge), QuestGauge.DailyText(value, aim, gauge));
+            SetGaugeText(QuestGauge.TextIndex(gauge), QuestGauge.DailyText(value, aim, gauge));
             SetAlpha(1f);
-            if (button != null)
-            {
-                button.interactable = value >= aim;
-                if (value >= aim) button.onClick.AddListener(() => { GetReward(); ShellSound.Play(AchieveTile.ConfirmSound); });
-            }
+            SetClaim(value >= aim ? GetReward : null);
         }
 
-        if (quest.RewardCode == AchieveTile.GemsCode && RewadIcon.Exists())
-        {
-            var name = Art.Icons.IconLibrary.NameForResourcePath(AchieveTile.DiamondIcon);
-            if (name != null) RewadIcon!.sprite = HudArt.Icon(name);
-        }
+        if (quest.RewardCode == AchieveTile.GemsCode) SetIcon(AchieveTile.DiamondIcon, Color.White);
         if (RewardValue.Exists()) RewardValue!.text = quest.RewardValue.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private void SetText(int shown, string text)
-    {
-        for (int i = 0; i < GaugeText.Length; i++)
-        {
-            if (!GaugeText[i].Exists()) continue;
-            GaugeText[i]!.gameObject.SetActive(i == shown);
-            GaugeText[i]!.text = text;
-        }
-    }
-
-    private void SetAlpha(float a)
-    {
-        if (Group.Exists()) Group!.alpha = a;
     }
 
     /// <summary>Hands out the reward once: the counter becomes -1 (saved) and the window reloads.</summary>

@@ -162,19 +162,10 @@ public static class QuestWindows
         var title = UiKit.KeyLabel("Title", header.transform, titleKey, UiStyle.TitleSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
         title.fontStyle = FontStyle.Bold;
 
-        var close = UiKit.Panel("CloseButton", header.transform, new Vector2(76, 76), new Vector2(-52, 0), UiStyle.CoralDeep, 38, true, new Vector2(1f, 0.5f));
-        close.outlineWidth = UiStyle.OutlineWidth;
-        close.outlineColor = UiStyle.Cream;
-        var x = UiKit.Node("X", close.transform, new Vector2(44, 44), Vector2.Zero).gameObject.AddComponent<Image>();
-        x.sprite = HudArt.Icon("Close");
-        x.preserveAspect = true;
-        x.raycastTarget = false;
-        var button = close.gameObject.AddComponent<Button>();
-        button.targetGraphic = close;
-        button.pressedScale = 0.9f;
+        var button = UiKit.RoundIconButton("CloseButton", header.transform, 76, new Vector2(-52, 0), UiStyle.CoralDeep, HudArt.Icon("Close"), new Vector2(1f, 0.5f));
         var popup = root.GetComponent<Popup>()!;
         button.onClick.AddListener(popup.Close);
-        close.gameObject.AddComponent<EscButtonApply>();
+        button.gameObject.AddComponent<EscButtonApply>();
 
         body = UiKit.Node("Body", card.transform, new Vector2(size.X, size.Y - 110), new Vector2(0, -110), Top);
         body.pivot = Top;
