@@ -236,6 +236,27 @@ public sealed class PhotoModeTests : IDisposable
     }
 
     [Fact]
+    public void Closing_mid_capture_or_with_the_photo_shown_leaves_a_clean_photo_mode_next_time()
+    {
+        var photo = Open(3);
+        var shot = photo.CaptureCanvas!.GetComponentInChildren<Screenshot>(true)!;
+        shot.Capture_Button();
+        _bed.Host.Run(0.6f, Dt);
+        Assert.True(shot.ResultObject!.activeSelf);
+        _bed.Host.Run(2f, Dt);
+        photo.CloseButton();
+        _bed.Host.Run(2f, Dt);
+
+        HomeMenu.Open(HomeMenuWindow.PhotoMode);
+        _bed.Host.Step(Dt);
+        Assert.False(shot.ResultObject.activeSelf);
+        shot.Capture_Button();
+        photo.CloseButton();          // the capture is cut short by the close
+        _bed.Host.Run(2f, Dt);
+        Assert.False(shot.isCoroutinePlaying);
+    }
+
+    [Fact]
     public void A_pictures_folder_that_cannot_be_written_gives_the_toast_and_counts_nothing()
     {
         File.WriteAllText(_pictures + "-file", "not a folder");

@@ -22,9 +22,10 @@ public sealed class QuestsWalk : IScriptedWalk
 
     public void Build(SmokeScript s)
     {
-        s.Add("home", () => s.Scene == GameBoot.HomeScene && !Shell.Loading.IsChanging && SmokeScript.HomeUiShown(), 0.6f, () =>
+        s.Add("home", () => s.Scene == GameBoot.HomeScene && !Shell.Loading.IsChanging && SmokeScript.HomeUiShown(), 0.6f, () => Seed(s));
+        // The menu's badges light for the seeded goals.
+        s.Add("badges", () => Home.CheckAchieveCompletion.inst?.Effect?.activeSelf == true, 0.3f, () =>
         {
-            Seed(s);
             s.Picture("01-home");
             s.Tap(Find(null, "AchievementsButton"));
         });

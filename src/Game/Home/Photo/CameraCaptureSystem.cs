@@ -73,12 +73,16 @@ public sealed class CameraCaptureSystem : Behaviour
         EscButtonEvent.Inst().EscEventPush(_back, BackKeyDelay);
         Fade(hide: true);
         CaptureCanvas?.SetActive(true);
+        // A photo still on show from last time is put away.
+        CaptureCanvas?.GetComponentInChildren<Screenshot>(true)?.Close();
         Ani?.setStateAni(CanvasOpen);
         cameraKeyControll?.Set_TargetType(CameraKeyControll.KeyType.Omniscient);
 
         // Castle fishes first when there are any; the first look is two steps in (the third fish, counted round).
         isFishTarget = !noHome;
         SetSwitch();
+        // With one kind only the switch has nowhere to go, and says so by looking inert.
+        if (ChangeTypeButtonAni.Exists() && ChangeTypeButtonAni!.GetComponent<Button>() is { } sw) sw.interactable = !noHome && !noBig;
         NextTarget();
         NextTarget();
 

@@ -83,6 +83,9 @@ public sealed class Screenshot : Behaviour
         isCoroutinePlaying = false;
     }
 
+    // Photo mode closing switches this off and stops a capture midway; the button must work again next time.
+    protected override void OnDisable() => isCoroutinePlaying = false;
+
     /// <summary>Hides the result view and lets the picture go.</summary>
     public void Close()
     {
