@@ -41,7 +41,9 @@ public sealed class QuestsWalk : IScriptedWalk
             s.Tap(Find(Window<AchieveUIManager>(), "CloseButton"));
         });
         s.Add("achievements closed", () => Window<AchieveUIManager>() == null, 0.4f, () => s.Tap(Find(null, "DailyQuestsButton")));
-        s.Add("daily quests", () => Window<DailyQuestUIManager>() != null, 0.7f, () =>
+        // The last bonus is not reached yet: a tap on it explains it.
+        s.Add("daily quests", () => Window<DailyQuestUIManager>() != null, 0.7f, () => s.Tap(Window<DailyQuestUIManager>()!.LastReward!.CircleTile!.gameObject));
+        s.Add("bonus explained", () => Window<DailyQuestUIManager>()!.LastReward!.infoPopup?.Popup?.activeSelf == true, 0.5f, () =>
         {
             s.Picture("04-daily-quests");
             s.Tap(Window<DailyQuestUIManager>()!.DailyQuestTiles[2].GetRewardButton!.gameObject);

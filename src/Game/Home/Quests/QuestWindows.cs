@@ -198,7 +198,7 @@ public static class QuestWindows
         button.pressedScale = 0.92f;
         reward.Button = button;
 
-        InfoBubbleTemplate.Build(holder, new Vector2(300, 110), new Vector2(key == DailyRewardIcon.LastRewardKey ? -100 : 0, -120), infoKey);
+        InfoBubbleTemplate.Build(holder, new Vector2(300, 110), new Vector2(key == DailyRewardIcon.LastRewardKey ? -100 : 0, 118), infoKey);
         reward.infoPopup = holder.GetComponent<infoPopup>();
         return reward;
     }
