@@ -22,5 +22,25 @@ public static class HomeHudInstaller
         context.OpenOfflineReward = () => { if (gold.Exists()) gold.OpenUI(); };
         Quests.QuestWindows.Install(hud);
         Photo.PhotoModeBuilder.Install(hud, context);
+        InstallProgression(hud, context);
+    }
+
+    /// <summary>The castle menu, the quick level-up, the mermaid window and the rebirth.</summary>
+    private static void InstallProgression(HomeHud hud, HomeSceneContext context)
+    {
+        if (!context.Castle.Exists()) return;
+        Castle.CastleMenuBuilder.Install(hud, context);
+        Quick.QuickLevelUpBuilder.Install(hud, context);
+        Mermaid.MermaidWindowBuilder.Install(hud);
+        Rebirth.RebirthBuilder.Install(hud);
+        if (!HomeMenu.Has(HomeMenuWindow.Castle))
+            HomeMenu.Register(HomeMenuWindow.Castle, () => Castle.ReinforceCastleUI.Open(fromHome: true));
+        // The given-back fishes leave the water at once, and the bar shows the new balances.
+        Rebirth.RefreshSystem.Finished.Add(() =>
+        {
+            if (context.FishesManager.Exists()) context.FishesManager!.SetFishes();
+            if (hud.TopBar.Exists()) { hud.TopBar!.LoadCurrencyUI(); hud.TopBar.LoadFishLevelGauge(); }
+            if (hud.Clicker.Exists()) hud.Clicker!.LoadClickerMoney();
+        }, hud.gameObject);
     }
 }

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Nerilune.Home.Hud;
+using Nerilune.Platform;
+using Nerilune.Platform.UI;
+using Nerilune.Shell;
+using Nerilune.Shell.Lumeno;
+using Nerilune.Shell.Templates;
+using Color = Nerilune.Platform.Color;
+
+namespace Nerilune.Home.Rebirth;
+
+/// <summary>
+/// The rebirth's screens in the shell's look: the confirmation popup, and the gauge entry that the big-fish page
+/// hosts (<see cref="InfoTemplate"/>). Until that page hosts it, a tap on the top bar's fish-level gauge opens the
+/// confirmation.
+/// </summary>
+public static class RebirthBuilder
+{
+    public const string TitleKey = "Rebirth_Title";
+    public const string ButtonKey = "Rebirth_Button";
+    public const string BoxKey = "Rebirth_BuyBox";
+    public const string GoalKey = "Rebirth_Goal";
+
+    private static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
+
+    /// <summary>Makes the top bar's gauge open the confirmation.</summary>
+    public static PopupOpener Install(HomeHud hud)
+    {
+        var holder = UIFactory.Create("RebirthOpener", hud.transform);
+        var opener = holder.gameObject.AddComponent<PopupOpener>();
+        opener.ParentCanvasUse = true;
+        opener.popupPrefab = ConsiderTemplate;
+        var gauge = hud.TopBar?.transform.Find("FishLevelGauge/GaugeBack");
+        if (gauge != null && gauge.GetComponent<Image>() is { } back)
+        {
+            back.raycastTarget = true;
+            var button = gauge.gameObject.AddComponent<Button>();
+            button.targetGraphic = back;
+            button.transition = Selectable.Transition.None;
+            button.pressedScale = 0.94f;
+            button.onClick.AddListener(() => { if (opener.Exists() && opener.getPopup() == null) opener.OpenPopup(); });
+        }
+        return opener;
+    }
+
+    /// <summary>The confirmation: what goes, what comes, the rebirth button and the big-fish box for diamonds.</summary>
+    public static readonly Prefab ConsiderTemplate = PopupKit.Template("UI_Refresh", root =>
+    {
+        var popup = PopupKit.Frame(root);
+        var size = new Vector2(640, 900);
+        var card = PopupKit.Card(root.transform, size, new Vector2(0, -10));
+        var header = UiKit.Panel("Header", card.transform, new Vector2(size.X, 110), Vector2.Zero, UiStyle.Ocean, UiStyle.PanelRadius, false, Top);
+        header.rectTransform.pivot = Top;
+        var glyph = UiKit.Node("Icon", header.transform, new Vector2(80, 80), new Vector2(60, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
+        glyph.sprite = HudArt.Icon("FishSpirit");
+        glyph.preserveAspect = true;
+        glyph.raycastTarget = false;
+        var title = UiKit.KeyLabel("Title", header.transform, TitleKey, UiStyle.TitleSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
+        title.fontStyle = FontStyle.Bold;
+        var close = UiKit.RoundIconButton("CloseButton", header.transform, 76, new Vector2(-52, 0), UiStyle.CoralDeep, HudArt.Icon("Close"), new Vector2(1f, 0.5f));
+        close.onClick.AddListener(popup.Close);
+        close.gameObject.AddComponent<EscButtonApply>();
+
+        var ui = root.AddComponent<RefreshConsiderUI>();
+        var infoBack = UiKit.Panel("InfoBack", card.transform, new Vector2(580, 470), new Vector2(0, -134), Color.White, UiStyle.CardRadius, false, Top);
+        infoBack.rectTransform.pivot = Top;
+        infoBack.outlineWidth = 3;
+        infoBack.outlineColor = UiStyle.CreamEdge;
+        infoBack.raycastTarget = false;
+        var info = UiKit.Label("RefreshInfo", infoBack.transform, "", UiStyle.SmallSize, UiStyle.Ink, TextAnchor.MiddleCenter);
+        info.rectTransform.FillParent(24, 24, 20, 20);
+        info.lineSpacing = 1.15f;
+        info.resizeTextForBestFit = true;
+        info.resizeTextMinSize = 16;
+        info.resizeTextMaxSize = UiStyle.SmallSize;
+        ui.RefreshInfo = info;
+
+        var rebirth = UiKit.PillButton("RefreshButton", card.transform, ButtonKey, UiStyle.WideButtonSize, new Vector2(0, 150), UiStyle.Coral, null, Bottom);
+        ((RectTransform)rebirth.transform).pivot = Bottom;
+        rebirth.onClick.AddListener(ui.RefreshButton);
+
+        var buy = UiKit.PillFrame("BuyBoxButton", card.transform, new Vector2(380, 92), new Vector2(0, 40), UiStyle.Lagoon, Bottom);
+        ((RectTransform)buy.transform).pivot = Bottom;
+        var boxLabel = UiKit.KeyLabel("Label", buy.transform, BoxKey, UiStyle.SmallSize, UiStyle.TextLight, TextAnchor.MiddleLeft, true);
+        boxLabel.rectTransform.FillParent(30, 150, 0, 0);
+        boxLabel.fontStyle = FontStyle.Bold;
+        boxLabel.resizeTextForBestFit = true;
+        boxLabel.resizeTextMinSize = 14;
+        boxLabel.resizeTextMaxSize = UiStyle.SmallSize;
+        var dia = UiKit.Node("Diamond", buy.transform, new Vector2(46, 46), new Vector2(-100, 0), new Vector2(1f, 0.5f)).gameObject.AddComponent<Image>();
+        dia.sprite = HudArt.Icon("Diamond");
+        dia.preserveAspect = true;
+        dia.raycastTarget = false;
+        var price = UiKit.Label("DiamondButtonPrice", buy.transform, "", UiStyle.SmallSize + 2, UiStyle.TextLight, TextAnchor.MiddleLeft, true);
+        price.rectTransform.FillParent(260, 10, 0, 0);
+        price.fontStyle = FontStyle.Bold;
+        ui.DiamondButtonPrice = price;
+        buy.onClick.AddListener(ui.BuyARandomBoxWithDai);
+    });
+
+    /// <summary>The gauge entry for the big-fish page: the way left to the threshold, the threshold, the rebirth
+    /// button (opens the confirmation) and the big-fish box for diamonds. The page calls its ResetUI when it refreshes.</summary>
+    public static readonly Prefab InfoTemplate = PopupKit.Template("RefreshInfoUI", root =>
+    {
+        var rt = (RectTransform)root.transform;
+        rt.sizeDelta = new Vector2(600, 150);
+        var back = root.AddComponent<Image>();
+        back.color = UiStyle.DeepSea;
+        back.cornerRadius = UiStyle.CardRadius;
+        var opener = root.AddComponent<PopupOpener>();
+        opener.ParentCanvasUse = true;
+        opener.popupPrefab = ConsiderTemplate;
+
+        var gaugeBack = UiKit.Panel("GaugeBack", rt, new Vector2(120, 120), new Vector2(16, 0), UiStyle.Abyss, 60, false, new Vector2(0f, 0.5f));
+        gaugeBack.rectTransform.pivot = new Vector2(0f, 0.5f);
+        var fill = UiKit.Panel("RefreshButtonGauge", gaugeBack.transform, new Vector2(108, 108), Vector2.Zero, UiStyle.Pearl, 54, false);
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Radial360;
+        fill.fillOrigin = 2;
+        fill.raycastTarget = false;
+        var num = UiKit.Label("ButtonSummonFishNumText", gaugeBack.transform, "", UiStyle.SmallSize + 2, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
+        num.fontStyle = FontStyle.Bold;
+        var goal = UiKit.KeyLabel("Goal", rt, GoalKey, UiStyle.SmallSize - 4, UiStyle.Foam, TextAnchor.UpperCenter, true);
+        goal.rectTransform.FillParent(150, 250, 12, 100);
+
+        var ui = root.AddComponent<RefreshInfoUI>();
+        ui.RefreshButtonGauge = fill;
+        ui.ButtonSummonFishNumText = num;
+        ui.Opener = opener;
+        var rebirth = UiKit.PillButton("RefreshButton", rt, ButtonKey, new Vector2(200, 72), new Vector2(150, -22), UiStyle.Coral, null, new Vector2(0f, 0.5f));
+        ((RectTransform)rebirth.transform).pivot = new Vector2(0f, 0.5f);
+        rebirth.onClick.AddListener(ui.OpenRefreshUI);
+        var buy = UiKit.PillFrame("BuyBoxButton", rt, new Vector2(200, 72), new Vector2(-16, -22), UiStyle.Lagoon, new Vector2(1f, 0.5f));
+        ((RectTransform)buy.transform).pivot = new Vector2(1f, 0.5f);
+        var dia = UiKit.Node("Diamond", buy.transform, new Vector2(44, 44), new Vector2(12, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
+        dia.rectTransform.pivot = new Vector2(0f, 0.5f);
+        dia.sprite = HudArt.Icon("Diamond");
+        dia.preserveAspect = true;
+        dia.raycastTarget = false;
+        var cost = UiKit.Label("DiaCost", buy.transform, "", UiStyle.SmallSize + 2, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
+        cost.rectTransform.FillParent(56, 10, 0, 0);
+        cost.fontStyle = FontStyle.Bold;
+        ui.DiaCost = cost;
+        buy.onClick.AddListener(ui.BuyARandomBoxWithDai);
+    });
+}
