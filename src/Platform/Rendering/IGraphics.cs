@@ -37,6 +37,9 @@ public interface IGraphics
     void DrawTexture(ITexture texture, Rect source, Rect dest, Color tint, float rotationDegrees = 0f);
     void DrawText(string text, Vector2 topLeft, float size, Color color);
     Vector2 MeasureText(string text, float size);
+    /// <summary>Changes whenever the device's text measures change (it learned new glyphs), so laid-out text is
+    /// measured again; a device whose measures never change keeps 0.</summary>
+    int TextEpoch => 0;
     void PushClip(Rect r);
     void PopClip();
 

@@ -86,4 +86,51 @@ public class TextTests
         UISystem.For(k.Host.Engine)!.Draw(device);
         Assert.Equal(new[] { "+120", " 하트" }, device.TextDrawn);
     }
+
+    /// <summary>A device that measures Hangul as missing (width 0) until it has learned the glyphs, as a font whose
+    /// atlas is made in the background does.</summary>
+    private sealed class LearningGraphics : Nerilune.Platform.Rendering.IGraphics
+    {
+        private readonly Nerilune.Platform.Rendering.NullGraphics _null = new();
+        public bool Learned;
+        public int TextEpoch { get; private set; }
+        public void Learn() { Learned = true; TextEpoch++; }
+        public Vector2 MeasureText(string text, float size)
+            => new(text.Sum(c => c >= 0xAC00 && !Learned ? 0f : size * 0.5f), size);
+        public Vector2 SurfaceSize => _null.SurfaceSize;
+        public void Clear(Color color) { }
+        public void FillRect(Rect r, Color color) { }
+        public void FillRoundedRect(Rect r, float radius, Color color) { }
+        public void StrokeRoundedRect(Rect r, float radius, float thickness, Color color) { }
+        public void FillCircle(Vector2 center, float radius, Color color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+        public void FillGradientV(Rect r, Color top, Color bottom) { }
+        public void DrawTexture(Nerilune.Platform.Rendering.ITexture texture, Rect source, Rect dest, Color tint, float rotationDegrees = 0f) { }
+        public void DrawText(string text, Vector2 topLeft, float size, Color color) { }
+        public void PushClip(Rect r) { }
+        public void PopClip() { }
+        public Nerilune.Platform.Rendering.ITexture CreateTexture(int width, int height, byte[] rgba) => _null.CreateTexture(width, height, rgba);
+        public Nerilune.Platform.Rendering.IRenderTarget CreateRenderTarget(int width, int height) => _null.CreateRenderTarget(width, height);
+        public void BeginTarget(Nerilune.Platform.Rendering.IRenderTarget target) { }
+        public void EndTarget() { }
+    }
+
+    [Fact]
+    public void Text_laid_out_before_its_glyphs_were_learned_is_laid_out_again()
+    {
+        var old = Nerilune.Platform.Rendering.Graphics.Device;
+        var device = new LearningGraphics();
+        Nerilune.Platform.Rendering.Graphics.Device = device;
+        try
+        {
+            var k = new UIKit();
+            var t = Label(k, "가나다 라마바 사아자 차카타", new Vector2(80, 300));
+            for (int i = 0; i < 5; i++) k.Step();
+            Assert.Single(t.LinesForRect());
+            // The glyphs arrive several frames later, after the layout was kept.
+            device.Learn();
+            Assert.Equal(new[] { "가나다 라마바", "사아자 차카타" }, t.LinesForRect().Select(l => l.Trim()));
+        }
+        finally { Nerilune.Platform.Rendering.Graphics.Device = old; }
+    }
 }

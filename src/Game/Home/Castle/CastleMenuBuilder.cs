@@ -39,8 +39,14 @@ public static class CastleMenuBuilder
         colors.Camera = context.MainCamera;
         colors.SelectColor(CastleColor.SavedScheme());
 
-        if (context.CameraKeyControll is { } keys && keys.AddPositions.Length > (int)CameraKeyControll.KeyType.ReinforceCastle)
-            keys.AddPositions[(int)CameraKeyControll.KeyType.ReinforceCastle] = CastleViewOffset;
+        const int view = (int)CameraKeyControll.KeyType.ReinforceCastle;
+        if (context.CameraKeyControll is { } keys && keys.AddPositions.Length > view)
+        {
+            keys.AddPositions[view] = CastleViewOffset;
+            // From a side where no seaweed stands between the camera and the castle.
+            if (keys.TargetType.Length > view && keys.TargetType[view] is { } point)
+                point.rotation = VectorMath.Euler(HomeScene.CastleViewPitch, ClearYaw(context.Aquarium), 0f);
+        }
 
         var root = UIFactory.Create("QuickMenu", context.UICanvas!.transform);
         root.FillParent();
@@ -63,7 +69,7 @@ public static class CastleMenuBuilder
         glyph.preserveAspect = true;
         glyph.raycastTarget = false;
         var title = UiKit.KeyLabel("Title", header.transform, TitleKey, UiStyle.TitleSize - 4, UiStyle.TextLight, TextAnchor.MiddleLeft, true);
-        title.rectTransform.FillParent(104, 300, 0, 0);
+        title.rectTransform.FillParent(150, 300, 0, 0);
         title.fontStyle = FontStyle.Bold;
         var hearts = HeartsPill(header.transform);
         var close = UiKit.RoundIconButton("CloseButton", header.transform, 72, new Vector2(-50, 0), UiStyle.CoralDeep, HudArt.Icon("Close"), new Vector2(1f, 0.5f));
@@ -120,6 +126,36 @@ public static class CastleMenuBuilder
         dev.gameObject.SetActive(GameSettings.Current.DeveloperTools);
         global::Nerilune.Home.Castle.ReinforceCastleUI.Register(menu);
         return menu;
+    }
+
+    /// <summary>
+    /// The turn of the castle view closest to the normal view's from which the line to the castle passes no seaweed
+    /// (the decor is placed at random).
+    /// </summary>
+    public static float ClearYaw(Transform? aquarium)
+    {
+        var weeds = new List<Vector2>();
+        var group = aquarium?.Find("Seaweed");
+        if (group != null)
+            for (int i = 0; i < group.childCount; i++) { var p = group.GetChild(i).position; weeds.Add(new Vector2(p.X, p.Z)); }
+        for (int step = 0; step <= 18; step++)
+        {
+            foreach (int sign in step == 0 ? new[] { 1 } : new[] { 1, -1 })
+            {
+                float yaw = HomeScene.NormalYaw + sign * step * 10f;
+                float rad = yaw * MathF.PI / 180f;
+                var camera = -new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * HomeScene.CameraDistance;
+                if (weeds.All(w => DistanceToSegment(w, camera, Vector2.Zero) > 1.2f)) return yaw;
+            }
+        }
+        return HomeScene.NormalYaw;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
     }
 
     // ---- pieces ----
@@ -223,10 +259,6 @@ public static class CastleMenuBuilder
         open.transition = Selectable.Transition.None;
         open.pressedScale = 0.9f;
         open.onClick.AddListener(ui.OpenPalette);
-        var pen = UiKit.Node("Edit", swatch.transform, new Vector2(40, 40), new Vector2(6, 6), new Vector2(1f, 0f)).gameObject.AddComponent<Image>();
-        pen.sprite = HudArt.Icon("Up");
-        pen.preserveAspect = true;
-        pen.raycastTarget = false;
         ui.SelectColor = swatch;
 
         var grid = UiKit.Node("Grid", row.transform, new Vector2(440, 96), new Vector2(210, 0), new Vector2(0f, 0.5f));

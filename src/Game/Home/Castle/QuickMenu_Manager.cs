@@ -86,6 +86,12 @@ public sealed class QuickMenu_Manager : Behaviour
         EscButtonEvent.Current?.EscEventPop(_backHandler!);
     }
 
+    /// <summary>The design show's view: the castle in the middle of the screen while the sheet is away.</summary>
+    public void ShowView()
+    {
+        if (CameraKeyControll.Exists()) CameraKeyControll!.AddPosition = System.Numerics.Vector3.Zero;
+    }
+
     public void LobyEntrance() => isLobyEntrance = true;
 
     /// <summary>The castle view, and the tabs' looks: the chosen one marked, the other two at rest.</summary>

@@ -105,6 +105,7 @@ public abstract class ReinforceCastleCardUI : Behaviour
         esc.Lock = true;
         yield return new WaitForFrames(2);
         QuickMenu?.Ani?.setStateAni(QuickMenu_Manager.StateShow);
+        if (QuickMenu.Exists()) QuickMenu!.ShowView();
         yield return new WaitForSeconds(ShowLength);
         QuickMenu?.Ani?.setStateAni(QuickMenu_Manager.StateShowEnd);
         yield return new WaitForSeconds(ShowTail);

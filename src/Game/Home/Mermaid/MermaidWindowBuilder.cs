@@ -39,7 +39,7 @@ public static class MermaidWindowBuilder
     {
         var popup = PopupKit.Frame(root);
         int rows = MermaidData.StatKeys.Length;
-        float height = 110 + 24 + rows * (RowHeight + RowGap) + 230;
+        float height = 110 + 24 + rows * (RowHeight + RowGap) + 250;
         var card = PopupKit.Card(root.transform, new Vector2(CardWidth, height), new Vector2(0, -10));
         var header = UiKit.Panel("Header", card.transform, new Vector2(CardWidth, 110), Vector2.Zero, UiStyle.Ocean, UiStyle.PanelRadius, false, Top);
         header.rectTransform.pivot = Top;
@@ -58,14 +58,14 @@ public static class MermaidWindowBuilder
         for (int i = 0; i < rows; i++) Row(list, i);
 
         // The balances and the random upgrade.
-        var foot = UiKit.Panel("Footer", card.transform, new Vector2(RowWidth, 200), new Vector2(0, 20), UiStyle.DeepSea, UiStyle.CardRadius, false, Bottom);
+        var foot = UiKit.Panel("Footer", card.transform, new Vector2(RowWidth, 222), new Vector2(0, 20), UiStyle.DeepSea, UiStyle.CardRadius, false, Bottom);
         foot.rectTransform.pivot = Bottom;
         foot.raycastTarget = false;
         var manager = root.AddComponent<ReinforceIcons_Manager>();
-        manager.User_Gold = Balance(foot.transform, "Heart", new Vector2(-150, -40));
-        manager.User_Dia = Balance(foot.transform, "Diamond", new Vector2(150, -40));
+        manager.User_Gold = Balance(foot.transform, "Heart", new Vector2(-150, -44));
+        manager.User_Dia = Balance(foot.transform, "Diamond", new Vector2(150, -44));
 
-        var gold = UiKit.PillFrame("UpgradeGoldButton", foot.transform, new Vector2(420, 96), new Vector2(0, 18), UiStyle.Coral, Bottom);
+        var gold = UiKit.PillFrame("UpgradeGoldButton", foot.transform, new Vector2(420, 96), new Vector2(0, 16), UiStyle.Coral, Bottom);
         var goldControl = gold.gameObject.AddComponent<Shell.Widgets.ButtonControl>();
         goldControl.UpOnClicked.AddListener(manager.LevelUpButton);
         gold.transition = Selectable.Transition.None;

@@ -22,6 +22,7 @@ public sealed class QuickLevelUp : Behaviour
     public const string RefuseKey = "NeedMoreMoney";
     public const string NoFishKey = "NoneFishinCastle";
     public const string SoundPrefix = "FIshLevelUP_";
+    private const float CountEpsilon = 1e-4f;
 
     public Image? FishIcon;
     public Text? GoldText, LevelText, NameText;
@@ -40,6 +41,8 @@ public sealed class QuickLevelUp : Behaviour
     public AutomaticGoldAcquisitionSystem? GoldSystem;
     /// <summary>The camera whose screen pans the sound.</summary>
     public Camera? SceneCamera;
+    /// <summary>Parts of the button that only make sense with a target (the heart before the price, the arrow).</summary>
+    public GameObject?[] TargetOnly = Array.Empty<GameObject?>();
 
     /// <summary>Level-ups made by this button since the scene began (the walk and tests read it).</summary>
     public int LevelUps { get; private set; }
@@ -114,6 +117,7 @@ public sealed class QuickLevelUp : Behaviour
 
     public void SetUIInfo()
     {
+        foreach (var part in TargetOnly) if (part.Exists()) part!.SetActive(TargetFish != null);
         if (TargetFish != null)
         {
             var fish = TargetFish.FishData;
@@ -179,10 +183,12 @@ public sealed class QuickLevelUp : Behaviour
             yield return new WaitForEndOfFrame();
             if (!Pressd) break;
             ButtonAni?.setStateAni(StateHeld);
-            while (CountTime > 0f && Pressd)
+            // The frame just waited counts; a float residue of the countdown is no reason for one frame more.
+            CountTime -= Time.deltaTime;
+            while (CountTime > CountEpsilon && Pressd)
             {
-                CountTime -= Time.deltaTime;
                 yield return new WaitForEndOfFrame();
+                CountTime -= Time.deltaTime;
             }
             r = NextInterval(r);
         }

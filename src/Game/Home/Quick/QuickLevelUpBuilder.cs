@@ -51,6 +51,8 @@ public static class QuickLevelUpBuilder
         heart.raycastTarget = false;
         var price = UiKit.Label("GoldText", back.transform, "", UiStyle.SmallSize + 4, UiStyle.Pearl, TextAnchor.MiddleLeft, true);
         price.rectTransform.FillParent(166, 22, 58, 10);
+        // Without a target the price line carries the "no fish" text, which may need two lines.
+        price.horizontalOverflow = HorizontalWrapMode.Wrap;
         price.fontStyle = FontStyle.Bold;
         price.resizeTextForBestFit = true;
         price.resizeTextMinSize = 14;
@@ -77,6 +79,7 @@ public static class QuickLevelUpBuilder
         quick.UserDataUI = hud.TopBar;
         quick.GoldSystem = hud.GoldSystem;
         quick.SceneCamera = context.MainCamera;
+        quick.TargetOnly = new GameObject?[] { heart.gameObject, up.gameObject };
         context.StartQuickLevelUp = () => { if (quick.Exists()) quick.StartSystem(); };
         return quick;
     }

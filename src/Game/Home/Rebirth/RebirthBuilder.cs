@@ -62,7 +62,7 @@ public static class RebirthBuilder
         close.gameObject.AddComponent<EscButtonApply>();
 
         var ui = root.AddComponent<RefreshConsiderUI>();
-        var infoBack = UiKit.Panel("InfoBack", card.transform, new Vector2(580, 470), new Vector2(0, -134), Color.White, UiStyle.CardRadius, false, Top);
+        var infoBack = UiKit.Panel("InfoBack", card.transform, new Vector2(580, 400), new Vector2(0, -134), Color.White, UiStyle.CardRadius, false, Top);
         infoBack.rectTransform.pivot = Top;
         infoBack.outlineWidth = 3;
         infoBack.outlineColor = UiStyle.CreamEdge;
@@ -70,10 +70,22 @@ public static class RebirthBuilder
         var info = UiKit.Label("RefreshInfo", infoBack.transform, "", UiStyle.SmallSize, UiStyle.Ink, TextAnchor.MiddleCenter);
         info.rectTransform.FillParent(24, 24, 20, 20);
         info.lineSpacing = 1.15f;
-        info.resizeTextForBestFit = true;
-        info.resizeTextMinSize = 16;
-        info.resizeTextMaxSize = UiStyle.SmallSize;
+        info.horizontalOverflow = HorizontalWrapMode.Wrap;
         ui.RefreshInfo = info;
+
+        // What the rebirth gives, large.
+        var reward = UiKit.Panel("Reward", card.transform, new Vector2(260, 84), new Vector2(0, -556), UiStyle.DeepSea, 42, false, Top);
+        reward.rectTransform.pivot = Top;
+        reward.raycastTarget = false;
+        var gem = UiKit.Node("Diamond", reward.transform, new Vector2(64, 64), new Vector2(14, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
+        gem.rectTransform.pivot = new Vector2(0f, 0.5f);
+        gem.sprite = HudArt.Icon("Diamond");
+        gem.preserveAspect = true;
+        gem.raycastTarget = false;
+        var amount = UiKit.Label("RewardText", reward.transform, "", UiStyle.TitleSize, UiStyle.Pearl, TextAnchor.MiddleCenter, true);
+        amount.rectTransform.FillParent(70, 16, 0, 0);
+        amount.fontStyle = FontStyle.Bold;
+        ui.RewardText = amount;
 
         var rebirth = UiKit.PillButton("RefreshButton", card.transform, ButtonKey, UiStyle.WideButtonSize, new Vector2(0, 150), UiStyle.Coral, null, Bottom);
         ((RectTransform)rebirth.transform).pivot = Bottom;
@@ -87,12 +99,12 @@ public static class RebirthBuilder
         boxLabel.resizeTextForBestFit = true;
         boxLabel.resizeTextMinSize = 14;
         boxLabel.resizeTextMaxSize = UiStyle.SmallSize;
-        var dia = UiKit.Node("Diamond", buy.transform, new Vector2(46, 46), new Vector2(-100, 0), new Vector2(1f, 0.5f)).gameObject.AddComponent<Image>();
+        var dia = UiKit.Node("Diamond", buy.transform, new Vector2(46, 46), new Vector2(-112, 0), new Vector2(1f, 0.5f)).gameObject.AddComponent<Image>();
         dia.sprite = HudArt.Icon("Diamond");
         dia.preserveAspect = true;
         dia.raycastTarget = false;
-        var price = UiKit.Label("DiamondButtonPrice", buy.transform, "", UiStyle.SmallSize + 2, UiStyle.TextLight, TextAnchor.MiddleLeft, true);
-        price.rectTransform.FillParent(260, 10, 0, 0);
+        var price = UiKit.Label("DiamondButtonPrice", buy.transform, "", UiStyle.SmallSize + 2, UiStyle.TextLight, TextAnchor.MiddleRight, true);
+        price.rectTransform.FillParent(282, 30, 0, 0);
         price.fontStyle = FontStyle.Bold;
         ui.DiamondButtonPrice = price;
         buy.onClick.AddListener(ui.BuyARandomBoxWithDai);

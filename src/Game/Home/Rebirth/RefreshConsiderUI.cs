@@ -18,6 +18,8 @@ public sealed class RefreshConsiderUI : Behaviour
 
     public Text? RefreshInfo;
     public Text? DiamondButtonPrice;
+    /// <summary>The diamonds the rebirth gives, shown large under the explanation.</summary>
+    public Text? RewardText;
     public int DiaReward;
     public float AchievementRate;
     public Routine? RefreshCo;
@@ -38,6 +40,7 @@ public sealed class RefreshConsiderUI : Behaviour
         user.initRefreshCount();
         var castle = user.CastleData;
         DiaReward = RefreshSystem.Reward(user.RefreshCount, threshold, castle.ClickerLevel, castle.MultipleLevel);
+        if (RewardText != null) RewardText.text = "+" + N(DiaReward);
         if (RefreshInfo != null)
             RefreshInfo.text = InfoText(lack, user.RefreshCount, castle.ClickerLevel, castle.MultipleLevel, user.gold, DiaReward,
                 LocalData.Inst.Get_BoxPrice(), LocalData.Inst.Get_BoxPrice(1));

@@ -163,6 +163,7 @@ internal sealed unsafe class RaylibFontFace : IDisposable
         _font = font;
         _ownsFont = true;
         _built = new GlyphSet(baked.CodePoints);
+        Epoch++;
     }
 
     private static void Free(Baked baked)
@@ -178,6 +179,9 @@ internal sealed unsafe class RaylibFontFace : IDisposable
         if (IsFallback || _builtVersion == _glyphs.Version) return text;
         return _built.Misses(text) ? _built.WithoutMissing(text) : text;
     }
+
+    /// <summary>Counts the atlases taken in: text measured before the last one may have missed glyphs.</summary>
+    public int Epoch { get; private set; }
 
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {

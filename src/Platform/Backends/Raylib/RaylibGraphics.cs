@@ -337,6 +337,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         return face.Measure(text, size);
     }
 
+    public int TextEpoch => _regular.Epoch + _bold.Epoch;
+
     private RaylibFontFace FaceFor(float size) => size >= BoldFromSize ? _bold : _regular;
 
     // ---- conversions ----
