@@ -26,8 +26,6 @@ public class HomeBenchmark
     public void Setup()
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Graphics.Device = new NullGraphics();
-        Graphics3D.Device = new NullGraphics3D();
         _host = new HeadlessHost(seed: 5);
         DataState.Reset();
         IntroMovie_Manager.introMovie = true;

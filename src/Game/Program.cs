@@ -43,7 +43,6 @@ public static class Program
 
     private static int RunHeadless(LaunchOptions options, string dataDir, IPreferenceStore prefs)
     {
-        Graphics.Device = new NullGraphics();
         var host = new HeadlessHost(preferences: prefs);
         host.Engine.App.DataPath = dataDir;
         var script = SmokeScript.ForName(options.Script, options.ScriptOut);

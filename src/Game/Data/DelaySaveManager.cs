@@ -20,7 +20,7 @@ public sealed class DelaySaveManager : Behaviour
     public static DelaySaveManager EnsureCreated()
     {
         var current = inst;
-        if (current.Exists() && current!._engine == Engine.CurrentOrNull) return current;
+        if (current.Exists() && current._engine == Engine.CurrentOrNull) return current;
         return new GameObject(nameof(DelaySaveManager)).AddComponent<DelaySaveManager>();
     }
 

@@ -25,7 +25,7 @@ public sealed class AutomaticGoldAcquisition_UI : Behaviour
     /// <summary>Shows the amount and "{T}" minutes away.</summary>
     public void SetUIData(int SaveTime, string GoldString)
     {
-        if (GoldText.Exists()) GoldText!.text = GoldString;
+        if (GoldText.Exists()) GoldText.text = GoldString;
         if (InfoText.Exists())
             InfoText!.text = LanguageSpecificScriptsTable.GetString(InfoKey).Replace("{T}", SaveTime.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }

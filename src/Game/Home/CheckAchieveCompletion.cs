@@ -45,6 +45,6 @@ public sealed class CheckAchieveCompletion : Behaviour
 
     public void SetEffect(bool on)
     {
-        if (Effect.Exists()) Effect!.SetActive(on);
+        if (Effect.Exists()) Effect.SetActive(on);
     }
 }

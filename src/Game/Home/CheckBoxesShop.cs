@@ -52,6 +52,6 @@ public sealed class CheckBoxesShop : Behaviour
     public void SetEffect(bool on)
     {
         activeEffect = on;
-        if (Effect.Exists()) Effect!.SetActive(on);
+        if (Effect.Exists()) Effect.SetActive(on);
     }
 }

@@ -41,6 +41,6 @@ public sealed class CheckDailyQuestCompletion : Behaviour
 
     public void SetEffect(bool on)
     {
-        if (QuestCompletionEffect.Exists()) QuestCompletionEffect!.SetActive(on);
+        if (QuestCompletionEffect.Exists()) QuestCompletionEffect.SetActive(on);
     }
 }

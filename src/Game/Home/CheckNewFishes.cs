@@ -47,6 +47,6 @@ public sealed class CheckNewFishes : Behaviour
     {
         if (!icon.Exists()) return;
         icon!.gameObject.SetActive(n > 0);
-        if (n > 0 && icon.NumberText.Exists()) icon.NumberText!.text = n.ToString(CultureInfo.InvariantCulture);
+        if (n > 0 && icon.NumberText.Exists()) icon.NumberText.text = n.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -36,7 +36,7 @@ public sealed class NewUserName : Behaviour
     }
 
     /// <summary>The confirm button: the typed name, trimmed.</summary>
-    public void SetUserName() => Submit(InputField_Name.Exists() ? InputField_Name!.text : "");
+    public void SetUserName() => Submit(InputField_Name.Exists() ? InputField_Name.text : "");
 
     public void Close() => GetComponent<Popup>()?.Close();
 

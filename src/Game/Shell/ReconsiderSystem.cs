@@ -18,7 +18,7 @@ public sealed class ReconsiderSystem : Behaviour
     /// <summary>The service, made on its own kept canvas if the game has none yet.</summary>
     public static ReconsiderSystem EnsureCreated()
     {
-        if (me.Exists() && me!.GetComponent<ReconsiderSystem>() is { } live) return live;
+        if (me.Exists() && me.GetComponent<ReconsiderSystem>() is { } live) return live;
         var canvas = UIFactory.CreateCanvas("ReconsiderCanvas", null, CanvasOrder);
         var holder = UIFactory.Create(nameof(ReconsiderSystem), canvas.transform);
         holder.FillParent();

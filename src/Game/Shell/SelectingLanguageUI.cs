@@ -20,7 +20,7 @@ public sealed class SelectingLanguageUI : Behaviour
     public void ChangeLanguage(int num)
     {
         ResetLanguage_Co = LanguageChange.Start(this, num, ResetLanguage_Co, done => { if (ResetLanguage_Co == done) ResetLanguage_Co = null; });
-        if (ConfirmButtonObject.Exists()) ConfirmButtonObject!.SetActive(true);
+        if (ConfirmButtonObject.Exists()) ConfirmButtonObject.SetActive(true);
     }
 
     public void ConfirmButton() => LanguageSelectOk = true;

@@ -20,7 +20,7 @@ public sealed class WarningSystem : Behaviour
     /// <summary>The service, made on its own kept canvas if the game has none yet.</summary>
     public static WarningSystem EnsureCreated()
     {
-        if (me.Exists() && me!.GetComponent<WarningSystem>() is { } live) return live;
+        if (me.Exists() && me.GetComponent<WarningSystem>() is { } live) return live;
         var canvas = UIFactory.CreateCanvas(nameof(WarningSystem), null, CanvasOrder);
         var service = canvas.gameObject.AddComponent<WarningSystem>();
         var bars = UIFactory.Create("Bars", canvas.transform);
@@ -64,7 +64,7 @@ public sealed class WarningSystem : Behaviour
     {
         var service = EnsureCreated();
         if (UISample == null) { Log.Warning($"No toast template at {TemplatePath}."); return null; }
-        var parent = service.Bars.Exists() ? service.Bars!.transform : service.transform;
+        var parent = service.Bars.Exists() ? service.Bars.transform : service.transform;
         var bar = UISample.Instantiate(parent).GetComponent<WarniningUI>();
         bar?.setMessage(text, seconds);
         ShellSound.Play(MissSound);

@@ -236,8 +236,8 @@ public sealed class AnimatorSystem : IEngineSystem
     private readonly List<Animator?> _animators = new();
     private bool _stepping;
 
-    public static AnimatorSystem? For(Engine? engine) => SystemCache<AnimatorSystem>.For(engine);
-    public static AnimatorSystem Ensure(Engine engine) => SystemCache<AnimatorSystem>.Ensure(engine, static _ => new AnimatorSystem());
+    public static AnimatorSystem? For(Engine? engine) => engine?.GetSystem<AnimatorSystem>();
+    public static AnimatorSystem Ensure(Engine engine) => engine.GetOrAddSystem(static _ => new AnimatorSystem());
 
     internal void Register(Animator a) { if (!_animators.Contains(a)) _animators.Add(a); }
 

@@ -119,8 +119,8 @@ public sealed class TweenSystem : IEngineSystem
     private readonly List<Tween> _added = new();
     private bool _stepping;
 
-    public static TweenSystem? For(Engine? engine) => SystemCache<TweenSystem>.For(engine);
-    public static TweenSystem Ensure(Engine engine) => SystemCache<TweenSystem>.Ensure(engine, static _ => new TweenSystem());
+    public static TweenSystem? For(Engine? engine) => engine?.GetSystem<TweenSystem>();
+    public static TweenSystem Ensure(Engine engine) => engine.GetOrAddSystem(static _ => new TweenSystem());
 
     public int Count => _tweens.Count(t => t.IsActive) + _added.Count(t => t.IsActive);
 

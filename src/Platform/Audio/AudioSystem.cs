@@ -18,14 +18,7 @@ public sealed class AudioSystem : IEngineSystem
     public AudioSystem(IAudioDevice device) { Device = device; }
 
     /// <summary>The engine's audio system, added on first use.</summary>
-    public static AudioSystem Of(Engine engine)
-    {
-        var s = engine.GetSystem<AudioSystem>();
-        if (s != null) return s;
-        s = new AudioSystem(DeviceFactory());
-        engine.AddSystem(s);
-        return s;
-    }
+    public static AudioSystem Of(Engine engine) => engine.GetOrAddSystem(static _ => new AudioSystem(DeviceFactory()));
 
     public static AudioSystem Current => Of(Engine.Current);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Nerilune.Platform;
 
 /// <summary>Thrown when code reaches into an object that has been destroyed.</summary>
@@ -40,5 +41,5 @@ public abstract class EngineObject
 public static class EngineObjectExtensions
 {
     /// <summary>False for null and for destroyed objects.</summary>
-    public static bool Exists(this EngineObject? obj) => obj != null && !obj._destroyed;
+    public static bool Exists([NotNullWhen(true)] this EngineObject? obj) => obj != null && !obj._destroyed;
 }

@@ -24,28 +24,11 @@ public sealed class RenderSystem3D : IEngineSystem
     private readonly List<(ParticleSystem System, float Distance2)> _particleOrder = new();
     private uint _seedCounter = 0x2545F491u;
 
-    private static Engine? _lastEngine;
-    private static RenderSystem3D? _lastSystem;
-
     private RenderSystem3D(Engine engine) { _engine = engine; }
 
-    public static RenderSystem3D Of(Engine engine)
-    {
-        var s = OfOrNull(engine);
-        if (s != null) return s;
-        s = new RenderSystem3D(engine);
-        engine.AddSystem(s);
-        _lastEngine = engine; _lastSystem = s;
-        return s;
-    }
+    public static RenderSystem3D Of(Engine engine) => engine.GetOrAddSystem(static e => new RenderSystem3D(e));
 
-    public static RenderSystem3D? OfOrNull(Engine engine)
-    {
-        if (ReferenceEquals(_lastEngine, engine)) return _lastSystem;
-        var s = engine.GetSystem<RenderSystem3D>();
-        if (s != null) { _lastEngine = engine; _lastSystem = s; }
-        return s;
-    }
+    public static RenderSystem3D? OfOrNull(Engine? engine) => engine?.GetSystem<RenderSystem3D>();
 
     /// <summary>Renderers drawn by the latest view (for diagnostics).</summary>
     public int LastDrawCount { get; private set; }

@@ -24,8 +24,6 @@ public sealed class Home3DTestBed : IDisposable
     public Home3DTestBed(int seed = 11)
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Graphics.Device = new NullGraphics();
-        Graphics3D.Device = new NullGraphics3D();
         ResetStatics();
         Host = new HeadlessHost(seed: seed);
         DataState.Reset();

@@ -32,7 +32,6 @@ public sealed class HudTestBed : IDisposable
 
     public HudTestBed(Action? seed = null)
     {
-        Graphics.Device = new NullGraphics();
         Data = new DataTestBed();
         Data.Sheet("ScriptsTable", "s0\ts1",
             new[] { "offlineReward_info\t{T}분", "Saved\t저장" }, new[] { "offlineReward_info\t{T} min away", "Saved\tSaved" });

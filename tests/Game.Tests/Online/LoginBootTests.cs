@@ -21,7 +21,6 @@ public sealed class LoginBootTests : IDisposable
     public LoginBootTests()
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Graphics.Device = new NullGraphics();
     }
 
     public void Dispose()

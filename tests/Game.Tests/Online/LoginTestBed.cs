@@ -76,7 +76,6 @@ internal sealed class LoginTestBed : IDisposable
     {
         OnlineState.Reset();
         ShellState.Reset();
-        Graphics.Device = new NullGraphics();
         var engine = Host.Engine;
         Services = ServiceRegistry.InstallLocal(engine, LoginSettings.Current.TitleId, DeviceIdentifier);
         var dispatcher = Services.Registry.Dispatcher;

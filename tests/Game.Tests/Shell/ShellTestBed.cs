@@ -34,7 +34,6 @@ public sealed class ShellTestBed : IDisposable
 
     public ShellTestBed(bool withServices = true)
     {
-        Graphics.Device = new NullGraphics();
         Data = new DataTestBed();
         Engine.App.DataPath = Data.Root;
         Data.Sheet("ScriptsTable", "s0\ts1",
@@ -55,7 +54,6 @@ public sealed class ShellTestBed : IDisposable
     {
         ShellState.Reset();
         Data.Dispose();
-        Graphics.Device = new NullGraphics();
     }
 
     public EscButtonEvent Esc => EscButtonEvent.Inst();

@@ -14,7 +14,6 @@ public sealed class ShippedAssets : IDisposable
     public ShippedAssets()
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Graphics.Device = new NullGraphics();
         DataState.Reset();
         ShellState.Reset();
         Log.ClearRecent();

@@ -91,7 +91,7 @@ public class StartupAndCaptureTests : IDisposable
     public void The_capture_service_is_made_once_and_takes_a_quarter_size_picture_releasing_its_target()
     {
         var recording = new RecordingGraphics();
-        Graphics.Device = recording;
+        Engine.Current.Graphics = recording;
         int cameras = Camera.allCamerasCount;
 
         var shot = ScreenShot.Inst();

@@ -86,21 +86,21 @@ public class Popup : Behaviour
 
     public void RemoveBackground()
     {
-        if (m_background.Exists() && m_background!.GetComponent<Image>() is { } img) img.CrossFadeAlpha(0f, ColourFadeOut, false);
+        if (m_background.Exists() && m_background.GetComponent<Image>() is { } img) img.CrossFadeAlpha(0f, ColourFadeOut, false);
     }
 
     public void RunPopupDestroy() => StartCoroutine(DestroyAfterFade());
 
     private IEnumerator DestroyAfterFade()
     {
-        var shot = m_background_ScreenShot.Exists() ? m_background_ScreenShot!.GetComponent<Image>() : null;
+        var shot = m_background_ScreenShot.Exists() ? m_background_ScreenShot.GetComponent<Image>() : null;
         float count = destroyTime;
         while (true)
         {
             count -= Time.deltaTime;
             // A destroy time of 0 (or less) goes at once instead of dividing by it.
             float alpha = destroyTime > 0f ? Mathf.Clamp01(count / destroyTime) : 0f;
-            if (shot.Exists()) shot!.color = new Color(1f, 1f, 1f, alpha);
+            if (shot.Exists()) shot.color = new Color(1f, 1f, 1f, alpha);
             if (count < 0f) break;
             yield return null;
         }
