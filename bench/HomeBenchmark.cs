@@ -27,7 +27,6 @@ public class HomeBenchmark
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         _host = new HeadlessHost(seed: 5);
-        DataState.Reset();
         IntroMovie_Manager.introMovie = true;
         HomeSeed.SeedSave(HomeFishes);
         HomeScene.Register(_host.Engine);
@@ -41,7 +40,6 @@ public class HomeBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        DataState.Reset();
         Engine.ClearCurrent();
     }
 

@@ -36,14 +36,14 @@ public sealed class AchievementManager
             AchieveValue[key] = value;
             DelaySaveManager.StartSave(this);
         }
-        DataHooks.AchievementChanged?.Invoke();
+        DataHooks.AchievementChanged.Raise();
     }
 
     public void AddVlaue(string key, int add)
     {
         AchieveValue[key] = LaodValue(key) + add;
         DelaySaveManager.StartSave(this);
-        DataHooks.AchievementChanged?.Invoke();
+        DataHooks.AchievementChanged.Raise();
     }
 
     public Achievement? GetAchievement(string key) => achievements.FirstOrDefault(a => a.KeyCode == key);

@@ -75,7 +75,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         StopCoroutine(SystemCorutine);
         SystemCorutine = StartCoroutine(GoldTick());
         HideGetGold();
-        HomeHooks.CheckLaunchGift?.Invoke();
+        HomeHooks.CheckLaunchGift.Impl?.Invoke();
     }
 
     private IEnumerator GoldTick()
@@ -267,7 +267,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
             return;
         }
         // An ad paused the game: its own reward path pays, the time away does not.
-        if (HomeHooks.ConsumeAdPause?.Invoke() == true) return;
+        if (HomeHooks.ConsumeAdPause.Impl?.Invoke() == true) return;
         StartCoroutine(ReturnCheck());
     }
 

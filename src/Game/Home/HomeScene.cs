@@ -23,7 +23,7 @@ public static class HomeSceneHooks
     /// Builds the HUD: called once per home scene, after the 3D side and the UI root exist and before anything in the
     /// scene wakes. Put the HUD under <see cref="HomeSceneContext.UICanvas"/> and fill in the context's calls.
     /// </summary>
-    public static Action<Scene, HomeSceneContext>? BuildHud;
+    public static readonly Seam<Action<Scene, HomeSceneContext>> BuildHud = new("HomeSceneHooks.BuildHud");
 }
 
 /// <summary>
@@ -91,7 +91,7 @@ public static class HomeScene
         BuildIntro(root.transform, context);
         BuildUIRoot(context);
 
-        HomeSceneHooks.BuildHud?.Invoke(scene, context);
+        HomeSceneHooks.BuildHud.Impl?.Invoke(scene, context);
         context.UILock?.transform.SetAsLastSibling();
 
         // Last, so that it wakes after everything the rebuild reaches.

@@ -36,40 +36,31 @@ public interface ILoginShell
     void ChangeLanguage(GameObject loginObject, int index);
 }
 
-/// <summary>The shell the login talks to; tests replace it, <see cref="Reset"/> goes back to the game's.</summary>
+/// <summary>The shell the login talks to; tests replace it, a new run goes back to the game's.</summary>
 public static class LoginShell
 {
-    private static ILoginShell? _current;
+    private static readonly RunState<ILoginShell?> s_current = new("LoginShell.current");
 
     public static ILoginShell Current
     {
-        get => _current ??= new GameLoginShell();
-        set => _current = value;
+        get => s_current.Value ??= new GameLoginShell();
+        set => s_current.Value = value;
     }
-
-    public static void Reset() => _current = null;
 }
 
 /// <summary>
-/// Calls the login makes into parts of the game built elsewhere; each runs only while set.
+/// Calls the login makes into parts of the game built elsewhere: seams, each run only while filled.
 /// </summary>
 public static class LoginHooks
 {
     /// <summary>Start of the login scene: create the object "Admob" with the rewarded-ad manager and call its
     /// <c>init</c>.</summary>
-    public static Action? StartRewardedAds;
+    public static readonly Seam<Action> StartRewardedAds = new("LoginHooks.StartRewardedAds");
 
     /// <summary><c>GooglePlayServiceManager.OnLogin</c>, run when the network is reachable; a failure it throws is
     /// swallowed.</summary>
-    public static Action? GamesServicesLogin;
+    public static readonly Seam<Action> GamesServicesLogin = new("LoginHooks.GamesServicesLogin");
 
     /// <summary>Just before the home loads: clear <c>CastleColor.TestCheck</c>.</summary>
-    public static Action? ClearCastleColorTest;
-
-    public static void Clear()
-    {
-        StartRewardedAds = null;
-        GamesServicesLogin = null;
-        ClearCastleColorTest = null;
-    }
+    public static readonly Seam<Action> ClearCastleColorTest = new("LoginHooks.ClearCastleColorTest");
 }

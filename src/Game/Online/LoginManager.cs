@@ -38,8 +38,10 @@ public sealed class LoginManager : Behaviour
 
     /// <summary>The offline switch: while set, every backend request of <see cref="PlayfabUserData"/> answers at
     /// once without reaching the backend. Decided once per run.</summary>
-    public static bool RejectPlayfab;
-    public static bool beloggingIn;
+    private static readonly RunState<bool> s_RejectPlayfab = new("LoginManager.RejectPlayfab");
+    public static bool RejectPlayfab { get => s_RejectPlayfab.Value; set => s_RejectPlayfab.Value = value; }
+    private static readonly RunState<bool> s_beloggingIn = new("LoginManager.beloggingIn");
+    public static bool beloggingIn { get => s_beloggingIn.Value; set => s_beloggingIn.Value = value; }
 
     private static ILoginShell Shell => LoginShell.Current;
 
@@ -55,9 +57,9 @@ public sealed class LoginManager : Behaviour
     protected override void Start()
     {
         Application.targetFrameRate = FrameRate;
-        LoginHooks.StartRewardedAds?.Invoke();
+        LoginHooks.StartRewardedAds.Impl?.Invoke();
         DontDestroyOnLoad(gameObject);
-        DataHooks.WriteLogoutTime = () => PlayfabUserData.Inst().serverCheckLogoutTime();
+        if (!DataHooks.WriteLogoutTime.IsFilled) DataHooks.WriteLogoutTime.Fill(static () => PlayfabUserData.Inst().serverCheckLogoutTime());
         Log.Info("ip adrees : " + Shown(GetLocalIP()));
         if (ResetSwitch) ResetData();
         StartCoroutine(LoginRoutine());
@@ -132,7 +134,7 @@ public sealed class LoginManager : Behaviour
     /// swallowed.</summary>
     public static void GamesServicesSignIn()
     {
-        try { LoginHooks.GamesServicesLogin?.Invoke(); }
+        try { LoginHooks.GamesServicesLogin.Impl?.Invoke(); }
         catch (Exception e) { Log.Warning($"The games-services sign-in failed ({e.GetType().Name}); the login goes on."); }
     }
 
@@ -141,7 +143,7 @@ public sealed class LoginManager : Behaviour
     {
         LocalData.Inst.Load_All();
         Shell.PlayMusic(HomeMusic);
-        LoginHooks.ClearCastleColorTest?.Invoke();
+        LoginHooks.ClearCastleColorTest.Impl?.Invoke();
         Shell.ChangeScene(HomeScene);
     }
 

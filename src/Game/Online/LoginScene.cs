@@ -74,16 +74,3 @@ public static class LoginScene
     }
 }
 
-/// <summary>The online part's process-wide state.</summary>
-public static class OnlineState
-{
-    /// <summary>Forgets the offline switch, the backend gateway, the shell and the hooks (tests; a new run).</summary>
-    public static void Reset()
-    {
-        LoginManager.RejectPlayfab = false;
-        LoginManager.beloggingIn = false;
-        PlayfabUserData.Reset();
-        LoginShell.Reset();
-        LoginHooks.Clear();
-    }
-}

@@ -22,12 +22,13 @@ public sealed class Loading : Behaviour
     public AnimatorContoroll? ani;
 
     /// <summary>False from the start of a scene change until the target scene is active.</summary>
-    public static bool LoadComplete { get; private set; }
+    private static readonly RunState<bool> s_LoadComplete = new("Loading.LoadComplete");
+    public static bool LoadComplete { get => s_LoadComplete.Value; private set => s_LoadComplete.Value = value; }
 
-    private static bool _changing;
+    private static readonly RunState<bool> s_changing = new("Loading.changing");
 
     /// <summary>A scene change is under way (from the request until the cover is gone).</summary>
-    public static bool IsChanging => _changing;
+    public static bool IsChanging => s_changing.Value;
 
     /// <summary>
     /// Changes to the scene <paramref name="SceneString"/> behind the loading cover. A request while a change is
@@ -35,14 +36,14 @@ public sealed class Loading : Behaviour
     /// </summary>
     public static void SceneLoad(string SceneString)
     {
-        if (_changing) { Log.Info($"Scene change to {SceneString} ignored: a change is already running."); return; }
+        if (s_changing.Value) { Log.Info($"Scene change to {SceneString} ignored: a change is already running."); return; }
         var scenes = Engine.Current.Scenes;
         if (string.IsNullOrEmpty(SceneString) || !scenes.IsRegistered(SceneString))
         {
             Log.Error($"Scene change to '{SceneString}' ignored: the game has no such scene.");
             return;
         }
-        _changing = true;
+        s_changing.Value = true;
         LocalData.nextSceneName = SceneString;
         SceneManager.LoadSceneAsync(SceneName, LoadSceneMode.Additive);
     }
@@ -56,7 +57,7 @@ public sealed class Loading : Behaviour
     protected override void OnDestroy()
     {
         // However the cover goes, the next change may start.
-        _changing = false;
+        s_changing.Value = false;
     }
 
     private IEnumerator Change()
@@ -101,6 +102,4 @@ public sealed class Loading : Behaviour
         esc.EscEventsAllClear();
         esc.Lock = false;
     }
-
-    internal static void Reset() { _changing = false; LoadComplete = false; }
 }

@@ -13,7 +13,8 @@ public sealed class SelectingLanguageUI : Behaviour
     public Routine? ResetLanguage_Co;
 
     /// <summary>Set by the confirm button.</summary>
-    public static bool LanguageSelectOk;
+    private static readonly RunState<bool> s_LanguageSelectOk = new("SelectingLanguageUI.LanguageSelectOk");
+    public static bool LanguageSelectOk { get => s_LanguageSelectOk.Value; set => s_LanguageSelectOk.Value = value; }
 
     public bool IsReloading => ResetLanguage_Co is { IsDone: false };
 

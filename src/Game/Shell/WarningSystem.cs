@@ -11,8 +11,10 @@ public sealed class WarningSystem : Behaviour
     public const string MissSound = "Miss";
     public const int CanvasOrder = 900;
 
-    public static GameObject? me;
-    public static Prefab? UISample;
+    private static readonly RunState<GameObject?> s_me = new("WarningSystem.me");
+    public static GameObject? me { get => s_me.Value; set => s_me.Value = value; }
+    private static readonly RunState<Prefab?> s_UISample = new("WarningSystem.UISample");
+    public static Prefab? UISample { get => s_UISample.Value; set => s_UISample.Value = value; }
 
     /// <summary>Where the bars go: a column under the top of the screen.</summary>
     public RectTransform? Bars;
@@ -70,6 +72,4 @@ public sealed class WarningSystem : Behaviour
         ShellSound.Play(MissSound);
         return bar;
     }
-
-    internal static void Reset() { me = null; UISample = null; }
 }

@@ -40,15 +40,12 @@ public sealed class HudTestBed : IDisposable
 
     private void Start(Action? seed)
     {
-        ShellState.Reset();
-        OnlineState.Reset();
-        HomeHooks.Clear();
         ShellTemplates.Register();
         Log.ClearRecent();
         Services = ServiceRegistry.InstallLocal(Host.Engine);
         Backend.LoginWithCustomId("device-test-0001", true, null);
         Host.Step();
-        DataHooks.WriteLogoutTime = () => PlayfabUserData.Inst().serverCheckLogoutTime();
+        DataHooks.WriteLogoutTime.Fill(() => PlayfabUserData.Inst().serverCheckLogoutTime());
         LocalData.Inst.Load_All();
         seed?.Invoke();
         Host.Engine.Scenes.Register(Scene, _ =>
@@ -108,9 +105,6 @@ public sealed class HudTestBed : IDisposable
 
     public void Dispose()
     {
-        HomeHooks.Clear();
-        OnlineState.Reset();
-        ShellState.Reset();
         Data.Dispose();
     }
 }

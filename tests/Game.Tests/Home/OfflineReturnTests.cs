@@ -38,7 +38,7 @@ public sealed class OfflineReturnTests
     {
         using var bed = Running();
         bool adPause = true;
-        HomeHooks.ConsumeAdPause = () => { bool was = adPause; adPause = false; return was; };
+        HomeHooks.ConsumeAdPause.Fill(() => { bool was = adPause; adPause = false; return was; });
         bed.Host.Pause();
         bed.Host.Clock.Advance(600);
         bed.Host.Resume();

@@ -33,9 +33,6 @@ public sealed class LoginBootTests : IDisposable
 
     private static void ResetAll()
     {
-        DataState.Reset();
-        ShellState.Reset();
-        OnlineState.Reset();
     }
 
     /// <summary>One start of the game, run until the home is up.</summary>

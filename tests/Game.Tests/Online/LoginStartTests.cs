@@ -12,8 +12,8 @@ public sealed class LoginStartTests
     {
         using var bed = new LoginTestBed();
         int ads = 0, games = 0;
-        LoginHooks.StartRewardedAds = () => ads++;
-        LoginHooks.GamesServicesLogin = () => { games++; throw new InvalidOperationException("no sign-in"); };
+        LoginHooks.StartRewardedAds.Fill(() => ads++);
+        LoginHooks.GamesServicesLogin.Fill(() => { games++; throw new InvalidOperationException("no sign-in"); });
         bed.Host.Engine.App.TargetFrameRate = 60;
 
         bed.StartLogin();
@@ -34,7 +34,7 @@ public sealed class LoginStartTests
         bed.Services.Network.Reachability = NetworkReachability.NotReachable;
         bed.Backend.Faults.Unreachable = true;
         int games = 0;
-        LoginHooks.GamesServicesLogin = () => games++;
+        LoginHooks.GamesServicesLogin.Fill(() => games++);
 
         bed.StartLogin();
         var facebook = LoginTestBed.Button("FacebookButton");

@@ -74,8 +74,6 @@ internal sealed class LoginTestBed : IDisposable
 
     private void StartRun()
     {
-        OnlineState.Reset();
-        ShellState.Reset();
         var engine = Host.Engine;
         Services = ServiceRegistry.InstallLocal(engine, LoginSettings.Current.TitleId, DeviceIdentifier);
         var dispatcher = Services.Registry.Dispatcher;
@@ -173,8 +171,6 @@ internal sealed class LoginTestBed : IDisposable
 
     public void Dispose()
     {
-        OnlineState.Reset();
-        ShellState.Reset();
         Data.Dispose();
     }
 }

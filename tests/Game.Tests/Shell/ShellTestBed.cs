@@ -38,7 +38,6 @@ public sealed class ShellTestBed : IDisposable
         Engine.App.DataPath = Data.Root;
         Data.Sheet("ScriptsTable", "s0\ts1",
             Texts.Select(t => t.key + "\t" + t.ko), Texts.Select(t => t.key + "\t" + t.en));
-        ShellState.Reset();
         ShellTemplates.Register();
         Log.ClearRecent();
         Engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
@@ -46,13 +45,14 @@ public sealed class ShellTestBed : IDisposable
         Engine.Scenes.Register(Stage, PlaceholderScenes.Stage);
         Engine.Scenes.LoadNow(Home);
         if (withServices) ShellServices.EnsureCreated();
-        ShellSound.PlayFx = n => Sounds.Add(n);
+        // The effects are recorded here in place of the sound service's.
+        ShellSound.PlayFx.Clear();
+        ShellSound.PlayFx.Fill(n => Sounds.Add(n));
         Host.Step();
     }
 
     public void Dispose()
     {
-        ShellState.Reset();
         Data.Dispose();
     }
 

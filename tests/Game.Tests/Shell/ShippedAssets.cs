@@ -14,15 +14,11 @@ public sealed class ShippedAssets : IDisposable
     public ShippedAssets()
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        DataState.Reset();
-        ShellState.Reset();
         Log.ClearRecent();
     }
 
     public void Dispose()
     {
-        ShellState.Reset();
-        DataState.Reset();
         Engine.ClearCurrent();
         Resources.AssetRoot = _oldRoot;
     }

@@ -35,7 +35,8 @@ public sealed class BigFish
     public Gold GetGolds = new(0);
 
     /// <summary>"BigFishSkills" in the current language, taken when the first big fish is made.</summary>
-    public static Excel_format? SkillExccel { get; private set; }
+    private static readonly RunState<Excel_format?> s_SkillExccel = new("BigFish.SkillExccel");
+    public static Excel_format? SkillExccel { get => s_SkillExccel.Value; private set => s_SkillExccel.Value = value; }
 
     public BigFish(int level, Excel_format.Attribute row)
     {
@@ -74,8 +75,6 @@ public sealed class BigFish
     public bool isMaxLevel() => Level >= Data.MaxLevel;
 
     public static void ResetLanguage() => SkillExccel = ExcelDataManager.Inst.getData("BigFishSkills");
-
-    internal static void Reset() => SkillExccel = null;
 }
 
 /// <summary>The player's big fishes, one per row of "BigFish", and the box pick among them.</summary>
@@ -174,8 +173,8 @@ public sealed class BighFishListManager
 /// <summary>The game's bonus factors, set from the skills of the owned big fishes.</summary>
 public sealed class BigFishSkill_Manager
 {
-    private static BigFishSkill_Manager? _inst;
-    public static BigFishSkill_Manager inst => _inst ??= new BigFishSkill_Manager();
+    private static readonly RunState<BigFishSkill_Manager?> s_inst = new("BigFishSkill_Manager.inst");
+    public static BigFishSkill_Manager inst => s_inst.Value ??= new BigFishSkill_Manager();
 
     public float Cal_FishHeart { get; set; }
     public float Cal_ClickHeart { get; set; }
@@ -226,6 +225,4 @@ public sealed class BigFishSkill_Manager
             case "Ad_RandomBox": Cal_Ad_RandomBox += 1; break;
         }
     }
-
-    internal static void Reset() => _inst = null;
 }

@@ -1,3 +1,4 @@
+using Nerilune.Platform;
 namespace Nerilune.Data.User;
 
 /// <summary>One species: a row of sheet "Fishes".</summary>
@@ -28,11 +29,13 @@ public sealed class FriendFish_BasicData
 /// <summary>The species cache over sheet "Fishes" in the player's language.</summary>
 public sealed class FriendFish_BasicData_Manager
 {
-    private static FriendFish_BasicData_Manager? _inst;
-    public static FriendFish_BasicData_Manager Inst => _inst ??= new FriendFish_BasicData_Manager();
+    private static readonly RunState<FriendFish_BasicData_Manager?> s_inst = new("FriendFish_BasicData_Manager.inst");
+    public static FriendFish_BasicData_Manager Inst => s_inst.Value ??= new FriendFish_BasicData_Manager();
 
-    public static Dictionary<string, FriendFish_BasicData> friendFish_BasicDatas { get; private set; } = new(StringComparer.Ordinal);
-    public static Excel_format? friendFishExcel { get; private set; }
+    private static readonly RunState<Dictionary<string, FriendFish_BasicData>> s_friendFish_BasicDatas = new("FriendFish_BasicData_Manager.friendFish_BasicDatas", () => new Dictionary<string, FriendFish_BasicData>(StringComparer.Ordinal));
+    public static Dictionary<string, FriendFish_BasicData> friendFish_BasicDatas { get => s_friendFish_BasicDatas.Value; private set => s_friendFish_BasicDatas.Value = value; }
+    private static readonly RunState<Excel_format?> s_friendFishExcel = new("FriendFish_BasicData_Manager.friendFishExcel");
+    public static Excel_format? friendFishExcel { get => s_friendFishExcel.Value; private set => s_friendFishExcel.Value = value; }
 
     private FriendFish_BasicData_Manager()
     {
@@ -60,12 +63,5 @@ public sealed class FriendFish_BasicData_Manager
     {
         friendFish_BasicDatas.Clear();
         friendFishExcel = ExcelDataManager.Inst.getData("Fishes");
-    }
-
-    internal static void Reset()
-    {
-        _inst = null;
-        friendFish_BasicDatas = new(StringComparer.Ordinal);
-        friendFishExcel = null;
     }
 }

@@ -1,3 +1,4 @@
+using Nerilune.Platform;
 using System.Text.Json.Nodes;
 
 namespace Nerilune.Data.User;
@@ -52,7 +53,7 @@ public sealed class QuestData
     private void Save()
     {
         LocalData.Inst.Set_QuestList(List);
-        DataHooks.DailyQuestChanged?.Invoke();
+        DataHooks.DailyQuestChanged.Raise();
     }
 }
 
@@ -87,8 +88,8 @@ public sealed class ReceivedRewardData
 /// <summary>Counts shown on reward marks, for this run only.</summary>
 public sealed class MarkingData
 {
-    private static MarkingData? _inst;
-    public static MarkingData Inst => _inst ??= new MarkingData();
+    private static readonly RunState<MarkingData?> s_inst = new("MarkingData.inst");
+    public static MarkingData Inst => s_inst.Value ??= new MarkingData();
 
     public Dictionary<string, int> List { get; } = new(StringComparer.Ordinal);
 
@@ -100,6 +101,4 @@ public sealed class MarkingData
         value = List.GetValueOrDefault(key);
         return value > 0;
     }
-
-    internal static void Reset() => _inst = null;
 }

@@ -27,11 +27,11 @@ public sealed class HomeHud : Behaviour
 
     protected override void OnEnable()
     {
-        HomeMenu.Changed += RefreshMenu;
+        HomeMenu.Changed.Add(RefreshMenu, this);
         RefreshMenu();
     }
 
-    protected override void OnDisable() => HomeMenu.Changed -= RefreshMenu;
+    protected override void OnDisable() => HomeMenu.Changed.Remove(RefreshMenu);
 
     /// <summary>Shows the buttons whose windows exist: the dock's centred along the bottom (narrower when many, so
     /// they always fit), the side column's stacked from the top; the dock goes when it has none.</summary>

@@ -31,7 +31,7 @@ public sealed class HudSmoke : IEngineSystem
         engine.MakeCurrent();
         var services = ServiceRegistry.Of(engine);
         services.Backend.LoginWithCustomId(services.Device.DeviceUniqueIdentifier, true, r => Log.Info("Smoke sign-in: " + (r.Ok ? "done" : r.Error!.Message)));
-        DataHooks.WriteLogoutTime = () => PlayfabUserData.Inst().serverCheckLogoutTime();
+        if (!DataHooks.WriteLogoutTime.IsFilled) DataHooks.WriteLogoutTime.Fill(static () => PlayfabUserData.Inst().serverCheckLogoutTime());
         return smoke;
     }
 

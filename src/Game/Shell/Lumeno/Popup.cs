@@ -30,7 +30,7 @@ public class Popup : Behaviour
     public event Action? Closing;
 
     /// <summary>Raised after any popup started to close (the castle cards pose again behind it).</summary>
-    public static event Action? AnyClosed;
+    public static readonly GameEvent AnyClosed = new("Popup.AnyClosed");
 
     public bool IsClosing => _closing;
 
@@ -81,7 +81,7 @@ public class Popup : Behaviour
         group.blocksRaycasts = false;
         RemoveBackground();
         RunPopupDestroy();
-        AnyClosed?.Invoke();
+        AnyClosed.Raise();
     }
 
     public void RemoveBackground()
@@ -108,6 +108,4 @@ public class Popup : Behaviour
         Destroy(gameObject);
         Destroy(m_background_ScreenShot);
     }
-
-    internal static void ResetHooks() => AnyClosed = null;
 }
