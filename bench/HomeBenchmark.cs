@@ -30,7 +30,7 @@ public class HomeBenchmark
         IntroMovie_Manager.introMovie = true;
         HomeSeed.SeedSave(HomeFishes);
         HomeScene.Register(_host.Engine);
-        _host.Engine.Scenes.LoadNow(HomeScene.SceneName);
+        _host.Engine.Scenes.LoadNow(SceneNames.Home);
         _host.Run(3f);
         var manager = EngineObject.FindObjectOfType<MainAI_FishesManager>();
         if (manager == null || manager.Fishes.Count != HomeFishes || UserData.Inst.MainScene_FriendFish.Count != HomeFishes)

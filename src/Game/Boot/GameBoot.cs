@@ -9,21 +9,22 @@ namespace Nerilune.Boot;
 /// <summary>Registers the game's scenes and templates with a fresh engine and asks for the first scene.</summary>
 public static class GameBoot
 {
-    public const string FirstScene = "Logo";
-    public const string LoginScene = "LoginScene";
-    public const string HomeScene = "MainSceneTest_Tq";
-    public const string StageScene = "IngameScene";
+    // The boot's words for the scenes of SceneNames.
+    public const string FirstScene = SceneNames.Logo;
+    public const string LoginScene = SceneNames.Login;
+    public const string HomeScene = SceneNames.Home;
+    public const string StageScene = SceneNames.Stage;
 
     public static void Configure(Engine engine)
     {
         SoundLibrary.RegisterAll();
         ShellTemplates.Register();
-        engine.Scenes.Register(FirstScene, LogoScene.Build);
-        engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
-        engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
+        engine.Scenes.Register(SceneNames.Logo, LogoScene.Build);
+        engine.Scenes.Register(SceneNames.Loading, LoadingCover.BuildScene);
+        engine.Scenes.Register(SceneNames.Home, Home.HomeScene.Build);
         Home.Hud.HomeHudInstaller.Install();
-        engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
+        engine.Scenes.Register(SceneNames.Stage, PlaceholderScenes.Stage);
         Online.LoginScene.Boot(engine); // registers LoginScene with the desktop services
-        engine.Scenes.Load(FirstScene);
+        engine.Scenes.Load(SceneNames.Logo);
     }
 }

@@ -32,7 +32,6 @@ public static class HomeSceneHooks
 /// </summary>
 public static class HomeScene
 {
-    public const string SceneName = "MainSceneTest_Tq";
 
     /// <summary>The main camera's distance behind the rig's pivot.</summary>
     public const float CameraDistance = 9f;
@@ -52,7 +51,7 @@ public static class HomeScene
     public const string UILockName = "UILock";
 
     /// <summary>Registers the scene with an engine.</summary>
-    public static void Register(Engine engine) => engine.Scenes.Register(SceneName, Build);
+    public static void Register(Engine engine) => engine.Scenes.Register(SceneNames.Home, Build);
 
     /// <summary>Builds the scene's objects into <paramref name="scene"/> (inside the scene load).</summary>
     public static void Build(Scene scene)

@@ -21,7 +21,7 @@ public static class HomeSeed
     {
         engine.MakeCurrent();
         SeedSave(homeFishes);
-        Loading.SceneLoad(HomeScene.SceneName);
+        Loading.SceneLoad(SceneNames.Home);
     }
 
     /// <summary>Makes sure the save has at least <paramref name="homeFishes"/> fishes at home; returns how many it added.</summary>

@@ -15,7 +15,6 @@ namespace Nerilune.Online;
 /// </summary>
 public sealed class LoginManager : Behaviour
 {
-    public const string HomeScene = "MainSceneTest_Tq";
     public const string HomeMusic = "WalkOnTheOcean";
     public const int FrameRate = 40;
     public const string Loopback = "127.0.0.1";
@@ -144,7 +143,7 @@ public sealed class LoginManager : Behaviour
         LocalData.Inst.Load_All();
         Shell.PlayMusic(HomeMusic);
         LoginHooks.ClearCastleColorTest.Impl?.Invoke();
-        Shell.ChangeScene(HomeScene);
+        Shell.ChangeScene(SceneNames.Home);
     }
 
     /// <summary>The device's IPv4 address: the last one of the last wireless or Ethernet interface, else the

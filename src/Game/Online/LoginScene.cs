@@ -11,7 +11,6 @@ namespace Nerilune.Online;
 /// <summary>The login scene "LoginScene": its registration and its content.</summary>
 public static class LoginScene
 {
-    public const string Name = "LoginScene";
     public const string GameName = "Nerilune";
 
     /// <summary>Installs the desktop services (the local backend and the device id beside the save, the title id
@@ -27,7 +26,7 @@ public static class LoginScene
     public static void Register(Engine engine)
     {
         NicknameTemplates.Register();
-        engine.Scenes.Register(Name, Build);
+        engine.Scenes.Register(SceneNames.Login, Build);
     }
 
     private static void Build(Scene scene)

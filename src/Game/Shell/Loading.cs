@@ -13,7 +13,6 @@ namespace Nerilune.Shell;
 /// </summary>
 public sealed class Loading : Behaviour
 {
-    public const string SceneName = "Loading";
     public const float ActivationHold = 0.5f;
 
     /// <summary>The loading scene's root canvas; kept through the change and destroyed by the uncovering animation.</summary>
@@ -45,7 +44,7 @@ public sealed class Loading : Behaviour
         }
         s_changing.Value = true;
         LocalData.nextSceneName = SceneString;
-        SceneManager.LoadSceneAsync(SceneName, LoadSceneMode.Additive);
+        SceneManager.LoadSceneAsync(SceneNames.Loading, LoadSceneMode.Additive);
     }
 
     protected override void Start()

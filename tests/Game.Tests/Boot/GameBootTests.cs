@@ -16,11 +16,11 @@ public class GameBootTests : IDisposable
         var host = new HeadlessHost();
         var gfx = (NullGraphics)host.Engine.Graphics;
         GameBoot.Configure(host.Engine);
-        Assert.True(host.Engine.Scenes.IsRegistered(GameBoot.FirstScene));
+        Assert.True(host.Engine.Scenes.IsRegistered(SceneNames.Logo));
 
         gfx.BeginFrame();
         host.Step();
-        Assert.Equal(GameBoot.FirstScene, host.Engine.Scenes.Active.name);
+        Assert.Equal(SceneNames.Logo, host.Engine.Scenes.Active.name);
         Assert.Contains("Nerilune", gfx.TextDrawn);
     }
 

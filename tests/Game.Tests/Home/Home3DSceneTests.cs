@@ -25,7 +25,7 @@ public class Home3DSceneTests : IDisposable
         {
             builds++;
             seen = context;
-            Assert.Equal(HomeScene.SceneName, scene.name);
+            Assert.Equal(SceneNames.Home, scene.name);
             Assert.NotNull(context.MainCamera);
             Assert.NotNull(context.CameraKeyControll);
             Assert.NotNull(context.CameraHandler);
@@ -69,7 +69,7 @@ public class Home3DSceneTests : IDisposable
     public void The_boot_registers_the_home_under_its_scene_name()
     {
         GameBoot.Configure(_bed.Engine);
-        Assert.True(_bed.Engine.Scenes.IsRegistered(HomeScene.SceneName));
+        Assert.True(_bed.Engine.Scenes.IsRegistered(SceneNames.Home));
     }
 
     [Theory]

@@ -69,7 +69,7 @@ public sealed class Home3DTestBed : IDisposable
     public HomeSceneContext LoadHome()
     {
         HomeScene.Register(Engine);
-        Engine.Scenes.LoadNow(HomeScene.SceneName);
+        Engine.Scenes.LoadNow(SceneNames.Home);
         Host.Step();
         return HomeSceneContext.Find()!;
     }

@@ -104,9 +104,9 @@ public class IntroTests : IDisposable
         LocalData.Inst.Set_TutorialStep(HomeSeed.TutorialDone);
         GameBoot.Configure(_bed.Engine);
         _bed.Host.Step();
-        Loading.SceneLoad(HomeScene.SceneName);
+        Loading.SceneLoad(SceneNames.Home);
 
-        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == HomeScene.SceneName, 400, Dt));
+        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == SceneNames.Home, 400, Dt));
         var home = HomeSceneContext.Find()!;
         Assert.True(home.UILock!.activeSelf);
         for (int i = 0; !Loading.LoadComplete; i++)

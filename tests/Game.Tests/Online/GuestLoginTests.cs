@@ -114,7 +114,7 @@ public sealed class GuestLoginTests
         bed.StartLogin();
         bed.Settle();
 
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
         Assert.Equal(calls, bed.Backend.Journal.Operations);
         Assert.False(bed.Shell.BusyOpen);
         Assert.DoesNotContain(bed.Shell.Calls, c => c.StartsWith("Scene"));
@@ -133,7 +133,7 @@ public sealed class GuestLoginTests
         bed.StartLogin();
         bed.Settle();
 
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
         Assert.Equal(("UnableName", 3.5f), Assert.Single(bed.Shell.Toasts));
         Assert.NotNull(bed.NicknamePopup);
 

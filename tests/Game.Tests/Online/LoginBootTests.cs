@@ -42,7 +42,7 @@ public sealed class LoginBootTests : IDisposable
         var host = new HeadlessHost(preferences: new FilePreferenceStore(Path.Combine(_dir, "prefs", "player.json")));
         host.Engine.App.DataPath = _dir;
         GameBoot.Configure(host.Engine);
-        Assert.True(host.StepUntil(() => host.Engine.Scenes.Active.name == GameBoot.HomeScene && !Loading.IsChanging, 1500));
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.Active.name == SceneNames.Home && !Loading.IsChanging, 1500));
         var music = SoundManager.Inst()!.BGMSoundManager;
         Assert.Same(music.BGMSound[BGMSoundManager.HomeTrack], music.Now_BGM);
         host.Quit();

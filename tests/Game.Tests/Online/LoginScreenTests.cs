@@ -30,7 +30,7 @@ public sealed class LoginScreenTests
         Assert.Equal(LoginScene.GameName, LoginTestBed.Label("TitleArt").text);
 
         bed.Settle();
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
         Assert.Equal(1, LocalData.Inst.Get_LanguageNumber());
         Assert.Equal("Log In (en)", LoginTestBed.Label("title").text);
         Assert.Equal("Kept on this device (en)", LoginTestBed.Label("WaringInfo").text);
@@ -93,7 +93,7 @@ public sealed class LoginScreenTests
         bed.Backend.Faults.FailNext(BackendOperation.GetAccountInfo);
         bed.StartLogin();
         bed.Settle();
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
 
         bed.Click(LoginTestBed.Button("FacebookButton"));
         bed.Host.Steps(3);

@@ -19,7 +19,7 @@ namespace Nerilune.Tests.Online;
 internal sealed class LoginTestBed : IDisposable
 {
     public const string TitleId = "TestTitle";
-    public const string HomeScene = LoginManager.HomeScene;
+    public const string HomeScene = SceneNames.Home;
 
     public DataTestBed Data { get; }
     public HeadlessHost Host => Data.Host;
@@ -84,7 +84,7 @@ internal sealed class LoginTestBed : IDisposable
         Shell = new RecordingLoginShell();
         LoginShell.Current = Shell;
         ShellTemplates.Register();
-        engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
+        engine.Scenes.Register(SceneNames.Loading, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, PlaceholderScenes.Home);
         LoginScene.Register(engine);
         ShellServices.EnsureCreated();
@@ -93,9 +93,9 @@ internal sealed class LoginTestBed : IDisposable
     /// <summary>Opens the login scene (its first frame).</summary>
     public void StartLogin()
     {
-        Host.Engine.Scenes.Load(LoginScene.Name);
+        Host.Engine.Scenes.Load(SceneNames.Login);
         Host.Step();
-        Assert.Equal(LoginScene.Name, ActiveScene);
+        Assert.Equal(SceneNames.Login, ActiveScene);
     }
 
     public string ActiveScene => Host.Engine.Scenes.Active.name;

@@ -29,7 +29,7 @@ public sealed class NicknameTests
         Assert.Equal(1, bed.Shell.WarningPopups);
         Assert.Equal(("UnableName", 3.5f), Assert.Single(bed.Shell.Toasts));
         Assert.NotNull(bed.NicknamePopup);
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
         Assert.DoesNotContain(bed.Backend.Journal, c => c.Operation == "ExecuteScript");
 
         bed.NicknamePopup!.Submit("Zed");
@@ -52,7 +52,7 @@ public sealed class NicknameTests
 
         Assert.Null(bed.NicknamePopup);
         Assert.Equal("Zed", LoginTestBed.Stored("Nickname"));
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
     }
 
     [Theory]

@@ -16,8 +16,8 @@ namespace Nerilune.Tests.Shell;
 /// </summary>
 public sealed class ShellTestBed : IDisposable
 {
-    public const string Home = GameBoot.HomeScene;
-    public const string Stage = GameBoot.StageScene;
+    public const string Home = SceneNames.Home;
+    public const string Stage = SceneNames.Stage;
 
     public readonly DataTestBed Data;
     public HeadlessHost Host => Data.Host;
@@ -40,7 +40,7 @@ public sealed class ShellTestBed : IDisposable
             Texts.Select(t => t.key + "\t" + t.ko), Texts.Select(t => t.key + "\t" + t.en));
         ShellTemplates.Register();
         Log.ClearRecent();
-        Engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
+        Engine.Scenes.Register(SceneNames.Loading, LoadingCover.BuildScene);
         Engine.Scenes.Register(Home, PlaceholderScenes.Home);
         Engine.Scenes.Register(Stage, PlaceholderScenes.Stage);
         Engine.Scenes.LoadNow(Home);

@@ -1,4 +1,5 @@
 using System.Text;
+using Nerilune.Platform.Storage;
 
 namespace Nerilune.Platform.Services;
 
