@@ -37,5 +37,3 @@ public static class DataHooks
     public const int DefaultRebirthCountMax = 70;
 }
 
-/// <summary>The swimming model of a home fish (the home scene's fish component implements it).</summary>
-public interface IHomeFishModel { }

@@ -16,16 +16,6 @@ using Nerilune.Art.Fishes;
 
 namespace Nerilune.Home;
 
-/// <summary>Where the rest of the game plugs into the home scene.</summary>
-public static class HomeSceneHooks
-{
-    /// <summary>
-    /// Builds the HUD: called once per home scene, after the 3D side and the UI root exist and before anything in the
-    /// scene wakes. Put the HUD under <see cref="HomeSceneContext.UICanvas"/> and fill in the context's calls.
-    /// </summary>
-    public static readonly Seam<Action<Scene, HomeSceneContext>> BuildHud = new("HomeSceneHooks.BuildHud");
-}
-
 /// <summary>
 /// The home scene "MainSceneTest_Tq": the aquarium with the castle at its centre, the fishes placed in the castle
 /// swimming round it, the camera rig with its modes, the intro, and the UI root the HUD is built under.

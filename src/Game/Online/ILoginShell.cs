@@ -36,31 +36,3 @@ public interface ILoginShell
     void ChangeLanguage(GameObject loginObject, int index);
 }
 
-/// <summary>The shell the login talks to; tests replace it, a new run goes back to the game's.</summary>
-public static class LoginShell
-{
-    private static readonly RunState<ILoginShell?> s_current = new("LoginShell.current");
-
-    public static ILoginShell Current
-    {
-        get => s_current.Value ??= new GameLoginShell();
-        set => s_current.Value = value;
-    }
-}
-
-/// <summary>
-/// Calls the login makes into parts of the game built elsewhere: seams, each run only while filled.
-/// </summary>
-public static class LoginHooks
-{
-    /// <summary>Start of the login scene: create the object "Admob" with the rewarded-ad manager and call its
-    /// <c>init</c>.</summary>
-    public static readonly Seam<Action> StartRewardedAds = new("LoginHooks.StartRewardedAds");
-
-    /// <summary><c>GooglePlayServiceManager.OnLogin</c>, run when the network is reachable; a failure it throws is
-    /// swallowed.</summary>
-    public static readonly Seam<Action> GamesServicesLogin = new("LoginHooks.GamesServicesLogin");
-
-    /// <summary>Just before the home loads: clear <c>CastleColor.TestCheck</c>.</summary>
-    public static readonly Seam<Action> ClearCastleColorTest = new("LoginHooks.ClearCastleColorTest");
-}

@@ -4,6 +4,7 @@ using Nerilune.Platform;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.Storage;
 using Nerilune.Platform.UI;
+using Nerilune.Platform.Services.Device;
 
 namespace Nerilune.Online;
 

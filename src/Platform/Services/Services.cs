@@ -1,4 +1,8 @@
 using System.Runtime.CompilerServices;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
+using Nerilune.Platform.Services.GamesServices;
+using Nerilune.Platform.Services.Social;
 
 namespace Nerilune.Platform.Services;
 

@@ -12,6 +12,7 @@ using Nerilune.Shell;
 using Nerilune.Shell.Templates;
 using Nerilune.Tests.Data;
 using Nerilune.Home.Hud;
+using Nerilune.Platform.Services.Backend;
 
 namespace Nerilune.Tests.Home;
 

@@ -1,6 +1,7 @@
 using Nerilune.Home;
 using Nerilune.Platform.Services;
 using Nerilune.Home.Hud;
+using Nerilune.Platform.Services.Backend;
 
 namespace Nerilune.Tests.Home;
 

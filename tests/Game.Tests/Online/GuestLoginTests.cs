@@ -2,6 +2,8 @@ using Nerilune.Data;
 using Nerilune.Data.User;
 using Nerilune.Online;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
 
 namespace Nerilune.Tests.Online;
 

@@ -9,6 +9,8 @@ using Nerilune.Platform.Services;
 using Nerilune.Platform.Storage;
 using Nerilune.Shell;
 using Nerilune.Shell.Sound;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
 
 namespace Nerilune.Tests.Online;
 

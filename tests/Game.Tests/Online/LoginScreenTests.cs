@@ -4,6 +4,7 @@ using Nerilune.Platform;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
 using Nerilune.Shell;
+using Nerilune.Platform.Services.Backend;
 
 namespace Nerilune.Tests.Online;
 

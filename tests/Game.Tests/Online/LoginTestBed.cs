@@ -9,6 +9,9 @@ using Nerilune.Platform.UI;
 using Nerilune.Shell;
 using Nerilune.Shell.Templates;
 using Nerilune.Tests.Data;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
+using Nerilune.Platform.Services.Social;
 
 namespace Nerilune.Tests.Online;
 

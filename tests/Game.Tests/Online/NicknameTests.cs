@@ -1,5 +1,7 @@
 using Nerilune.Online;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
 
 namespace Nerilune.Tests.Online;
 
