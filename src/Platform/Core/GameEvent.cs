@@ -7,9 +7,7 @@ namespace Nerilune.Platform;
 /// </summary>
 public sealed class GameEvent : SharedState.IResettable
 {
-    private readonly List<(Action call, EngineObject? owner)> _listeners = new();
-    private (Action call, EngineObject? owner)[] _snapshot = Array.Empty<(Action, EngineObject?)>();
-    private bool _dirty;
+    private readonly ListenerList<Action> _listeners = new();
 
     public GameEvent(string name)
     {
@@ -18,49 +16,20 @@ public sealed class GameEvent : SharedState.IResettable
     }
 
     public string Name { get; }
-    public int Count { get { Prune(); return _listeners.Count; } }
+    public int Count => _listeners.Count;
 
-    public void Add(Action listener, EngineObject? owner = null)
-    {
-        _listeners.Add((listener, owner));
-        _dirty = true;
-    }
-
-    public void Remove(Action listener)
-    {
-        int i = _listeners.FindIndex(l => l.call == listener);
-        if (i >= 0) { _listeners.RemoveAt(i); _dirty = true; }
-    }
-
-    public void Raise()
-    {
-        if (_listeners.Count == 0) return;
-        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
-        var snap = _snapshot;
-        bool gone = false;
-        foreach (var (call, owner) in snap)
-        {
-            if (owner != null && !owner.Exists()) { gone = true; continue; }
-            call();
-        }
-        if (gone) Prune();
-    }
-
-    private void Prune()
-    {
-        if (_listeners.RemoveAll(l => l.owner != null && !l.owner.Exists()) > 0) _dirty = true;
-    }
+    public void Add(Action listener, EngineObject? owner = null) => _listeners.Add(listener, owner);
+    public void Remove(Action listener) => _listeners.Remove(listener);
+    public void Raise() => _listeners.Raise<object?>(null, static (call, _) => call());
 
     string? SharedState.IResettable.Scene => null;
-    void SharedState.IResettable.Reset() { _listeners.Clear(); _dirty = true; }
+    void SharedState.IResettable.Reset() => _listeners.Clear();
 }
 
 /// <summary>A <see cref="GameEvent"/> that carries a value.</summary>
 public sealed class GameEvent<T> : SharedState.IResettable
 {
-    private readonly List<(Action<T> call, EngineObject? owner)> _listeners = new();
-    private (Action<T> call, EngineObject? owner)[] _snapshot = Array.Empty<(Action<T>, EngineObject?)>();
-    private bool _dirty;
+    private readonly ListenerList<Action<T>> _listeners = new();
 
     public GameEvent(string name)
     {
@@ -69,21 +38,40 @@ public sealed class GameEvent<T> : SharedState.IResettable
     }
 
     public string Name { get; }
+    public int Count => _listeners.Count;
+
+    public void Add(Action<T> listener, EngineObject? owner = null) => _listeners.Add(listener, owner);
+    public void Remove(Action<T> listener) => _listeners.Remove(listener);
+    public void Raise(T value) => _listeners.Raise(value, static (call, v) => call(v));
+
+    string? SharedState.IResettable.Scene => null;
+    void SharedState.IResettable.Reset() => _listeners.Clear();
+}
+
+/// <summary>The listeners of an event: owned ones drop out once their owner is gone; a raise works on a copy.</summary>
+internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
+{
+    private readonly List<(TDelegate call, EngineObject? owner)> _listeners = new();
+    private (TDelegate call, EngineObject? owner)[] _snapshot = Array.Empty<(TDelegate, EngineObject?)>();
+    private bool _dirty;
+
     public int Count { get { Prune(); return _listeners.Count; } }
 
-    public void Add(Action<T> listener, EngineObject? owner = null)
+    public void Add(TDelegate listener, EngineObject? owner)
     {
         _listeners.Add((listener, owner));
         _dirty = true;
     }
 
-    public void Remove(Action<T> listener)
+    public void Remove(TDelegate listener)
     {
         int i = _listeners.FindIndex(l => l.call == listener);
         if (i >= 0) { _listeners.RemoveAt(i); _dirty = true; }
     }
 
-    public void Raise(T value)
+    public void Clear() { _listeners.Clear(); _dirty = true; }
+
+    public void Raise<TArg>(TArg arg, Action<TDelegate, TArg> invoke)
     {
         if (_listeners.Count == 0) return;
         if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
@@ -92,7 +80,7 @@ public sealed class GameEvent<T> : SharedState.IResettable
         foreach (var (call, owner) in snap)
         {
             if (owner != null && !owner.Exists()) { gone = true; continue; }
-            call(value);
+            invoke(call, arg);
         }
         if (gone) Prune();
     }
@@ -101,8 +89,4 @@ public sealed class GameEvent<T> : SharedState.IResettable
     {
         if (_listeners.RemoveAll(l => l.owner != null && !l.owner.Exists()) > 0) _dirty = true;
     }
-
-    string? SharedState.IResettable.Scene => null;
-    void SharedState.IResettable.Reset() { _listeners.Clear(); _dirty = true; }
 }
-
