@@ -116,7 +116,7 @@ public sealed class RenderSystem3D : IEngineSystem
     /// <summary>Draws one camera into its target, or into the bound surface when it has none.</summary>
     internal void RenderNow(Camera cam)
     {
-        var g = Graphics.Device;
+        var g = _engine.Graphics;
         if (cam.targetTexture != null)
         {
             g.BeginTarget(cam.targetTexture);
@@ -133,7 +133,7 @@ public sealed class RenderSystem3D : IEngineSystem
     public IRenderTarget Capture(int width, int height, Camera? camera = null)
     {
         width = Math.Max(1, width); height = Math.Max(1, height);
-        var g = Graphics.Device;
+        var g = _engine.Graphics;
         var target = g.CreateRenderTarget(width, height);
         camera ??= Cameras.Count > 0 ? Cameras[0] : null;
         g.BeginTarget(target);
@@ -174,7 +174,7 @@ public sealed class RenderSystem3D : IEngineSystem
     {
         if (cam.rect.width <= 0 || cam.rect.height <= 0) return;
         var setup = BuildView(cam, surfaceSize);
-        var g3 = Graphics3D.Device;
+        var g3 = _engine.Graphics3D;
         foreach (var lod in _lodGroups) if (lod.isActiveAndEnabled) lod.Apply(cam);
         var frustum = new Frustum(setup.ViewProjection);
         var camPos = setup.CameraPosition;

@@ -82,7 +82,7 @@ public sealed class UISystem : IEngineSystem
     public void OnRender(Engine e)
     {
         RunLayout();
-        Draw(Graphics.Device);
+        Draw(e.Graphics);
     }
 
     /// <summary>Lays out every canvas if anything that layout depends on changed.</summary>
