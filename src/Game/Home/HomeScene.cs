@@ -80,7 +80,13 @@ public static class HomeScene
         BuildIntro(root.transform, context);
         BuildUIRoot(context);
 
-        HomeSceneHooks.BuildHud.Impl?.Invoke(scene, context);
+        Hud.HomeMenu.BuildingHome(context.UICanvas);
+        try
+        {
+            HomeSceneHooks.BuildHud.Impl?.Invoke(scene, context);
+            HomeSceneHooks.HudBuilt.Raise(context);
+        }
+        finally { Hud.HomeMenu.BuildingHome(null); }
         context.UILock?.transform.SetAsLastSibling();
 
         // Last, so that it wakes after everything the rebuild reaches.

@@ -22,15 +22,21 @@ public static class HomeMenu
     /// <summary>Raised when a window gets its opener (the HUD shows its buttons again).</summary>
     public static readonly GameEvent Changed = new("HomeMenu.Changed");
 
-    /// <summary>Gives <paramref name="window"/> its opener; one given an owner goes with it. Throws when another live
-    /// owner already opens that window.</summary>
+    private static readonly RunState<EngineObject?> s_building = new("HomeMenu.building");
+
+    /// <summary>Gives <paramref name="window"/> its opener; one given an owner goes with it. One registered while a
+    /// home is built (and given no owner) belongs to that home, so the next home registers its own; one registered
+    /// otherwise lasts the run. Throws when another live owner already opens that window.</summary>
     public static void Register(HomeMenuWindow window, Action open, EngineObject? owner = null)
     {
-        Openers[window].Fill(open, owner);
+        Openers[window].Fill(open, owner ?? s_building.Value);
         Changed.Raise();
     }
 
     public static bool Has(HomeMenuWindow window) => Openers[window].IsFilled;
 
     public static void Open(HomeMenuWindow window) => Openers[window].Impl?.Invoke();
+
+    /// <summary>The home being built (its UI root) while its HUD is made, else null.</summary>
+    internal static void BuildingHome(EngineObject? home) => s_building.Value = home;
 }
