@@ -19,6 +19,7 @@ public static class GameBoot
     {
         SoundLibrary.RegisterAll();
         ShellTemplates.Register();
+        SaveFailureNotice.Install(engine);
         engine.Scenes.Register(SceneNames.Logo, LogoScene.Build);
         engine.Scenes.Register(SceneNames.Loading, LoadingCover.BuildScene);
         engine.Scenes.Register(SceneNames.Home, Home.HomeScene.Build);

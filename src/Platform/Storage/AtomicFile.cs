@@ -12,29 +12,43 @@ internal static class AtomicFile
 
     /// <summary>Writes to a temporary file, flushes it to disk and renames it over <paramref name="path"/>. The file is
     /// readable by the current user only, where the system supports that. <paramref name="beforeReplace"/> runs
-    /// between the write and the rename (tests crash there).</summary>
+    /// between the write and the rename (tests crash there). A failed write leaves the old file and no temporary.</summary>
     public static void Write(string path, byte[] bytes, Action<string>? beforeReplace = null)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var tmp = TempPath(path);
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var fs = new FileStream(tmp, options))
+        try
         {
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(true);
+            using (var fs = new FileStream(tmp, options))
+            {
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(true);
+            }
+            beforeReplace?.Invoke(tmp);
+            File.Move(tmp, path, true);
         }
-        beforeReplace?.Invoke(tmp);
-        File.Move(tmp, path, true);
+        catch
+        {
+            // The old file is still the good one; a temporary left behind would only be mistaken for a crash.
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>A leftover temporary file means a crash before the rename: the real file is still the last good one.</summary>
     public static void DropLeftover(string path)
     {
         var tmp = TempPath(path);
-        try { if (File.Exists(tmp)) File.Delete(tmp); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        if (File.Exists(tmp)) TryDelete(tmp);
     }
 
     /// <summary>Moves a file that could not be read to a fresh "name.damaged-stamp[-n]" beside it, so that no file
