@@ -1,12 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 namespace Nerilune.Platform;
 
-/// <summary>Thrown when code reaches into an object that has been destroyed.</summary>
-public sealed class MissingReferenceException : InvalidOperationException
-{
-    public MissingReferenceException(string message) : base(message) { }
-}
-
 /// <summary>Base of objects and components: destroyed ones read as gone.</summary>
 public abstract class EngineObject
 {
@@ -36,10 +30,4 @@ public abstract class EngineObject
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component => Engine.Current.FindObjectOfType<T>(includeInactive);
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component => Engine.Current.FindObjectsOfType<T>(includeInactive);
-}
-
-public static class EngineObjectExtensions
-{
-    /// <summary>False for null and for destroyed objects.</summary>
-    public static bool Exists([NotNullWhen(true)] this EngineObject? obj) => obj != null && !obj._destroyed;
 }
