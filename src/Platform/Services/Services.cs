@@ -3,6 +3,7 @@ using Nerilune.Platform.Services.Backend;
 using Nerilune.Platform.Services.Device;
 using Nerilune.Platform.Services.GamesServices;
 using Nerilune.Platform.Services.Social;
+using Nerilune.Platform.Services.Gallery;
 
 namespace Nerilune.Platform.Services;
 
@@ -20,10 +21,12 @@ public sealed class ServiceRegistry
     private IDeviceInfo? _device;
     private INetworkInfo? _network;
     private ISystemInfo? _system;
+    private IGallery? _gallery;
+    private readonly Engine _engine;
 
     public ServiceDispatcher Dispatcher { get; }
 
-    private ServiceRegistry(Engine engine) { Dispatcher = ServiceDispatcher.Of(engine); }
+    private ServiceRegistry(Engine engine) { Dispatcher = ServiceDispatcher.Of(engine); _engine = engine; }
 
     public static ServiceRegistry Of(Engine engine) => _byEngine.GetValue(engine, e => new ServiceRegistry(e));
 
@@ -33,6 +36,8 @@ public sealed class ServiceRegistry
     public IDeviceInfo Device { get => _device ?? throw Missing("device info"); set => _device = value; }
     public INetworkInfo Network { get => _network ?? throw Missing("network info"); set => _network = value; }
     public ISystemInfo SystemInfo { get => _system ?? throw Missing("system info"); set => _system = value; }
+    /// <summary>Photos: unless replaced, a folder gallery over the application's pictures folder.</summary>
+    public IGallery Gallery { get => _gallery ??= new FolderGallery(_engine.App.PicturesPath); set => _gallery = value; }
 
     private static InvalidOperationException Missing(string what)
         => new($"No {what} is installed on this engine; install the services first (Services.InstallDesktop or Services.InstallLocal).");
@@ -96,6 +101,7 @@ public static class Services
     public static IDeviceInfo Device => Current.Device;
     public static INetworkInfo Network => Current.Network;
     public static ISystemInfo SystemInfo => Current.SystemInfo;
+    public static IGallery Gallery => Current.Gallery;
 
     public static ServiceRegistry InstallDesktop(Engine engine, string dataDirectory, string? titleId)
         => ServiceRegistry.InstallDesktop(engine, dataDirectory, titleId);
