@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using Nerilune.Platform;
-using Nerilune.Platform.Storage;
 
 namespace Nerilune.Data;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Nerilune.Platform;
-using Nerilune.Platform.Physics;
-using Nerilune.Platform.Rendering;
 
 namespace Nerilune.Home;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Nerilune.Platform;
 using Nerilune.Platform.UI;
-using Nerilune.Shell;
-using Nerilune.Shell.Templates;
 
 namespace Nerilune.Online;
 

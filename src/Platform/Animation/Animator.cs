@@ -1,5 +1,4 @@
 using System.Reflection;
-using Nerilune.Platform.UI;
 
 namespace Nerilune.Platform.Animation;
 

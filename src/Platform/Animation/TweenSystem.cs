@@ -1,6 +1,3 @@
-using System.Numerics;
-using Nerilune.Platform.UI;
-
 namespace Nerilune.Platform.Animation;
 
 /// <summary>Runs the tweens of an engine.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 namespace Nerilune.Platform;
 
 /// <summary>Base of objects and components: destroyed ones read as gone.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Nerilune.Platform;
 
 /// <summary>Float maths with the engine's conventions: lerps clamp, zero vectors normalise to zero, no NaN.</summary>

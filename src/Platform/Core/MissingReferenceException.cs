@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Nerilune.Platform;
 
 /// <summary>Thrown when code reaches into an object that has been destroyed.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Nerilune.Platform.Rendering;
 
 /// <summary>Holds the mesh a <see cref="MeshRenderer"/> on the same object draws.</summary>

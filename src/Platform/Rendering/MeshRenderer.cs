@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Nerilune.Platform.Rendering;
 
 /// <summary>Draws the <see cref="MeshFilter"/> mesh of its object.</summary>

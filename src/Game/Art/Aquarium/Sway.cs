@@ -1,9 +1,5 @@
 using System.Numerics;
 using Nerilune.Platform;
-using Nerilune.Platform.Physics;
-using Nerilune.Platform.Rendering;
-using Nerilune.Art.Castle;
-using Nerilune.Art.Fishes;
 
 namespace Nerilune.Art.Aquarium;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Nerilune.Platform;
 using Nerilune.Platform.Rendering;
-using Nerilune.Platform.Storage;
 
 namespace Nerilune.Art.Fishes;
 

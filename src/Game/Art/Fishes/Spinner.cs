@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nerilune.Platform;
-using Nerilune.Platform.Rendering;
 
 namespace Nerilune.Art.Fishes;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json.Nodes;
 using Nerilune.Platform;
 
 namespace Nerilune.Data.User;

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json.Nodes;
 using Nerilune.Platform;
 
 namespace Nerilune.Data.User;

@@ -1,6 +1,3 @@
-using Nerilune.Platform;
-using System.Text.Json.Nodes;
-
 namespace Nerilune.Data.User;
 
 /// <summary>A row of sheet "DailyQuest".</summary>

@@ -1,4 +1,3 @@
-using Nerilune.Platform;
 namespace Nerilune.Data.User;
 
 /// <summary>One species: a row of sheet "Fishes".</summary>

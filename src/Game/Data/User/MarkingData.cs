@@ -1,5 +1,4 @@
 using Nerilune.Platform;
-using System.Text.Json.Nodes;
 
 namespace Nerilune.Data.User;
 

@@ -1,4 +1,3 @@
-using Nerilune.Platform;
 using System.Text.Json.Nodes;
 
 namespace Nerilune.Data.User;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nerilune.Platform;
 using Nerilune.Platform.UI;
 
