@@ -22,6 +22,8 @@ public static class GameBoot
         engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
         Home.Hud.HomeHudInstaller.Install();
+        Online.Notifications.Notification.InstallHomeReminder();
+        Shell.Settings.SettingUI.Install();
         engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
         Online.LoginScene.Boot(engine); // registers LoginScene with the desktop services
         engine.Scenes.Load(FirstScene);
