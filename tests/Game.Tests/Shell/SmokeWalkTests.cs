@@ -31,6 +31,30 @@ public class SmokeWalkTests : IDisposable
         Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void The_settings_walk_moves_the_sliders_switches_the_language_uploads_and_closes_keeping_the_volumes()
+    {
+        var host = new HeadlessHost(seed: 5);
+        var data = Directory.CreateTempSubdirectory("nerilune-settings-walk");
+        try
+        {
+            host.Engine.App.DataPath = data.FullName;
+            var script = SmokeScript.ForName("settings", null)!;
+            GameBoot.Configure(host.Engine);
+            for (int frame = 0; frame < 6000 && !script.Finished; frame++)
+            {
+                script.ApplyInput(host);
+                host.Step();
+                script.AfterFrame(host.Engine, null);
+            }
+            Assert.Null(script.Failure);
+            Assert.True(script.Finished);
+            Assert.Contains(Log.Recent, l => l.Text == "Send Save Data Complete!");
+            Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
+        }
+        finally { data.Delete(true); }
+    }
+
     [Theory]
     [InlineData(new[] { "--script", "shell" }, true)]
     [InlineData(new[] { "--script", "shell", "--script-out", "shots" }, true)]

@@ -28,7 +28,7 @@ public static class SettingsTemplate
     /// <summary>Each language named in itself, whatever language the game shows.</summary>
     public static readonly string[] LanguageNames = { "한국어", "English" };
 
-    public static readonly Vector2 CardSize = new(640, 1060);
+    public static readonly Vector2 CardSize = new(640, 980);
     private const float RowWidth = 520;
 
     public static readonly Prefab Template = PopupKit.Template("UI_Setting", Build);
@@ -42,21 +42,21 @@ public static class SettingsTemplate
         var header = UiKit.Panel("Header", card, new Vector2(CardSize.X, 110), Vector2.Zero, UiStyle.Ocean, UiStyle.PanelRadius, false, new Vector2(0.5f, 1f));
         UiKit.KeyLabel("Title", header.transform, TitleKey, UiStyle.TitleSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
 
-        var close = UiKit.PillFrame("CloseButton", card, new Vector2(84, 84), new Vector2(18, 18), UiStyle.Coral, new Vector2(1f, 1f));
+        var close = UiKit.PillFrame("CloseButton", card, new Vector2(80, 80), new Vector2(-22, -15), UiStyle.Coral, new Vector2(1f, 1f));
         Icon(close.transform, "Close", 52);
         close.onClick.AddListener(ui.Close);
         // Its close may be refused (a language reload): the handler comes off only when the popup really closes.
         close.gameObject.AddComponent<EscButtonApply>().PopOnClick = false;
 
-        RowLabel(card, MusicKey, 335);
-        ui.BGM_Slider = VolumeSlider("BGM_Slider", card, 282);
+        RowLabel(card, MusicKey, 320);
+        ui.BGM_Slider = VolumeSlider("BGM_Slider", card, 267);
         ui.BGM_Slider.onValueChanged.AddListener(_ => ui.ChangeBGMVolume());
-        RowLabel(card, EffectKey, 210);
-        ui.Effect_Slider = VolumeSlider("Effect_Slider", card, 157);
+        RowLabel(card, EffectKey, 195);
+        ui.Effect_Slider = VolumeSlider("Effect_Slider", card, 142);
         ui.Effect_Slider.onValueChanged.AddListener(_ => ui.ChangeFXVolume());
 
-        RowLabel(card, LanguageKey, 85);
-        var group = UiKit.Node("LanguageGroup", card, new Vector2(RowWidth, 90), new Vector2(0, 25)).gameObject.AddComponent<ToggleGroup>();
+        RowLabel(card, LanguageKey, 70);
+        var group = UiKit.Node("LanguageGroup", card, new Vector2(RowWidth, 90), new Vector2(0, 10)).gameObject.AddComponent<ToggleGroup>();
         ui.Langauagetoggles = new Toggle[LanguageNames.Length];
         for (int i = 0; i < LanguageNames.Length; i++)
         {
@@ -66,8 +66,8 @@ public static class SettingsTemplate
             ui.Langauagetoggles[i] = toggle;
         }
 
-        RowLabel(card, PushKey, -75, RowWidth - 200);
-        var push = UiKit.Node("PushSwitch", card, new Vector2(180, 76), new Vector2(170, -75));
+        RowLabel(card, PushKey, -90, RowWidth - 200);
+        var push = UiKit.Node("PushSwitch", card, new Vector2(180, 76), new Vector2(170, -90));
         var pushButton = push.gameObject.AddComponent<Image>();
         pushButton.color = Color.Clear;
         push.gameObject.AddComponent<Button>().onClick.AddListener(ui.Change_TokenRegistrationOnInitEnabled);
@@ -77,12 +77,12 @@ public static class SettingsTemplate
             SwitchFace("Off", push, PushOffKey, UiStyle.Slate, false),
         };
 
-        var link = UiKit.PillButton("LinkButton", card, LinkKey, new Vector2(460, 92), new Vector2(0, -190), UiStyle.Lagoon);
+        var link = UiKit.PillButton("LinkButton", card, LinkKey, new Vector2(460, 92), new Vector2(0, -205), UiStyle.Lagoon);
         link.onClick.AddListener(ui.LoginFacebook);
-        var upload = UiKit.PillButton("CloudSaveButton", card, CloudSaveKey, new Vector2(460, 92), new Vector2(0, -300), UiStyle.Ocean);
+        var upload = UiKit.PillButton("CloudSaveButton", card, CloudSaveKey, new Vector2(460, 92), new Vector2(0, -315), UiStyle.Ocean);
         upload.onClick.AddListener(ui.CloudSave);
 
-        var versionRow = UiKit.Node("VersionRow", card, new Vector2(RowWidth, 50), new Vector2(0, -405));
+        var versionRow = UiKit.Node("VersionRow", card, new Vector2(RowWidth, 50), new Vector2(0, -420));
         var caption = UiKit.Node("Caption", versionRow, new Vector2(250, 50), new Vector2(-135, 0));
         UiKit.KeyLabel("Text", caption, VersionKey, UiStyle.SmallSize, UiStyle.InkSoft, TextAnchor.MiddleRight);
         var version = UiKit.Node("Version", versionRow, new Vector2(250, 50), new Vector2(135, 0));
@@ -184,8 +184,11 @@ public static class SettingsTemplate
         page.cornerRadius = UiStyle.PanelRadius;
         var glow = UiKit.Panel("Glow", page.transform, new Vector2(170, 170), new Vector2(0, 140), UiStyle.Turquoise.WithAlpha(0.25f), 85, false);
         glow.raycastTarget = false;
-        var cloud = UiKit.Panel("Dot", glow.transform, new Vector2(90, 90), Vector2.Zero, UiStyle.Foam, 45, false);
-        cloud.raycastTarget = false;
+        glow.gameObject.AddComponent<Online.GentleBob>().amplitude = 8f;
+        var bubble = UiKit.Node("Bubble", glow.transform, new Vector2(120, 120), Vector2.Zero).gameObject.AddComponent<Image>();
+        bubble.sprite = HudArt.Icon("Bubble");
+        bubble.preserveAspect = true;
+        bubble.raycastTarget = false;
         var title = UiKit.Node("Title", page.transform, new Vector2(560, 70), new Vector2(0, 10));
         UiKit.KeyLabel("Text", title, UploadingKey, UiStyle.TitleSize, UiStyle.Cream, TextAnchor.MiddleCenter, true);
         var line = UiKit.Node("Status", page.transform, new Vector2(560, 60), new Vector2(0, -70));
