@@ -4,6 +4,7 @@ using Nerilune.Home.Hud;
 using Nerilune.Online;
 using Nerilune.Platform;
 using Nerilune.Platform.Audio;
+using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
 using Nerilune.Shell.Lumeno;
 using Nerilune.Shell.Sound;
@@ -108,12 +109,30 @@ public sealed class SettingUI : Behaviour
         Set_PushEnableSwitch();
     }
 
+    public const float SocialInitWait = 10f;
+
     public void LoginFacebook()
     {
         var social = FindObjectOfType<PlayfabFacebookLogin>();
         if (social == null) { Log.Warning("No social login is running; the link is not available."); return; }
         social.init();
-        social.OnFacebookInitialized();
+        // The client answers its start-up later: a login asked for before that would fail on the first tap.
+        if (Services.SocialLogin.IsInitialized) social.OnFacebookInitialized();
+        else StartCoroutine(LoginOnceInitialised(social));
+    }
+
+    private static IEnumerator LoginOnceInitialised(PlayfabFacebookLogin social)
+    {
+        // Unscaled: the social client's screens stop game time while they show.
+        float waited = 0f;
+        while (!Services.SocialLogin.IsInitialized && waited < SocialInitWait)
+        {
+            waited += Time.unscaledDeltaTime;
+            yield return null;
+        }
+        if (!social.Exists()) yield break;
+        if (Services.SocialLogin.IsInitialized) social.OnFacebookInitialized();
+        else Log.Warning("The social login client did not start; the account was not linked.");
     }
 
     /// <summary>Keeps the volumes and closes, unless the back key is locked or a language reload runs.</summary>

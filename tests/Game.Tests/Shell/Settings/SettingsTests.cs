@@ -161,4 +161,19 @@ public sealed class SettingsTests
         Assert.Equal(1, SecurePrefs.GetInt(LocalData.PushEnable_string, -1));
         Assert.DoesNotContain(bed.Push.Journal.Operations, o => o is "Subscribe" or "Unsubscribe" or "RequestPermission");
     }
+
+    [Fact]
+    public void The_account_link_waits_for_the_social_client_to_start_and_no_log_line_carries_its_token()
+    {
+        using var bed = new SettingsTestBed(withHud: false);
+        new GameObject("LoginManager").AddComponent<PlayfabFacebookLogin>();
+        bed.Open();
+        bed.TapButton("LinkButton");
+        // The client starts on a later frame; the link waits for it instead of failing the first tap.
+        Assert.True(bed.Host.StepUntil(() => SecurePrefs.GetString(LoginManager.FacebookKey).Length > 0, 60));
+
+        var token = SecurePrefs.GetString(LoginManager.FacebookKey);
+        Assert.DoesNotContain(Log.Recent, l => l.Text.Contains(token));
+        Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
+    }
 }
