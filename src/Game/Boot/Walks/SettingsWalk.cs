@@ -66,6 +66,7 @@ public sealed class SettingsWalk : IScriptedWalk
             if (!(local.Load_BGMVoluem() < 0.5f && local.Load_EffectVoluem() < 0.9f)) s.Fail("the volumes were not kept on close");
             s.Picture("07-closed");
             s.Finished = true;
+            Application.Quit();
         }, 10);
     }
 }
