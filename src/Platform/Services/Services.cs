@@ -18,10 +18,12 @@ public sealed class ServiceRegistry
     private ISystemInfo? _system;
     private IPushMessaging? _push;
     private ILocalNotifications? _notifications;
+    private IGallery? _gallery;
+    private readonly Engine _engine;
 
     public ServiceDispatcher Dispatcher { get; }
 
-    private ServiceRegistry(Engine engine) { Dispatcher = ServiceDispatcher.Of(engine); }
+    private ServiceRegistry(Engine engine) { Dispatcher = ServiceDispatcher.Of(engine); _engine = engine; }
 
     public static ServiceRegistry Of(Engine engine) => _byEngine.GetValue(engine, e => new ServiceRegistry(e));
 
@@ -35,6 +37,8 @@ public sealed class ServiceRegistry
     public ILocalNotifications Notifications { get => _notifications ?? throw Missing("local notifications"); set => _notifications = value; }
     public bool HasPush => _push != null;
     public bool HasNotifications => _notifications != null;
+    /// <summary>Photos: unless replaced, a folder gallery over the application's pictures folder.</summary>
+    public IGallery Gallery { get => _gallery ??= new FolderGallery(_engine.App.PicturesPath); set => _gallery = value; }
 
     private static InvalidOperationException Missing(string what)
         => new($"No {what} is installed on this engine; install the services first (Services.InstallDesktop or Services.InstallLocal).");
@@ -107,6 +111,7 @@ public static class Services
     public static ISystemInfo SystemInfo => Current.SystemInfo;
     public static IPushMessaging Push => Current.Push;
     public static ILocalNotifications Notifications => Current.Notifications;
+    public static IGallery Gallery => Current.Gallery;
 
     public static ServiceRegistry InstallDesktop(Engine engine, string dataDirectory, string? titleId)
         => ServiceRegistry.InstallDesktop(engine, dataDirectory, titleId);

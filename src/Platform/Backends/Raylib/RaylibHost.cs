@@ -196,7 +196,9 @@ public sealed partial class RaylibHost : IDisposable
             SecondsRun += now - last;
             last = now;
 
-            var input = RaylibInput.Read(CurrentFit(), _input);
+            var fit = CurrentFit();
+            Engine.App.WindowPixels = (Math.Max(1, (int)MathF.Round(fit.Width)), Math.Max(1, (int)MathF.Round(fit.Height)));
+            var input = RaylibInput.Read(fit, _input);
             BeforeFrame?.Invoke(input);
             Graphics.BeginFrame(_canvas);
             try { Engine.Step(dt, input); }
