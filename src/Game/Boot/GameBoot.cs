@@ -27,6 +27,8 @@ public static class GameBoot
         engine.Scenes.Register(SceneNames.Loading, LoadingCover.BuildScene);
         engine.Scenes.Register(SceneNames.Home, Home.HomeScene.Build);
         Home.Hud.HomeHudInstaller.Install();
+        Online.Notifications.Notification.InstallHomeReminder();
+        Shell.Settings.SettingUI.Install();
         engine.Scenes.Register(SceneNames.Stage, PlaceholderScenes.Stage);
         // The logo needs none of the login's services: they open once its first frame is up.
         engine.Later(() => Online.LoginScene.Boot(engine)); // registers LoginScene with the desktop services
