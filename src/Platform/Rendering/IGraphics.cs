@@ -99,9 +99,9 @@ public sealed class NullGraphics : IGraphics
     }
 }
 
-/// <summary>The device of the running engine.</summary>
+/// <summary>The 2D device of the running engine (<see cref="Engine.Graphics"/>).</summary>
 public static class Graphics
 {
-    private static IGraphics? _device;
-    public static IGraphics Device { get => _device ??= new NullGraphics(); set => _device = value; }
+    private static readonly NullGraphics NoEngine = new();
+    public static IGraphics Device => Engine.CurrentOrNull?.Graphics ?? NoEngine;
 }

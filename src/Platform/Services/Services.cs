@@ -1,4 +1,10 @@
-using System.Runtime.CompilerServices;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
+using Nerilune.Platform.Services.GamesServices;
+using Nerilune.Platform.Services.Social;
+using Nerilune.Platform.Services.Gallery;
+using Nerilune.Platform.Services.Notifications;
+using Nerilune.Platform.Services.Push;
 
 namespace Nerilune.Platform.Services;
 
@@ -6,10 +12,8 @@ namespace Nerilune.Platform.Services;
 /// The outside services of one engine. Each engine has its own set (a test's new engine starts with none), and any
 /// of them may be replaced. <see cref="InstallDesktop"/> and <see cref="InstallLocal"/> fill a whole set.
 /// </summary>
-public sealed class ServiceRegistry
+public sealed class ServiceRegistry : IEngineSystem
 {
-    private static readonly ConditionalWeakTable<Engine, ServiceRegistry> _byEngine = new();
-
     private IGameBackend? _backend;
     private ISocialLogin? _social;
     private IGamesServices? _games;
@@ -25,7 +29,7 @@ public sealed class ServiceRegistry
 
     private ServiceRegistry(Engine engine) { Dispatcher = ServiceDispatcher.Of(engine); _engine = engine; }
 
-    public static ServiceRegistry Of(Engine engine) => _byEngine.GetValue(engine, e => new ServiceRegistry(e));
+    public static ServiceRegistry Of(Engine engine) => engine.GetOrAddSystem(static e => new ServiceRegistry(e));
 
     public IGameBackend Backend { get => _backend ?? throw Missing("game backend"); set => _backend = value; }
     public ISocialLogin SocialLogin { get => _social ?? throw Missing("social login"); set => _social = value; }

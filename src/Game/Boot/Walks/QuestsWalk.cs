@@ -5,6 +5,7 @@ using Nerilune.Platform;
 using Nerilune.Platform.Rendering;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
+using Nerilune.Platform.Services.Gallery;
 
 namespace Nerilune.Boot.Walks;
 

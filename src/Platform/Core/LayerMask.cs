@@ -14,7 +14,9 @@ public struct LayerMask
     public const int Water = 4;
     public const int UI = 5;
 
-    private static readonly string[] Names = InitialNames();
+    // Named layers are a run's set-up: a new engine starts from the built-in names.
+    private static readonly RunState<string[]> s_names = new("LayerMask.Names", InitialNames);
+    private static string[] Names => s_names.Value;
     private static string[] InitialNames()
     {
         var n = new string[32];
@@ -27,7 +29,7 @@ public struct LayerMask
     public static void SetLayerName(int layer, string name)
     {
         if (layer < 8 || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), "Layers 0-7 are built in.");
-        lock (Names) Names[layer] = name ?? "";
+        lock (s_names) Names[layer] = name ?? "";
     }
 
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] : "";
