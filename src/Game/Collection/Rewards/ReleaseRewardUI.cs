@@ -1,0 +1,61 @@
+using Nerilune.Data;
+using Nerilune.Data.User;
+using Nerilune.Platform;
+using Nerilune.Platform.UI;
+using Nerilune.Shell;
+using Nerilune.Shell.Lumeno;
+
+namespace Nerilune.Collection.Rewards;
+
+/// <summary>The launch-gift popup. Its button grants the gift once and closes the popup; a second press does nothing.</summary>
+public sealed class ReleaseRewardUI : Behaviour
+{
+    public const int Diamonds = 1000;
+
+    public Button? GetButton;
+    private bool _locked, _lockBefore;
+
+    public bool IsTaken { get; private set; }
+
+    protected override void Awake()
+    {
+        if (GetButton.Exists()) GetButton!.onClick.AddListener(GetReward);
+    }
+
+    public void LockBackKey()
+    {
+        var esc = EscButtonEvent.Inst();
+        if (!_locked) _lockBefore = esc.Lock;
+        _locked = true;
+        esc.Lock = true;
+    }
+
+    public void GetReward()
+    {
+        if (IsTaken || ReleaseRewardEvent.Taken())
+        {
+            IsTaken = true;
+            Close();
+            return;
+        }
+        IsTaken = true;
+        LocalData.Inst.Set_EventRewardList(ReleaseRewardEvent.RewardKey);
+        UserData.Inst.AddDiamond(Diamonds);
+        RewardResultSystem.OpenUI(RewardResultSystem.Gems, Diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Close();
+    }
+
+    private void Close()
+    {
+        Unlock();
+        GetComponent<Popup>()?.Close();
+    }
+
+    private void Unlock()
+    {
+        if (_locked && EscButtonEvent.Current != null) EscButtonEvent.Current.Lock = _lockBefore;
+        _locked = false;
+    }
+
+    protected override void OnDestroy() => Unlock();
+}
