@@ -48,6 +48,8 @@ public sealed class RandomBoxOpenEffectSystem : Behaviour
                 left[grade]--;
             }
         for (int i = slot; i < slots.Length; i++) slots[i].Hide();
+        AllBox.RestPositions = ManyPositions(slot);
+        AllBox.OpenPositions = AllBox.RestPositions.Select(p => p + new System.Numerics.Vector2(0, 40)).ToArray();
         AllBox.WaitLoadingLock = true;
         AllBox.Ani?.setStateAni(1);
     }
@@ -56,4 +58,19 @@ public sealed class RandomBoxOpenEffectSystem : Behaviour
     public int ShownChests => AllBox.Exists() ? AllBox!.RandomBoxPrefabsManager.Count(s => s.Exists() && s.gameObject.activeSelf) : 0;
 
     public void DestroyObject(float count) => Destroy(gameObject, count);
+
+    /// <summary>Where n chests of "open all" stand: one row for up to three, else three above and the rest below, centred.</summary>
+    public static System.Numerics.Vector2[] ManyPositions(int n)
+    {
+        const float gap = 230f;
+        var at = new System.Numerics.Vector2[Math.Max(n, 0)];
+        int top = n <= 3 ? n : 3;
+        for (int i = 0; i < n; i++)
+        {
+            bool upper = i < top;
+            int count = upper ? top : n - top, k = upper ? i : i - top;
+            at[i] = new System.Numerics.Vector2((k - (count - 1) / 2f) * gap, n <= 3 ? 60f : upper ? 190f : -70f);
+        }
+        return at;
+    }
 }

@@ -142,26 +142,26 @@ public static class RandomBoxTemplates
         ui.BackButton = back.gameObject;
 
         // the player's hearts and diamonds, mirrored from the top bar
-        var wallet = UiKit.Node("Wallet", card.transform, new Vector2(640, 60), new Vector2(0, -145), new Vector2(0.5f, 1f));
+        var wallet = UiKit.Node("Wallet", card.transform, new Vector2(640, 60), new Vector2(0, -125), new Vector2(0.5f, 1f));
         ui.GoldText = WalletPill(wallet, "Heart", new Vector2(-150, 0), new Vector2(300, 56));
         ui.DiaText = WalletPill(wallet, "Diamond", new Vector2(170, 0), new Vector2(240, 56));
 
-        SectionTitle(card.transform, "SaleTitle", ShopSaleKey, -205);
-        var sale = UiKit.Node("SaleBoxes", card.transform, new Vector2(640, 340), new Vector2(0, -410), new Vector2(0.5f, 1f));
+        SectionTitle(card.transform, "SaleTitle", ShopSaleKey, -195);
+        var sale = UiKit.Node("SaleBoxes", card.transform, new Vector2(640, 340), new Vector2(0, -245), new Vector2(0.5f, 1f));
         ui.SaleBoxesParentObject = sale.gameObject;
         for (int i = 0; i < 3; i++) SaleTile(sale, i);
 
-        SectionTitle(card.transform, "MyBoxesTitle", ShopMyBoxesKey, -615);
-        var gridBack = UiKit.Panel("MyBoxesBack", card.transform, new Vector2(630, 390), new Vector2(0, -835), UiStyle.CreamEdge.WithAlpha(0.45f), UiStyle.CardRadius, false, new Vector2(0.5f, 1f));
+        SectionTitle(card.transform, "MyBoxesTitle", ShopMyBoxesKey, -595);
+        var gridBack = UiKit.Panel("MyBoxesBack", card.transform, new Vector2(630, 316), new Vector2(0, -648), UiStyle.CreamEdge.WithAlpha(0.45f), UiStyle.CardRadius, false, new Vector2(0.5f, 1f));
         gridBack.raycastTarget = false;
-        var grid = UiKit.Node("MyBoxesGrid", card.transform, new Vector2(610, 480), new Vector2(0, -645), new Vector2(0.5f, 1f));
+        var grid = UiKit.Node("MyBoxesGrid", card.transform, new Vector2(610, 300), new Vector2(0, -656), new Vector2(0.5f, 1f));
         ui.MyBoxesGrid = grid;
         ui.RandomBoxUI_Tile_Sample = OwnedTile;
-        var emptyArea = UiKit.Node("EmptyArea", card.transform, new Vector2(560, 120), new Vector2(0, -835));
+        var emptyArea = UiKit.Node("EmptyArea", card.transform, new Vector2(560, 120), new Vector2(0, -246));
         UiKit.KeyLabel("Empty", emptyArea, ShopNoBoxesKey, UiStyle.BodySize - 4, UiStyle.InkSoft);
         ui.EmptyLabel = emptyArea.gameObject;
 
-        var all = UiKit.PillButton("AllOpenButton", card.transform, ShopOpenAllKey, UiStyle.WideButtonSize, new Vector2(0, 70), UiStyle.Coral, null, new Vector2(0.5f, 0f));
+        var all = UiKit.PillButton("AllOpenButton", card.transform, ShopOpenAllKey, UiStyle.WideButtonSize, new Vector2(0, 28), UiStyle.Coral, null, new Vector2(0.5f, 0f));
         all.onClick.AddListener(ui.AllBoxOpen);
         ui.AllOpenButton = all.gameObject;
         ui.RandomBox_Ani_Camera_Ob = Effect;
@@ -258,20 +258,20 @@ public static class RandomBoxTemplates
         var flash = effect.gameObject.AddComponent<Animator>();
         flash.runtimeAnimatorController = FlashController;
         tile.BuyEffect = effect.gameObject;
-        var icon = UiKit.Node("Icon", face.transform, new Vector2(78, 78), new Vector2(50, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
+        var icon = UiKit.Node("Icon", face.transform, new Vector2(80, 80), new Vector2(16, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
         icon.raycastTarget = false;
         tile.Icon = icon;
-        var info = UiKit.Label("Info", UiKit.Node("InfoArea", face.transform, new Vector2(280, 76), new Vector2(100, 0), new Vector2(0f, 0.5f)), "", 21, UiStyle.Ink, TextAnchor.MiddleLeft);
+        var info = UiKit.Label("Info", UiKit.Node("InfoArea", face.transform, new Vector2(250, 76), new Vector2(108, 0), new Vector2(0f, 0.5f)), "", 21, UiStyle.Ink, TextAnchor.MiddleLeft);
         info.rectTransform.pivot = new Vector2(0f, 0.5f);
         info.resizeTextForBestFit = true;
         info.resizeTextMinSize = 15;
         info.resizeTextMaxSize = 21;
         tile.Info = info;
-        var count = UiKit.Label("Count", UiKit.Node("CountArea", face.transform, new Vector2(90, 60), new Vector2(-190, 0), new Vector2(1f, 0.5f)), "", UiStyle.BodySize, UiStyle.CoralDeep);
+        var count = UiKit.Label("Count", UiKit.Node("CountArea", face.transform, new Vector2(80, 60), new Vector2(-160, 0), new Vector2(1f, 0.5f)), "", UiStyle.BodySize, UiStyle.CoralDeep);
         count.fontStyle = FontStyle.Bold;
         tile.Count = count;
-        var open = UiKit.PillButton("OpenButton", face.transform, ShopOpenKey, new Vector2(150, 64), new Vector2(-88, 0), UiStyle.Coral, null, new Vector2(1f, 0.5f));
+        var open = UiKit.PillButton("OpenButton", face.transform, ShopOpenKey, new Vector2(148, 64), new Vector2(-12, 0), UiStyle.Coral, null, new Vector2(1f, 0.5f));
         tile.OpenButton = open;
     }
 
@@ -295,21 +295,11 @@ public static class RandomBoxTemplates
         var system = root.AddComponent<RandomBoxOpenEffectSystem>();
 
         var single = Model(rootRt, "SingleBox", new[] { QuestionChestAt }, new[] { new Vector2(0, 110) }, 1.35f, 320f);
-        var all = Model(rootRt, "AllBox", ArcPositions(), ArcPositions().Select(p => p + new Vector2(0, 40)).ToArray(), 1.15f, 210f);
+        var many = RandomBoxOpenEffectSystem.ManyPositions(AllBoxSlots);
+        var all = Model(rootRt, "AllBox", many, many, 1.15f, 200f);
         system.SingleBox = single;
         system.AllBox = all;
         all.gameObject.SetActive(false);
-    }
-
-    private static Vector2[] ArcPositions()
-    {
-        var at = new Vector2[AllBoxSlots];
-        for (int i = 0; i < AllBoxSlots; i++)
-        {
-            float a = (i - (AllBoxSlots - 1) / 2f) * 0.42f;
-            at[i] = new Vector2(MathF.Sin(a) * 560f * 0.55f, 60f + MathF.Cos(a) * 160f - 100f + (i % 2 == 0 ? 0 : 150f));
-        }
-        return at;
     }
 
     private static RandomBoxAniControll Model(RectTransform parent, string name, Vector2[] rest, Vector2[] open, float openScale, float chest)
@@ -318,7 +308,7 @@ public static class RandomBoxTemplates
         rt.FillParent();
         var backdrop = UIFactory.Panel("Backdrop", rt, UiStyle.Abyss.WithAlpha(0f));
         backdrop.raycastTarget = false;
-        var rays = UiKit.Node("Rays", rt, new Vector2(900, 900), open[0]).gameObject.AddComponent<Image>();
+        var rays = UiKit.Node("Rays", rt, new Vector2(900, 900), open.Length == 1 ? open[0] : new Vector2(0, 60)).gameObject.AddComponent<Image>();
         rays.sprite = BoxSprites.Rays();
         rays.color = UiStyle.Pearl.WithAlpha(0f);
         rays.raycastTarget = false;
@@ -396,21 +386,24 @@ public static class RandomBoxTemplates
         result.LcokObject = homeLock != null ? new[] { homeLock } : Array.Empty<GameObject>();
 
         // a soft vignette keeps the card readable over the water
-        var shade = UiKit.Panel("BottomShade", root, new Vector2(720, 560), Vector2.Zero, UiStyle.Abyss.WithAlpha(0.42f), 0, false, new Vector2(0.5f, 0f));
+        var shade = UiKit.Panel("BottomShade", root, new Vector2(760, 600), new Vector2(0, -80), UiStyle.Abyss.WithAlpha(0.38f), 120, false, new Vector2(0.5f, 0f));
         shade.raycastTarget = false;
 
         result.FishResultUI = FishCard(root);
         result.BigFishResultUI = BigFishCard(root);
-        var close = UiKit.PillButton("CloseButton", root, ResultCloseKey, UiStyle.WideButtonSize, new Vector2(0, 90), UiStyle.Coral, null, new Vector2(0.5f, 0f));
+        var close = UiKit.PillButton("CloseButton", root, ResultCloseKey, new Vector2(280, 100), CloseAlone, UiStyle.Coral, null, new Vector2(0.5f, 0f));
         result.CloseButton = close;
         canvas.gameObject.AddComponent<CanvasGroup>();
         canvas.gameObject.SetActive(false);
         return result;
     }
 
+    /// <summary>Where the result's close button sits: beside "to the castle" when that shows, else alone in the middle.</summary>
+    public static readonly Vector2 CloseBesideInHome = new(150, 60), CloseAlone = new(0, 60);
+
     private static (RectTransform card, Text name, Text info) ResultPanel(RectTransform root, string name, string titleKey)
     {
-        var cardImg = UiKit.Panel(name, root, new Vector2(620, 330), new Vector2(0, 215), UiStyle.Cream.WithAlpha(0.96f), UiStyle.PanelRadius, true, new Vector2(0.5f, 0f));
+        var cardImg = UiKit.Panel(name, root, new Vector2(620, 300), new Vector2(0, 200), UiStyle.Cream.WithAlpha(0.96f), UiStyle.PanelRadius, true, new Vector2(0.5f, 0f));
         cardImg.outlineWidth = 4;
         cardImg.outlineColor = UiStyle.CreamEdge;
         var card = cardImg.rectTransform;
@@ -418,13 +411,13 @@ public static class RandomBoxTemplates
         ribbon.outlineWidth = 3;
         ribbon.outlineColor = UiStyle.TextLight.WithAlpha(0.6f);
         UiKit.KeyLabel("Title", ribbon.transform, titleKey, UiStyle.BodySize, UiStyle.TextLight, TextAnchor.MiddleCenter, true).fontStyle = FontStyle.Bold;
-        var nameText = UiKit.Label("NameText", UiKit.Node("NameArea", card, new Vector2(580, 64), new Vector2(0, -78), new Vector2(0.5f, 1f)), "", UiStyle.TitleSize, UiStyle.Ink);
+        var nameText = UiKit.Label("NameText", UiKit.Node("NameArea", card, new Vector2(580, 64), new Vector2(0, -52), new Vector2(0.5f, 1f)), "", UiStyle.TitleSize, UiStyle.Ink);
         nameText.fontStyle = FontStyle.Bold;
-        var info = UiKit.Label("InfoText", UiKit.Node("InfoArea", card, new Vector2(560, 170), new Vector2(0, -200), new Vector2(0.5f, 1f)), "", UiStyle.SmallSize + 2, UiStyle.InkSoft);
+        var info = UiKit.Label("InfoText", UiKit.Node("InfoArea", card, new Vector2(560, 160), new Vector2(0, -122), new Vector2(0.5f, 1f)), "", UiStyle.SmallSize + 4, UiStyle.InkSoft);
         info.lineSpacing = 1.15f;
         info.resizeTextForBestFit = true;
         info.resizeTextMinSize = 18;
-        info.resizeTextMaxSize = UiStyle.SmallSize + 2;
+        info.resizeTextMaxSize = UiStyle.SmallSize + 4;
         return (card, nameText, info);
     }
 
@@ -434,12 +427,11 @@ public static class RandomBoxTemplates
         var ui = card.gameObject.AddComponent<FishResultUI>();
         ui.NameText = name;
         ui.InfoText = info;
-        var infoArea = (RectTransform)info.transform.parent!;
-        infoArea.sizeDelta = new Vector2(360, 170);
-        infoArea.anchoredPosition = new Vector2(-110, -200);
-        var inHome = UiKit.PillButton("InHomeButton", card, InHomeKey, new Vector2(210, 84), new Vector2(-30, 62), UiStyle.Lagoon, null, new Vector2(1f, 0f));
-        ((RectTransform)inHome.transform).pivot = new Vector2(1f, 0f);
-        var castle = UiKit.Node("CastleIcon", inHome.transform, new Vector2(56, 56), new Vector2(-80, 42)).gameObject.AddComponent<Image>();
+        // below the card, beside the close button
+        var inHome = UiKit.PillButton("InHomeButton", card, InHomeKey, new Vector2(280, 100), new Vector2(-150, -140), UiStyle.Lagoon, null, new Vector2(0.5f, 0f));
+        var label = inHome.transform.Find("Text") as RectTransform;
+        label?.FillParent(70, 10, 0, 0);
+        var castle = UiKit.Node("CastleIcon", inHome.transform, new Vector2(62, 62), new Vector2(18, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
         castle.sprite = HudArt.Icon("CastleIcon");
         castle.preserveAspect = true;
         castle.raycastTarget = false;

@@ -50,6 +50,7 @@ public sealed class RandomBoxUI_Tile_Sale : Behaviour
                 BuyButton.onClick.AddListener(() => HomeHooks.WatchAd?.Invoke(AdPlacement));
                 // With no ad service the button would do nothing.
                 BuyButton.interactable = HomeHooks.WatchAd != null;
+                (BuyButton.GetComponent<CanvasGroup>() ?? BuyButton.gameObject.AddComponent<CanvasGroup>()).alpha = BuyButton.interactable ? 1f : 0.5f;
                 break;
             case 3:
                 DiaPrice = PriceManager.Inst.GetPrice(RandomBox_Manager.BigFishPriceKey);
@@ -82,6 +83,7 @@ public sealed class RandomBoxUI_Tile_Sale : Behaviour
             RandomBox_Manager.Inst().Add_Box(1, 1, 1);
             user.UseGold(GoldPrice);
             LocalData.Inst.Buy_GoldBoxBuyCount();
+            FindObjectOfType<UserDataUI>()?.LoadCurrencyUI();
             var shop = GetComponentInParent<RandomBoxPopupUI>();
             shop?.LoadMyBoxes_Reset();
             shop?.BuyBox(1);

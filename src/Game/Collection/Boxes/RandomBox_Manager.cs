@@ -102,6 +102,7 @@ public sealed class RandomBox_Manager : Behaviour
         }
         isBigFishOpening = true;
         user.UseDiamond(price);
+        FindObjectOfType<UserDataUI>()?.LoadCurrencyUI();
         BigFishOpenAnimation();
         Get_NewBigFish();
     }

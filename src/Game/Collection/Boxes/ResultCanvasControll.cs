@@ -60,6 +60,13 @@ public sealed class ResultCanvasControll : Behaviour
         if (!FishResultUI.Exists()) return;
         FishResultUI!.gameObject.SetActive(true);
         FishResultUI.SetInfo(Data);
+        PlaceClose(FishResultUI.InHomeButton.Exists() && FishResultUI.InHomeButton!.gameObject.activeSelf);
+    }
+
+    private void PlaceClose(bool besideInHome)
+    {
+        if (CloseButton.Exists() && CloseButton!.transform is RectTransform rt)
+            rt.anchoredPosition = besideInHome ? RandomBoxTemplates.CloseBesideInHome : RandomBoxTemplates.CloseAlone;
     }
 
     public void BigFishResult(BigFish Data)
@@ -67,6 +74,7 @@ public sealed class ResultCanvasControll : Behaviour
         if (!BigFishResultUI.Exists()) return;
         BigFishResultUI!.gameObject.SetActive(true);
         BigFishResultUI.SetInfo(Data);
+        PlaceClose(false);
     }
 
     /// <summary>Closes the result (once per result).</summary>

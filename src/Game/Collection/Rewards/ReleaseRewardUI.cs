@@ -41,6 +41,7 @@ public sealed class ReleaseRewardUI : Behaviour
         IsTaken = true;
         LocalData.Inst.Set_EventRewardList(ReleaseRewardEvent.RewardKey);
         UserData.Inst.AddDiamond(Diamonds);
+        FindObjectOfType<Nerilune.Home.UserDataUI>()?.LoadCurrencyUI();
         RewardResultSystem.OpenUI(RewardResultSystem.Gems, Diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Close();
     }
