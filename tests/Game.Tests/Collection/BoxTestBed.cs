@@ -38,6 +38,7 @@ public sealed class BoxTestBed : IDisposable
         Context.UICanvasGroup = Context.UICanvas!.gameObject.AddComponent<CanvasGroup>();
         Context.UILock = new GameObject("UILock", Context.UICanvas.transform);
         Context.UILock.SetActive(false);
+        Context.FishesManager = Home3DTestBed.NewManager(Context);
         BoxesInstaller.Build(Context, Hud.Hud);
         Host.Step();
     }

@@ -393,6 +393,7 @@ public static class RandomBoxTemplates
         result.BigFishResultUI = BigFishCard(root);
         var close = UiKit.PillButton("CloseButton", root, ResultCloseKey, new Vector2(280, 100), CloseAlone, UiStyle.Coral, null, new Vector2(0.5f, 0f));
         result.CloseButton = close;
+        close.onClick.AddListener(result.Close);
         canvas.gameObject.AddComponent<CanvasGroup>();
         canvas.gameObject.SetActive(false);
         return result;

@@ -29,11 +29,6 @@ public sealed class ResultCanvasControll : Behaviour
 
     public bool IsShown => _shown;
 
-    protected override void Awake()
-    {
-        if (CloseButton.Exists()) CloseButton!.onClick.AddListener(Close);
-    }
-
     /// <summary>Resets the canvas before a result: the home UI hidden, the blockers on, both cards off.</summary>
     public void OnResult()
     {
