@@ -16,7 +16,8 @@ public static class BoxSprites
         lock (Made)
         {
             if (Made.TryGetValue(path, out var hit)) return hit;
-            var img = IconLibrary.NameForResourcePath(path) is { } name ? IconLibrary.Get(name) : FishIconSource.ForResourcePath(path);
+            if (IconLibrary.NameForResourcePath(path) is { } name) return Made[path] = Nerilune.Home.Hud.HudArt.Icon(name)!;
+            var img = FishIconSource.ForResourcePath(path);
             return img == null ? null : Made[path] = Make(img);
         }
     }

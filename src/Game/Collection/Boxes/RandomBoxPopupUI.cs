@@ -41,6 +41,10 @@ public sealed class RandomBoxPopupUI : Behaviour
     public GameObject? EmptyLabel;
 
     private bool _tutorial;
+    private readonly BackKeyHold _showHold = new();
+
+    // A shop destroyed mid-show (a scene change) never leaves the back key locked.
+    protected override void OnDestroy() => _showHold.Release();
 
     /// <summary>The open shop, if any (not one that is closing).</summary>
     public static RandomBoxPopupUI? Current
@@ -188,18 +192,16 @@ public sealed class RandomBoxPopupUI : Behaviour
         }
         open.RecentlyFish = null;
         // The show is not to be cut short: the back key waits for it.
-        var esc = EscButtonEvent.Inst();
-        bool lockBefore = esc.Lock;
-        esc.Lock = true;
-        StartCoroutine(CloseAfterShow(lockBefore));
+        _showHold.Take();
+        StartCoroutine(CloseAfterShow());
         ShellSound.Play("UI_BubbleText");
         ShellSound.Play("OpenAllBox");
     }
 
-    private IEnumerator CloseAfterShow(bool lockBefore)
+    private IEnumerator CloseAfterShow()
     {
         yield return new WaitForSeconds(AllOpenShowTime);
-        if (EscButtonEvent.Current != null) EscButtonEvent.Current.Lock = lockBefore;
+        _showHold.Release();
         var copy = RandomBox_Ani_Camera_Ob_copy;
         if (copy.Exists()) Destroy(copy, AllOpenEffectLinger);
         // The shop closes itself (its own back-key handler goes with it); then the new fishes are shown.

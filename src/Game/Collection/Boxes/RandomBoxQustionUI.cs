@@ -29,8 +29,7 @@ public sealed class RandomBoxQustionUI : Behaviour
     public FriendFish? ResultFish;
 
     private bool _closed;
-    private bool _locked;
-    private bool _lockBefore;
+    private readonly BackKeyHold _backKey = new();
     private int _kind, _level, _grade;
 
     public bool IsClosed => _closed;
@@ -39,13 +38,7 @@ public sealed class RandomBoxQustionUI : Behaviour
     public void SetQuestion(int selectNum, int Level, int grade)
     {
         (_kind, _level, _grade) = (selectNum, Level, grade);
-        var esc = EscButtonEvent.Inst();
-        if (!_locked)
-        {
-            _lockBefore = esc.Lock;
-            _locked = true;
-        }
-        esc.Lock = true;
+        _backKey.Take();
 
         if (RandomBox_Ani_Camera_Ob != null && !RandomBox_Ani_Camera_Ob_copy.Exists())
         {
@@ -121,8 +114,7 @@ public sealed class RandomBoxQustionUI : Behaviour
     {
         if (_closed) return;
         _closed = true;
-        if (_locked && EscButtonEvent.Current != null) EscButtonEvent.Current.Lock = _lockBefore;
-        _locked = false;
+        _backKey.Release();
         RandomBoxPopupUI.Current?.LoadMyBoxes_Reset();
         if (RandomBox_Ani_Camera_Ob_copy.Exists()) Destroy(RandomBox_Ani_Camera_Ob_copy);
         var popup = GetComponent<Popup>();
@@ -145,8 +137,7 @@ public sealed class RandomBoxQustionUI : Behaviour
     // A popup destroyed by a scene change never leaves the back key locked.
     protected override void OnDestroy()
     {
-        if (_locked && EscButtonEvent.Current != null) EscButtonEvent.Current.Lock = _lockBefore;
-        _locked = false;
+        _backKey.Release();
         if (RandomBox_Ani_Camera_Ob_copy.Exists()) Destroy(RandomBox_Ani_Camera_Ob_copy);
     }
 }

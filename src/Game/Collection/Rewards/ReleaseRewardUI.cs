@@ -13,7 +13,7 @@ public sealed class ReleaseRewardUI : Behaviour
     public const int Diamonds = 1000;
 
     public Button? GetButton;
-    private bool _locked, _lockBefore;
+    private readonly BackKeyHold _backKey = new();
 
     public bool IsTaken { get; private set; }
 
@@ -22,13 +22,7 @@ public sealed class ReleaseRewardUI : Behaviour
         if (GetButton.Exists()) GetButton!.onClick.AddListener(GetReward);
     }
 
-    public void LockBackKey()
-    {
-        var esc = EscButtonEvent.Inst();
-        if (!_locked) _lockBefore = esc.Lock;
-        _locked = true;
-        esc.Lock = true;
-    }
+    public void LockBackKey() => _backKey.Take();
 
     public void GetReward()
     {
@@ -48,15 +42,9 @@ public sealed class ReleaseRewardUI : Behaviour
 
     private void Close()
     {
-        Unlock();
+        _backKey.Release();
         GetComponent<Popup>()?.Close();
     }
 
-    private void Unlock()
-    {
-        if (_locked && EscButtonEvent.Current != null) EscButtonEvent.Current.Lock = _lockBefore;
-        _locked = false;
-    }
-
-    protected override void OnDestroy() => Unlock();
+    protected override void OnDestroy() => _backKey.Release();
 }
