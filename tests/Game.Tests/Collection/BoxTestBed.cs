@@ -32,6 +32,9 @@ public sealed class BoxTestBed : IDisposable
                 "F_D\t1\tF_D\t1\tF_D\t4\t\t0\t\t0\t\t0",
                 "_Sum_\t10\t_Sum_\t10\t_Sum_\t10\t\t0\t\t0\t\t0",
             });
+        // Texts name their keys, so toasts and labels read as the key they show.
+        Hud.Data.Sheet("ScriptsTable", "s0\ts1", TextKeys.Select(k => k + "\t" + k));
+        LanguageSpecificScriptsTable.LoadScript();
         var root = new GameObject("HomeScene");
         Context = root.AddComponent<HomeSceneContext>();
         Context.UICanvas = GameObject.Find("Canvas")!.GetComponent<Canvas>();
@@ -42,6 +45,12 @@ public sealed class BoxTestBed : IDisposable
         BoxesInstaller.Build(Context, Hud.Hud);
         Host.Step();
     }
+
+    public static readonly string[] TextKeys =
+    {
+        "NeedMoreMoney", "NeedMoreDiamond", "MaxBigFish", "Warning_FullFishes", "DontHaveBoxes", "Gold/S", "WIT",
+        "Buy", "Advertisement_RandomBox",
+    };
 
     public Nerilune.Platform.Backends.Headless.HeadlessHost Host => Hud.Host;
     public UserData User => UserData.Inst;
