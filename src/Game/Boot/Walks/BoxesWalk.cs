@@ -87,6 +87,10 @@ public sealed class BoxesWalk : IScriptedWalk
             s.Picture("10-reward-boxes");
             s.Tap(GameObject.Find("OkButton")!);
         });
-        s.Add("done", () => NoPopup && UserData.Inst.FriendFishes.Count == 7, 0.3f, () => s.Finished = true);
+        s.Add("done", () => NoPopup && UserData.Inst.FriendFishes.Count == 7, 0.3f, () =>
+        {
+            s.Finished = true;
+            Application.Quit();
+        });
     }
 }
