@@ -76,6 +76,27 @@ public sealed class BoxOpeningTests : IDisposable
     }
 
     [Fact]
+    public void A_double_tap_on_the_open_button_makes_one_question()
+    {
+        var foreign = Foreign();
+        LocalData.Inst.Set_RandomBox(1, 3, 1);
+        var shop = _bed.OpenShop();
+        var open = shop.ShownTiles.Single().OpenButton!;
+        _bed.Click(open);
+        open.onClick.Invoke();
+        _bed.Run(0.4f);
+        var questions = EngineObject.FindObjectsOfType<RandomBoxQustionUI>();
+        Assert.Single(questions);
+        Assert.Single(EngineObject.FindObjectsOfType<RandomBoxOpenEffectSystem>());
+
+        _bed.Click(questions[0].No!);
+        _bed.Run(0.6f);
+        Assert.False(_bed.Esc.Lock);
+        Assert.Equal(foreign, _bed.Esc.escEvents[0]);
+        Assert.Equal(2, _bed.Esc.escEvents.Count); // and the shop's own, still open
+    }
+
+    [Fact]
     public void No_keeps_the_box_and_unlocks_the_back_key_with_the_stack_as_it_was()
     {
         var foreign = Foreign();

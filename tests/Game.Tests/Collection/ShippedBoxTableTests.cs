@@ -14,6 +14,29 @@ public sealed class ShippedBoxTableTests : IDisposable
 
     public void Dispose() => _assets.Dispose();
 
+    [Fact]
+    public void Every_text_the_box_screens_show_is_shipped_in_both_languages()
+    {
+        var keys = new[]
+        {
+            "MaxBigFish", "NeedMoreDiamond", "Buy", "Advertisement_RandomBox", "Warning_FullFishes", "DontHaveBoxes",
+            "NeedMoreMoney", "Gold/S", "WIT", "Yes", "No",
+            RandomBoxTemplates.ShopTitleKey, RandomBoxTemplates.ShopSaleKey, RandomBoxTemplates.ShopMyBoxesKey,
+            RandomBoxTemplates.ShopNoBoxesKey, RandomBoxTemplates.ShopOpenAllKey, RandomBoxTemplates.ShopOpenKey,
+            RandomBoxTemplates.ShopFreeKey, RandomBoxTemplates.QuestionKey, RandomBoxTemplates.NewFishKey,
+            RandomBoxTemplates.NewBigFishKey, RandomBoxTemplates.InHomeKey, RandomBoxTemplates.ResultCloseKey,
+            Nerilune.Collection.Rewards.RewardTemplates.TitleKey, Nerilune.Collection.Rewards.RewardTemplates.OkKey,
+            Nerilune.Collection.Rewards.RewardTemplates.ReleaseTitleKey, Nerilune.Collection.Rewards.RewardTemplates.ReleaseInfoKey,
+            Nerilune.Collection.Rewards.RewardTemplates.ReleaseGetKey,
+        }.Concat(Enumerable.Range(0, 5).Select(g => "RandomBoxInfo_" + g))
+         .Concat(Nerilune.Collection.Rewards.RewardTemplates.Types.Select(t => t.caption));
+        foreach (var language in new[] { "Korean", "English" })
+        {
+            var sheet = ExcelDataManager.LoadSheet(Nerilune.Shell.LanguageSpecificScriptsTable.SheetName, language)!;
+            foreach (var key in keys) Assert.True(sheet.list.Any(r => r.Text(0) == key && r.Text(1).Length > 0), $"{language} lacks {key}");
+        }
+    }
+
     /// <summary>Every kind the themes may name (1 to 8) has all three grades, and each column's fish-grade shares,
     /// drawn 10 000 times with a seeded random, stay within two points of the weights; rarer fish grades are rarer.</summary>
     [Fact]

@@ -57,9 +57,13 @@ public sealed class RandomBox_Manager : Behaviour
 
     public void Add_Box(int boxNum) => Add_Box(boxNum, Rand.Range(1, 30), 0);
 
-    /// <summary>Opens the question popup for an owned box; the box goes once its fish is made.</summary>
+    private RandomBoxQustionUI? _question;
+
+    /// <summary>Opens the question popup for an owned box; the box goes once its fish is made. While a question is
+    /// open (a double tap on the open button) that one is returned and no second is made.</summary>
     public RandomBoxQustionUI? OpenRandomBoxPopup(RandomBox RandomBox)
     {
+        if (_question.Exists() && !_question!.IsClosed) return _question;
         if (!Opener.Exists())
         {
             var found = transform.Find(OpenerName);
@@ -75,6 +79,7 @@ public sealed class RandomBox_Manager : Behaviour
             Log.Error("The box question popup could not be opened.");
             return null;
         }
+        _question = question;
         question.SetQuestion(RandomBox.RandomBoxNum, RandomBox.Level, RandomBox.Grade);
         string key = RandomBox.Key;
         question.Yes?.onClick.AddListener(() => { if (question.ResultFish != null) RemoveBox(key); });
