@@ -35,6 +35,9 @@ public sealed class BoxShopTests : IDisposable
         Assert.All(_bed.User.Get_RandomBoxes(), b => Assert.Equal((1, 1, 1), (b.RandomBoxNum, b.Level, b.Grade)));
         Assert.Equal("x4", shop.ShownTiles.Single().Count!.text);
         Assert.Equal(4, LocalData.Inst.Get_GoldBoxBuyCount());
+        // the shop mirrors the top bar's hearts
+        Assert.Equal(_bed.User.gold.ToString(), _bed.Hud.TopBar.GoldText!.text);
+        Assert.Equal(_bed.Hud.TopBar.GoldText.text, shop.GoldText!.text);
 
         // with no hearts left the fifth box (17 000) is refused
         _bed.User.UseGold(_bed.User.gold);

@@ -137,7 +137,7 @@ public sealed class LaunchGiftTests : IDisposable
         _bed.Run(0.4f);
         var gift = Open()!;
         Assert.True(_bed.Esc.Lock);
-        // closing without taking it (a new home start) offers it again
+        // a second check while it is open makes no second popup
         Nerilune.Home.Hud.HomeHooks.CheckLaunchGift!();
         Assert.Single(EngineObject.FindObjectsOfType<ReleaseRewardUI>());
 
