@@ -40,6 +40,9 @@ public static class BoxesInstaller
         rewardOpener.popupPrefab = RewardTemplates.Result;
         rewardGo.AddComponent<RewardResultSystem>();
         RewardResultSystem.PopupOpener = rewardOpener;
+        // The quest windows grant their rewards and show them here.
+        Home.Quests.QuestRewards.ShowReward.Fill((type, value) => RewardResultSystem.OpenUI(type, value), rewardGo);
+        Home.Quests.QuestRewards.ShowTintedReward.Fill((type, tint) => RewardResultSystem.OpenUI(type, tint), rewardGo);
 
         // The launch gift sits with the offline-gold system, which checks it when the home starts.
         var giftHolder = hud.GoldSystem.Exists() ? hud.GoldSystem!.gameObject : rewardGo;

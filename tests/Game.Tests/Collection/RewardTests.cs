@@ -106,6 +106,16 @@ public sealed class RewardTests : IDisposable
     }
 
     [Fact]
+    public void The_quest_windows_show_their_rewards_in_the_reward_popup()
+    {
+        Nerilune.Home.Quests.QuestRewards.GrantBonusBoxes();
+        var popup = EngineObject.FindObjectOfType<ResultRewardUI>()!;
+        Assert.Equal("x 5", popup.resultForm!.Value[0].text);
+        Assert.Equal(5, _bed.User.RandomBoxes.Count);
+        Assert.Empty(_bed.Toasts);
+    }
+
+    [Fact]
     public void A_reward_mark_shows_while_its_key_counts_above_zero()
     {
         var go = new GameObject("Mark");
