@@ -24,7 +24,13 @@ public sealed class BoxesWalk : IScriptedWalk
         RandomBoxQustionUI? question = null;
         RandomBoxOpenEffectSystem? show = null;
 
-        s.Add("launch gift", () => s.Scene == GameBoot.HomeScene && SmokeScript.HomeUiShown() && Find<ReleaseRewardUI>() != null, 0.8f, () =>
+        s.Add("home", () => s.Scene == GameBoot.HomeScene && !Nerilune.Shell.Loading.IsChanging && SmokeScript.HomeUiShown() && NoPopup, 0.5f, () =>
+        {
+            // The seeded save took its launch gift; this walk gives it back to show it, as a first home start would.
+            SecurePrefs.SetString(LocalData.EventRewardList_string, "[]");
+            Nerilune.Home.Hud.HomeHooks.CheckLaunchGift?.Invoke();
+        });
+        s.Add("launch gift", () => Find<ReleaseRewardUI>() is { } gift && gift.transform.localScale.X >= 0.999f, 0.5f, () =>
         {
             s.Picture("01-launch-gift");
             s.Tap(Find<ReleaseRewardUI>()!.GetButton!.gameObject);
