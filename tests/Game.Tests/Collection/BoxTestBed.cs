@@ -13,8 +13,8 @@ namespace Nerilune.Tests.Collection;
 
 /// <summary>
 /// A headless home with the HUD and the boxes built into it as the home builds them (box service, result canvas,
-/// shop menu entry, reward popups, launch gift), over a small box sheet: kind 1 draws F_A, F_B or F_D by a fixed
-/// number, grade by grade; kind 2 draws only F_B. Toasts are read by their text key.
+/// shop menu entry, reward popups, launch gift), over a small box sheet: kind 1 draws F_A, F_B or F_D, weighted
+/// grade by grade; kind 2 draws only F_B. Toasts are read by their text key.
 /// </summary>
 public sealed class BoxTestBed : IDisposable
 {
@@ -26,12 +26,12 @@ public sealed class BoxTestBed : IDisposable
     {
         Hud = new HudTestBed(seed);
         Hud.Data.Sheet(OpenRandomBox.SheetName, "s0\ti0\ts1\ti1\ts2\ti2\ts3\ti3\ts4\ti4\ts5\ti5", new[]
-            {
-                "F_A\t6\tF_A\t5\tF_A\t2\tF_B\t1\tF_B\t1\tF_B\t1",
-                "F_B\t3\tF_B\t4\tF_B\t4\t_Sum_\t1\t_Sum_\t1\t_Sum_\t1",
-                "F_D\t1\tF_D\t1\tF_D\t4\t\t0\t\t0\t\t0",
-                "_Sum_\t10\t_Sum_\t10\t_Sum_\t10\t\t0\t\t0\t\t0",
-            });
+        {
+            "F_A\t6\tF_A\t5\tF_A\t2\tF_B\t1\tF_B\t1\tF_B\t1",
+            "F_B\t3\tF_B\t4\tF_B\t4\t_Sum_\t1\t_Sum_\t1\t_Sum_\t1",
+            "F_D\t1\tF_D\t1\tF_D\t4\t\t0\t\t0\t\t0",
+            "_Sum_\t10\t_Sum_\t10\t_Sum_\t10\t\t0\t\t0\t\t0",
+        });
         // Texts name their keys, so toasts and labels read as the key they show.
         Hud.Data.Sheet("ScriptsTable", "s0\ts1", TextKeys.Select(k => k + "\t" + k));
         LanguageSpecificScriptsTable.LoadScript();

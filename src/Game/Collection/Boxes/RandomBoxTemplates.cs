@@ -213,7 +213,7 @@ public static class RandomBoxTemplates
         priceIcon.preserveAspect = true;
         priceIcon.raycastTarget = false;
         tile.PriceIcon = priceIcon;
-        var value = UiKit.Label("ValueText", price, i == 1 ? "" : "", UiStyle.SmallSize, UiStyle.Ink, TextAnchor.MiddleCenter);
+        var value = UiKit.Label("ValueText", price, "", UiStyle.SmallSize, UiStyle.Ink, TextAnchor.MiddleCenter);
         value.rectTransform.FillParent(36, 0, 0, 0);
         value.fontStyle = FontStyle.Bold;
         tile.ValueText = value;
