@@ -22,5 +22,6 @@ public static class HomeHudInstaller
         context.OpenOfflineReward = () => { if (gold.Exists()) gold.OpenUI(); };
         Quests.QuestWindows.Install(hud);
         Photo.PhotoModeBuilder.Install(hud, context);
+        Nerilune.Collection.BoxesInstaller.Build(context, hud);
     }
 }
