@@ -51,6 +51,6 @@ public static class BoxesInstaller
         giftOpener.ParentCanvasUse = false;
         giftOpener.popupPrefab = RewardTemplates.Release;
         gift.opener = giftOpener;
-        HomeHooks.CheckLaunchGift = () => { if (gift.Exists()) gift.CheckAndOpenUI(); };
+        HomeHooks.CheckLaunchGift.Fill(() => { if (gift.Exists()) gift.CheckAndOpenUI(); }, giftHolder);
     }
 }

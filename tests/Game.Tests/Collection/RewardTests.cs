@@ -143,12 +143,12 @@ public sealed class LaunchGiftTests : IDisposable
     [Fact]
     public void The_gift_opens_at_each_home_start_until_taken_and_is_granted_once()
     {
-        Nerilune.Home.Hud.HomeHooks.CheckLaunchGift!();
+        Nerilune.Home.Hud.HomeHooks.CheckLaunchGift.Impl!();
         _bed.Run(0.4f);
         var gift = Open()!;
         Assert.True(_bed.Esc.Lock);
         // a second check while it is open makes no second popup
-        Nerilune.Home.Hud.HomeHooks.CheckLaunchGift!();
+        Nerilune.Home.Hud.HomeHooks.CheckLaunchGift.Impl!();
         Assert.Single(EngineObject.FindObjectsOfType<ReleaseRewardUI>());
 
         _bed.Click(gift.GetButton!);
@@ -162,7 +162,7 @@ public sealed class LaunchGiftTests : IDisposable
         Assert.Equal("1000", EngineObject.FindObjectOfType<ResultRewardUI>()!.resultForm!.Value[0].text);
         _bed.Run(1f);
 
-        Nerilune.Home.Hud.HomeHooks.CheckLaunchGift!();
+        Nerilune.Home.Hud.HomeHooks.CheckLaunchGift.Impl!();
         _bed.Run(0.4f);
         Assert.Null(Open());
         Assert.Equal(1000, _bed.User.diamond);
@@ -172,7 +172,7 @@ public sealed class LaunchGiftTests : IDisposable
     public void Before_the_tutorial_ends_no_gift_is_offered()
     {
         LocalData.Inst.Set_TutorialStep(0);
-        Nerilune.Home.Hud.HomeHooks.CheckLaunchGift!();
+        Nerilune.Home.Hud.HomeHooks.CheckLaunchGift.Impl!();
         Assert.Null(Open());
         Assert.False(_bed.Esc.Lock);
     }

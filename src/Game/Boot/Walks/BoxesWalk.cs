@@ -28,7 +28,7 @@ public sealed class BoxesWalk : IScriptedWalk
         {
             // The seeded save took its launch gift; this walk gives it back to show it, as a first home start would.
             SecurePrefs.SetString(LocalData.EventRewardList_string, "[]");
-            Nerilune.Home.Hud.HomeHooks.CheckLaunchGift?.Invoke();
+            Nerilune.Home.Hud.HomeHooks.CheckLaunchGift.Impl?.Invoke();
         });
         s.Add("launch gift", () => Find<ReleaseRewardUI>() is { } gift && gift.transform.localScale.X >= 0.999f, 0.5f, () =>
         {

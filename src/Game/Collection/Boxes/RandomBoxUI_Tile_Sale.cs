@@ -47,9 +47,9 @@ public sealed class RandomBoxUI_Tile_Sale : Behaviour
                 break;
             case 2:
                 SetDoing("Advertisement_RandomBox");
-                BuyButton.onClick.AddListener(() => HomeHooks.WatchAd?.Invoke(AdPlacement));
+                BuyButton.onClick.AddListener(() => HomeHooks.WatchAd.Impl?.Invoke(AdPlacement));
                 // With no ad service the button would do nothing.
-                BuyButton.interactable = HomeHooks.WatchAd != null;
+                BuyButton.interactable = HomeHooks.WatchAd.IsFilled;
                 (BuyButton.GetComponent<CanvasGroup>() ?? BuyButton.gameObject.AddComponent<CanvasGroup>()).alpha = BuyButton.interactable ? 1f : 0.5f;
                 break;
             case 3:
