@@ -37,9 +37,9 @@ public interface IGraphics
     void DrawTexture(ITexture texture, Rect source, Rect dest, Color tint, float rotationDegrees = 0f);
     void DrawText(string text, Vector2 topLeft, float size, Color color);
     Vector2 MeasureText(string text, float size);
-    /// <summary>Changes whenever the device's text measures change (it learned new glyphs), so laid-out text is
-    /// measured again; a device whose measures never change keeps 0.</summary>
-    int TextEpoch => 0;
+    /// <summary>Changes whenever measures of text may have changed (a font took in glyphs it lacked), so laid-out
+    /// text is measured again.</summary>
+    int TextMetricsVersion => 0;
     void PushClip(Rect r);
     void PopClip();
 
@@ -99,9 +99,9 @@ public sealed class NullGraphics : IGraphics
     }
 }
 
-/// <summary>The device of the running engine.</summary>
+/// <summary>The 2D device of the running engine (<see cref="Engine.Graphics"/>).</summary>
 public static class Graphics
 {
-    private static IGraphics? _device;
-    public static IGraphics Device { get => _device ??= new NullGraphics(); set => _device = value; }
+    private static readonly NullGraphics NoEngine = new();
+    public static IGraphics Device => Engine.CurrentOrNull?.Graphics ?? NoEngine;
 }

@@ -30,12 +30,10 @@ public sealed class DataTestBed : IDisposable
         if (withSettings) WriteSettings(KeyPassPhrase, ValuePassPhrase, SaltHex);
         WriteFixtureSheets();
         Host = new HeadlessHost(seed: 7, preferences: Store);
-        DataState.Reset();
     }
 
     public void Dispose()
     {
-        DataState.Reset();
         Engine.ClearCurrent();
         _assets.Dispose();
     }
@@ -45,7 +43,6 @@ public sealed class DataTestBed : IDisposable
     {
         var clock = new ManualClock(Clock.UtcNow);
         Host = new HeadlessHost(seed: 7, preferences: Store, clock: clock);
-        DataState.Reset();
     }
 
     public void WriteFile(string relative, string text) => _assets.Write(relative, text);

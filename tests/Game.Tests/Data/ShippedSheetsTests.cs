@@ -20,13 +20,13 @@ public class ShippedSheetsTests : IDisposable
     public ShippedSheetsTests()
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        DataState.Reset();
+        _ = new Nerilune.Platform.Backends.Headless.HeadlessHost();
     }
 
     public void Dispose()
     {
         Resources.AssetRoot = _oldRoot;
-        DataState.Reset();
+        Nerilune.Platform.Engine.ClearCurrent();
     }
 
     private static readonly string[] KeyedSheets =
@@ -75,7 +75,6 @@ public class ShippedSheetsTests : IDisposable
         var host = new Nerilune.Platform.Backends.Headless.HeadlessHost(seed: 3);
         try
         {
-            DataState.Reset();
             Nerilune.Platform.Log.ClearRecent();
             DelaySaveManager.EnsureCreated();
             var local = LocalData.Inst;

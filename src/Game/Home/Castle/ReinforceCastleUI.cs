@@ -34,19 +34,11 @@ public sealed class ReinforceCastleUI : Behaviour
 
     internal static void Register(QuickMenu_Manager menu) => _menu.Value = menu;
 
-    private bool _started;
-
     protected override void Start()
     {
-        Popup.AnyClosed += PoseAgain;
-        _started = true;
+        Popup.AnyClosed.Add(PoseAgain, gameObject);
         Init();
         ResetUI();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_started) Popup.AnyClosed -= PoseAgain;
     }
 
     // A popup's frozen backdrop switched the castle off and on again: its poses are set afresh.

@@ -5,7 +5,7 @@ namespace Nerilune.Home.Hud;
 /// <summary>Puts the HUD into every home scene and hands the scene the calls it makes into the HUD.</summary>
 public static class HomeHudInstaller
 {
-    public static void Install() => HomeSceneHooks.BuildHud = Build;
+    public static void Install() => HomeSceneHooks.BuildHud.Fill(Build);
 
     public static void Build(Scene scene, HomeSceneContext context)
     {
@@ -22,6 +22,7 @@ public static class HomeHudInstaller
         context.OpenOfflineReward = () => { if (gold.Exists()) gold.OpenUI(); };
         Quests.QuestWindows.Install(hud);
         Photo.PhotoModeBuilder.Install(hud, context);
+        Nerilune.Collection.BoxesInstaller.Build(context, hud);
         InstallProgression(hud, context);
     }
 
@@ -35,6 +36,9 @@ public static class HomeHudInstaller
         Rebirth.RebirthBuilder.Install(hud);
         if (!HomeMenu.Has(HomeMenuWindow.Castle))
             HomeMenu.Register(HomeMenuWindow.Castle, () => Castle.ReinforceCastleUI.Open(fromHome: true));
+        // The box service hatches the rebirth's free big-fish box and sells the diamond one, with their shows.
+        Rebirth.RefreshSystem.BigFishOpen.Fill(() => Nerilune.Collection.Boxes.RandomBox_Manager.Inst().BigFishOpen(), hud.gameObject);
+        Rebirth.RefreshInfoUI.BuyABigFishRandomBoxWithDai.Fill(() => Nerilune.Collection.Boxes.RandomBox_Manager.Inst().BuyABigFishRandomBoxWithDai(), hud.gameObject);
         // The given-back fishes leave the water at once, and the bar shows the new balances.
         Rebirth.RefreshSystem.Finished.Add(() =>
         {

@@ -74,14 +74,14 @@ public sealed class RefreshSystem
 
     private static void OpenFreeBox()
     {
-        if (BigFishOpen.Impl is { } open) { open(); return; }
         var big = UserData.Inst.BighFish;
-        // Every big fish at its maximum: nothing to add, nothing to show.
+        // Every big fish at its maximum: nothing to add, so no box, no show and no result.
         if (big.AllBigFishOpen())
         {
             WarningSystem.On_Message(NoBigFishKey, 2.5f);
             return;
         }
+        if (BigFishOpen.Impl is { } open) { open(); return; }
         big.RandomBoxOpen();
         if (big.Get_RecentlyBigFish() is { } fish)
             WarningSystem.On_Message_NoneKey(LanguageSpecificScriptsTable.GetString(NewBigFishKey).Replace("{v}", fish.Data.Name), 3f);

@@ -39,6 +39,8 @@ internal sealed unsafe class RaylibFontFace : IDisposable
 
     public string Name { get; }
     public bool IsFallback => _path == null;
+    /// <summary>Atlases taken in so far: text measured with an earlier one may have left glyphs out.</summary>
+    public int Generation { get; private set; }
 
     private RaylibFontFace(string name, string? path) { Name = name; _path = path; }
 
@@ -163,7 +165,7 @@ internal sealed unsafe class RaylibFontFace : IDisposable
         _font = font;
         _ownsFont = true;
         _built = new GlyphSet(baked.CodePoints);
-        Epoch++;
+        Generation++;
     }
 
     private static void Free(Baked baked)
@@ -179,9 +181,6 @@ internal sealed unsafe class RaylibFontFace : IDisposable
         if (IsFallback || _builtVersion == _glyphs.Version) return text;
         return _built.Misses(text) ? _built.WithoutMissing(text) : text;
     }
-
-    /// <summary>Counts the atlases taken in: text measured before the last one may have missed glyphs.</summary>
-    public int Epoch { get; private set; }
 
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {

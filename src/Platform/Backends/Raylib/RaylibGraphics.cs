@@ -337,7 +337,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         return face.Measure(text, size);
     }
 
-    public int TextEpoch => _regular.Epoch + _bold.Epoch;
+    public int TextMetricsVersion => _regular.Generation + _bold.Generation;
 
     private RaylibFontFace FaceFor(float size) => size >= BoldFromSize ? _bold : _regular;
 

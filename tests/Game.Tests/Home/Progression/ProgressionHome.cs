@@ -21,16 +21,13 @@ public sealed class ProgressionHome : IDisposable
     {
         Bed = new Home3DTestBed(seed);
         ShellTemplates.Register();
-        HomeHooks.Clear();
-        HomeSceneHooks.BuildHud = HomeHudInstaller.Build;
+        HomeSceneHooks.BuildHud.Fill(HomeHudInstaller.Build);
         LocalData.Inst.Set_TutorialStep(HomeSeed.TutorialDone);
+        // A played save has taken its launch gift: no gift popup stands in front of the home.
+        LocalData.Inst.Set_EventRewardList(Nerilune.Collection.Rewards.ReleaseRewardEvent.RewardKey);
     }
 
-    public void Dispose()
-    {
-        HomeHooks.Clear();
-        Bed.Dispose();
-    }
+    public void Dispose() => Bed.Dispose();
 
     /// <summary>Loads the home and waits until its UI has faded in.</summary>
     public HomeSceneContext Load()

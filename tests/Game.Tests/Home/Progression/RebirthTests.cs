@@ -137,12 +137,15 @@ public sealed class RebirthTests : IDisposable
         foreach (var b in U.BighFish.bigFishs) L.Set_BigFish(b.Data.Key, b.Data.MaxLevel);
         U.BighFish.LoadData();
         int levels = U.BighFish.bigFishs.Sum(b => b.Level);
+        int shows = 0;
+        RefreshSystem.BigFishOpen.Fill(() => shows++, new GameObject("BoxSystem"));
         FishLevels(75);
         var c = Confirmation();
         c.RefreshButton();
         _bed.Host.Steps(20);
         Assert.True(c.Done);
         Assert.Equal(levels, U.BighFish.bigFishs.Sum(b => b.Level));
+        Assert.Equal(0, shows);   // no box, no show, no result
         Assert.Equal(5, U.diamond);
         Assert.Empty(U.FriendFishes);
         Assert.False(EscButtonEvent.Inst().Lock);
