@@ -1,1 +1,1 @@
-walk castle 16
+walk castle 17

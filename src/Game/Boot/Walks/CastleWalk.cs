@@ -12,7 +12,7 @@ namespace Nerilune.Boot.Walks;
 
 /// <summary>
 /// The home's progression: the castle raised across its tenth level (the design show and the new castle), each
-/// colour scheme chosen, a random mermaid upgrade with its roulette, a held quick level-up, and a rebirth.
+/// colour scheme chosen, a random mermaid upgrade with its roulette, a held quick level-up, and a rebirth with its free big-fish box.
 /// </summary>
 public sealed class CastleWalk : IScriptedWalk
 {
@@ -92,13 +92,20 @@ public sealed class CastleWalk : IScriptedWalk
             s.Picture("15-rebirth-confirmation");
             s.Tap(Find(Consider(), "RefreshButton"));
         });
-        s.Add("reborn", () => Consider()?.Done == true, 1.5f, () => s.Tap(Find(Consider(), "CloseButton")));
+        s.Add("reborn", () => Consider()?.Done == true, 0.2f, () => { });
+        // The free big-fish box hatches over the confirmation and shows its big fish.
+        s.Add("big fish result", () => Result() is { IsShown: true }, 1.2f, () =>
+        {
+            s.Picture("16-big-fish-result");
+            s.Tap(Result()!.CloseButton!.gameObject);
+        });
+        s.Add("result closed", () => Result() is { IsShown: false }, 0.6f, () => s.Tap(Find(Consider(), "CloseButton")));
         s.Add("home after rebirth", () => Consider() == null && UserData.Inst.MainScene_FriendFish.Count == 0, 1.5f, () =>
         {
             var user = UserData.Inst;
             if (user.FriendFishes.Count != 0 || user.CastleData.ClickerLevel != 1 || user.RefreshLevel != 2)
                 s.Fail("the rebirth did not give back the fishes and the tap level");
-            s.Picture("16-home-after-rebirth");
+            s.Picture("17-home-after-rebirth");
             s.Finished = true;
             Application.Quit();
         });
@@ -135,6 +142,8 @@ public sealed class CastleWalk : IScriptedWalk
     private static QuickLevelUp? Quick() => EngineObject.FindObjectOfType<QuickLevelUp>();
     private static ReinforceIcons_Manager? Mermaid() => Open<ReinforceIcons_Manager>();
     private static RefreshConsiderUI? Consider() => Open<RefreshConsiderUI>();
+
+    private static Collection.Boxes.ResultCanvasControll? Result() => EngineObject.FindObjectOfType<Collection.Boxes.ResultCanvasControll>(true);
 
     private static T? Open<T>() where T : Component
     {

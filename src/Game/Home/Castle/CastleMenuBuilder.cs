@@ -64,10 +64,7 @@ public static class CastleMenuBuilder
 
         var header = UiKit.Panel("Header", sheet.transform, new Vector2(SheetWidth, 100), Vector2.Zero, UiStyle.Ocean, UiStyle.PanelRadius, false, Top);
         header.rectTransform.pivot = Top;
-        var glyph = UiKit.Node("Icon", header.transform, new Vector2(76, 76), new Vector2(56, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
-        glyph.sprite = HudArt.Icon("CastleTower");
-        glyph.preserveAspect = true;
-        glyph.raycastTarget = false;
+        var glyph = HudPieces.Icon("Icon", header.transform, "CastleTower", 76, new Vector2(56, 0), new Vector2(0f, 0.5f));
         var title = UiKit.KeyLabel("Title", header.transform, TitleKey, UiStyle.TitleSize - 4, UiStyle.TextLight, TextAnchor.MiddleLeft, true);
         title.rectTransform.FillParent(150, 300, 0, 0);
         title.fontStyle = FontStyle.Bold;
@@ -166,11 +163,8 @@ public static class CastleMenuBuilder
         var pill = UiKit.Panel("Hearts", header, new Vector2(200, 60), new Vector2(-120, 0), PillColor, 30, false, new Vector2(1f, 0.5f));
         pill.rectTransform.pivot = new Vector2(1f, 0.5f);
         pill.raycastTarget = false;
-        var icon = UiKit.Node("Icon", pill.transform, new Vector2(54, 54), new Vector2(8, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
+        var icon = HudPieces.Icon("Icon", pill.transform, "Heart", 54, new Vector2(8, 0), new Vector2(0f, 0.5f));
         icon.rectTransform.pivot = new Vector2(0f, 0.5f);
-        icon.sprite = HudArt.Icon("Heart");
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
         var text = UiKit.Label("Text", pill.transform, "", UiStyle.SmallSize + 2, UiStyle.TextLight, TextAnchor.MiddleRight, true);
         text.rectTransform.FillParent(62, 16, 0, 0);
         text.fontStyle = FontStyle.Bold;
@@ -190,18 +184,13 @@ public static class CastleMenuBuilder
         var badge = UiKit.Panel("Badge", back.transform, new Vector2(92, 92), new Vector2(0, -14), accent, 46, false, Top);
         badge.rectTransform.pivot = Top;
         badge.raycastTarget = false;
-        var glyph = UiKit.Node("Icon", badge.transform, new Vector2(64, 64), Vector2.Zero).gameObject.AddComponent<Image>();
-        glyph.sprite = HudArt.Icon(icon);
-        glyph.preserveAspect = true;
-        glyph.raycastTarget = false;
+        var glyph = HudPieces.Icon("Icon", badge.transform, icon, 64, Vector2.Zero);
 
         var titleNode = UiKit.Node("Title", back.transform, new Vector2(CardWidth - 16, 64), new Vector2(0, -112), Top);
         titleNode.pivot = Top;
         var title = UiKit.Label("Text", titleNode, "", UiStyle.SmallSize, UiStyle.Ink, TextAnchor.MiddleCenter);
         title.fontStyle = FontStyle.Bold;
-        title.resizeTextForBestFit = true;
-        title.resizeTextMinSize = 16;
-        title.resizeTextMaxSize = UiStyle.SmallSize;
+        HudPieces.Fit(title, 16, UiStyle.SmallSize);
         card.CardTitleText = title;
 
         // The info's rich text is written for a small screen; it is drawn at twice its size here.
@@ -215,17 +204,12 @@ public static class CastleMenuBuilder
         card.InfoText = info;
 
         var button = UiKit.PillFrame("GoldButton", back.transform, new Vector2(CardWidth - 24, 70), new Vector2(0, 16), accent, Bottom);
-        var heart = UiKit.Node("Heart", button.transform, new Vector2(44, 44), new Vector2(10, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
+        var heart = HudPieces.Icon("Heart", button.transform, "Heart", 44, new Vector2(10, 0), new Vector2(0f, 0.5f));
         heart.rectTransform.pivot = new Vector2(0f, 0.5f);
-        heart.sprite = HudArt.Icon("Heart");
-        heart.preserveAspect = true;
-        heart.raycastTarget = false;
         var price = UiKit.Label("Price", button.transform, "", UiStyle.SmallSize + 2, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
         price.rectTransform.FillParent(50, 10, 0, 0);
         price.fontStyle = FontStyle.Bold;
-        price.resizeTextForBestFit = true;
-        price.resizeTextMinSize = 14;
-        price.resizeTextMaxSize = UiStyle.SmallSize + 2;
+        HudPieces.Fit(price, 14, UiStyle.SmallSize + 2);
         button.onClick.AddListener(card.LevelUpGoldButton);
         card.GoldButton = button;
         card.GoldButtonText = price;
@@ -240,9 +224,7 @@ public static class CastleMenuBuilder
         var label = UiKit.KeyLabel("Label", row.transform, ColorKey, UiStyle.SmallSize + 2, UiStyle.Ink, TextAnchor.MiddleLeft);
         label.rectTransform.FillParent(24, 440, 0, 0);
         label.fontStyle = FontStyle.Bold;
-        label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = 16;
-        label.resizeTextMaxSize = UiStyle.SmallSize + 2;
+        HudPieces.Fit(label, 16, UiStyle.SmallSize + 2);
 
         var animator = row.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = PaletteController;
@@ -289,10 +271,7 @@ public static class CastleMenuBuilder
         button.targetGraphic = img;
         button.transition = Selectable.Transition.None;
         button.pressedScale = 0.9f;
-        var mark = UiKit.Node("Mark", rt, new Vector2(44, 44), Vector2.Zero).gameObject.AddComponent<Image>();
-        mark.sprite = HudArt.Icon("Star");
-        mark.preserveAspect = true;
-        mark.raycastTarget = false;
+        var mark = HudPieces.Icon("Mark", rt, "Star", 44, Vector2.Zero);
     });
 
     // ---- animations ----

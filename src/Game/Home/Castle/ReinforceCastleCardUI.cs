@@ -66,11 +66,13 @@ public abstract class ReinforceCastleCardUI : Behaviour
     protected static string Text(string key) => LanguageSpecificScriptsTable.GetString(key);
     protected static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
 
-    protected void SetTexts(string title, string price, string info)
+    /// <summary>Writes the card's texts, then checks its button at once.</summary>
+    protected void Show((string title, string price, string info) texts)
     {
-        if (CardTitleText.Exists()) CardTitleText!.text = title;
-        if (GoldButtonText.Exists()) GoldButtonText!.text = price;
-        if (InfoText.Exists()) InfoText!.text = info;
+        if (CardTitleText.Exists()) CardTitleText!.text = texts.title;
+        if (GoldButtonText.Exists()) GoldButtonText!.text = texts.price;
+        if (InfoText.Exists()) InfoText!.text = texts.info;
+        CheckUseAbleButton();
     }
 
     /// <summary>Both bursts off, then the one for the castle's level on (the castle decides, not the card).</summary>

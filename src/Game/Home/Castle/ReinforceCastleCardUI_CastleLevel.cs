@@ -24,12 +24,7 @@ public sealed class ReinforceCastleCardUI_CastleLevel : ReinforceCastleCardUI
         ParticlesOff();
     }
 
-    public override void ResetUI()
-    {
-        var (title, price, info) = Texts(Data);
-        SetTexts(title, price, info);
-        CheckUseAbleButton();
-    }
+    public override void ResetUI() => Show(Texts(Data));
 
     /// <summary>The card's title, price and rich-text info for the castle as it stands.</summary>
     public static (string title, string price, string info) Texts(Data.User.CastleData c)

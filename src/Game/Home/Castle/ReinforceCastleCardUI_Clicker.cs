@@ -10,12 +10,7 @@ public sealed class ReinforceCastleCardUI_Clicker : ReinforceCastleCardUI
 
     protected override int BadgeSlot => 1;
 
-    public override void ResetUI()
-    {
-        var (title, price, info) = Texts(Data);
-        SetTexts(title, price, info);
-        CheckUseAbleButton();
-    }
+    public override void ResetUI() => Show(Texts(Data));
 
     public static (string title, string price, string info) Texts(Data.User.CastleData c)
         => ("Lv" + N(c.ClickerLevel) + " " + Text("Aclick"), c.ClickerDevelopmentGold.ToString(),

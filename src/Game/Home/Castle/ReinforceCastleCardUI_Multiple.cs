@@ -17,12 +17,7 @@ public sealed class ReinforceCastleCardUI_Multiple : ReinforceCastleCardUI
         ParticlesOff();
     }
 
-    public override void ResetUI()
-    {
-        var (title, price, info) = Texts(Data);
-        SetTexts(title, price, info);
-        CheckUseAbleButton();
-    }
+    public override void ResetUI() => Show(Texts(Data));
 
     public static (string title, string price, string info) Texts(Data.User.CastleData c)
     {

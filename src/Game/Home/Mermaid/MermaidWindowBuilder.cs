@@ -40,18 +40,7 @@ public static class MermaidWindowBuilder
         var popup = PopupKit.Frame(root);
         int rows = MermaidData.StatKeys.Length;
         float height = 110 + 24 + rows * (RowHeight + RowGap) + 250;
-        var card = PopupKit.Card(root.transform, new Vector2(CardWidth, height), new Vector2(0, -10));
-        var header = UiKit.Panel("Header", card.transform, new Vector2(CardWidth, 110), Vector2.Zero, UiStyle.Ocean, UiStyle.PanelRadius, false, Top);
-        header.rectTransform.pivot = Top;
-        var glyph = UiKit.Node("Icon", header.transform, new Vector2(84, 84), new Vector2(60, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
-        glyph.sprite = HudArt.Icon("Mermaid");
-        glyph.preserveAspect = true;
-        glyph.raycastTarget = false;
-        var title = UiKit.KeyLabel("Title", header.transform, TitleKey, UiStyle.TitleSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
-        title.fontStyle = FontStyle.Bold;
-        var close = UiKit.RoundIconButton("CloseButton", header.transform, 76, new Vector2(-52, 0), UiStyle.CoralDeep, HudArt.Icon("Close"), new Vector2(1f, 0.5f));
-        close.onClick.AddListener(popup.Close);
-        close.gameObject.AddComponent<EscButtonApply>();
+        var card = HudPieces.Window(root, popup, TitleKey, "Mermaid", new Vector2(CardWidth, height));
 
         var list = UiKit.Node("Rows", card.transform, new Vector2(RowWidth, rows * (RowHeight + RowGap)), new Vector2(0, -134), Top);
         list.pivot = Top;
@@ -72,10 +61,7 @@ public static class MermaidWindowBuilder
         var label = UiKit.KeyLabel("Label", gold.transform, RandomKey, UiStyle.SmallSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
         label.rectTransform.FillParent(20, 20, 6, 48);
         label.fontStyle = FontStyle.Bold;
-        var heart = UiKit.Node("Heart", gold.transform, new Vector2(40, 40), new Vector2(-70, -20)).gameObject.AddComponent<Image>();
-        heart.sprite = HudArt.Icon("Heart");
-        heart.preserveAspect = true;
-        heart.raycastTarget = false;
+        var heart = HudPieces.Icon("Heart", gold.transform, "Heart", 40, new Vector2(-70, -20));
         var price = UiKit.Label("UpgradeGoldText", gold.transform, "", UiStyle.SmallSize + 2, UiStyle.TextLight, TextAnchor.MiddleLeft, true);
         price.rectTransform.FillParent(170, 20, 46, 6);
         price.fontStyle = FontStyle.Bold;
@@ -88,11 +74,8 @@ public static class MermaidWindowBuilder
     {
         var pill = UiKit.Panel(icon + "Balance", parent, new Vector2(250, 56), at, UiStyle.Abyss.WithAlpha(0.6f), 28, false, Top);
         pill.raycastTarget = false;
-        var img = UiKit.Node("Icon", pill.transform, new Vector2(52, 52), new Vector2(6, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
+        var img = HudPieces.Icon("Icon", pill.transform, icon, 52, new Vector2(6, 0), new Vector2(0f, 0.5f));
         img.rectTransform.pivot = new Vector2(0f, 0.5f);
-        img.sprite = HudArt.Icon(icon);
-        img.preserveAspect = true;
-        img.raycastTarget = false;
         var t = UiKit.Label("Text", pill.transform, "", UiStyle.SmallSize + 2, UiStyle.TextLight, TextAnchor.MiddleRight, true);
         t.rectTransform.FillParent(60, 18, 0, 0);
         t.fontStyle = FontStyle.Bold;
@@ -124,9 +107,7 @@ public static class MermaidWindowBuilder
         var name = UiKit.Label("NameText", back.transform, "", UiStyle.SmallSize + 2, UiStyle.Ink, TextAnchor.MiddleLeft);
         name.rectTransform.FillParent(122, 230, 14, 52);
         name.fontStyle = FontStyle.Bold;
-        name.resizeTextForBestFit = true;
-        name.resizeTextMinSize = 16;
-        name.resizeTextMaxSize = UiStyle.SmallSize + 2;
+        HudPieces.Fit(name, 16, UiStyle.SmallSize + 2);
         row.NameText = name;
         var level = UiKit.Label("LevelText", back.transform, "", UiStyle.SmallSize, UiStyle.Ocean, TextAnchor.MiddleLeft);
         level.rectTransform.FillParent(122, 230, 58, 12);
@@ -136,11 +117,8 @@ public static class MermaidWindowBuilder
         var buy = UiKit.PillFrame("DiaBuyButton", back.transform, new Vector2(190, 74), new Vector2(-16, 0), UiStyle.Lagoon, new Vector2(1f, 0.5f));
         ((RectTransform)buy.transform).pivot = new Vector2(1f, 0.5f);
         buy.transition = Selectable.Transition.None;
-        var dia = UiKit.Node("Diamond", buy.transform, new Vector2(46, 46), new Vector2(12, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
+        var dia = HudPieces.Icon("Diamond", buy.transform, "Diamond", 46, new Vector2(12, 0), new Vector2(0f, 0.5f));
         dia.rectTransform.pivot = new Vector2(0f, 0.5f);
-        dia.sprite = HudArt.Icon("Diamond");
-        dia.preserveAspect = true;
-        dia.raycastTarget = false;
         var price = UiKit.Label("DiaText", buy.transform, "", UiStyle.SmallSize + 2, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
         price.rectTransform.FillParent(58, 12, 0, 0);
         price.fontStyle = FontStyle.Bold;

@@ -31,32 +31,22 @@ public static class QuickLevelUpBuilder
         var icon = UiKit.Node("FishIcon", disc.transform, new Vector2(84, 84), Vector2.Zero).gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        var up = UiKit.Node("UpMark", disc.transform, new Vector2(40, 40), new Vector2(4, 4), new Vector2(1f, 1f)).gameObject.AddComponent<Image>();
-        up.sprite = HudArt.Icon("Up");
-        up.preserveAspect = true;
-        up.raycastTarget = false;
+        var up = HudPieces.Icon("UpMark", disc.transform, "Up", 40, new Vector2(4, 4), new Vector2(1f, 1f));
 
         var name = UiKit.Label("NameText", back.transform, "", UiStyle.SmallSize - 4, UiStyle.Foam, TextAnchor.MiddleLeft, true);
         name.rectTransform.FillParent(118, 96, 12, 64);
-        name.resizeTextForBestFit = true;
-        name.resizeTextMinSize = 14;
-        name.resizeTextMaxSize = UiStyle.SmallSize - 4;
+        HudPieces.Fit(name, 14, UiStyle.SmallSize - 4);
         var level = UiKit.Label("LevelText", back.transform, "", UiStyle.SmallSize, UiStyle.TextLight, TextAnchor.MiddleRight, true);
         level.rectTransform.FillParent(230, 26, 12, 64);
         level.fontStyle = FontStyle.Bold;
-        var heart = UiKit.Node("Heart", back.transform, new Vector2(44, 44), new Vector2(118, -28), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
+        var heart = HudPieces.Icon("Heart", back.transform, "Heart", 44, new Vector2(118, -28), new Vector2(0f, 0.5f));
         heart.rectTransform.pivot = new Vector2(0f, 0.5f);
-        heart.sprite = HudArt.Icon("Heart");
-        heart.preserveAspect = true;
-        heart.raycastTarget = false;
         var price = UiKit.Label("GoldText", back.transform, "", UiStyle.SmallSize + 4, UiStyle.Pearl, TextAnchor.MiddleLeft, true);
         price.rectTransform.FillParent(166, 22, 58, 10);
         // Without a target the price line carries the "no fish" text, which may need two lines.
         price.horizontalOverflow = HorizontalWrapMode.Wrap;
         price.fontStyle = FontStyle.Bold;
-        price.resizeTextForBestFit = true;
-        price.resizeTextMinSize = 14;
-        price.resizeTextMaxSize = UiStyle.SmallSize + 4;
+        HudPieces.Fit(price, 14, UiStyle.SmallSize + 4);
 
         var animator = back.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = ButtonController;

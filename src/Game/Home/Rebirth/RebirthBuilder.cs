@@ -48,18 +48,7 @@ public static class RebirthBuilder
     {
         var popup = PopupKit.Frame(root);
         var size = new Vector2(640, 900);
-        var card = PopupKit.Card(root.transform, size, new Vector2(0, -10));
-        var header = UiKit.Panel("Header", card.transform, new Vector2(size.X, 110), Vector2.Zero, UiStyle.Ocean, UiStyle.PanelRadius, false, Top);
-        header.rectTransform.pivot = Top;
-        var glyph = UiKit.Node("Icon", header.transform, new Vector2(80, 80), new Vector2(60, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
-        glyph.sprite = HudArt.Icon("FishSpirit");
-        glyph.preserveAspect = true;
-        glyph.raycastTarget = false;
-        var title = UiKit.KeyLabel("Title", header.transform, TitleKey, UiStyle.TitleSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
-        title.fontStyle = FontStyle.Bold;
-        var close = UiKit.RoundIconButton("CloseButton", header.transform, 76, new Vector2(-52, 0), UiStyle.CoralDeep, HudArt.Icon("Close"), new Vector2(1f, 0.5f));
-        close.onClick.AddListener(popup.Close);
-        close.gameObject.AddComponent<EscButtonApply>();
+        var card = HudPieces.Window(root, popup, TitleKey, "FishSpirit", size);
 
         var ui = root.AddComponent<RefreshConsiderUI>();
         var infoBack = UiKit.Panel("InfoBack", card.transform, new Vector2(580, 400), new Vector2(0, -134), Color.White, UiStyle.CardRadius, false, Top);
@@ -77,11 +66,8 @@ public static class RebirthBuilder
         var reward = UiKit.Panel("Reward", card.transform, new Vector2(260, 84), new Vector2(0, -556), UiStyle.DeepSea, 42, false, Top);
         reward.rectTransform.pivot = Top;
         reward.raycastTarget = false;
-        var gem = UiKit.Node("Diamond", reward.transform, new Vector2(64, 64), new Vector2(14, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
+        var gem = HudPieces.Icon("Diamond", reward.transform, "Diamond", 64, new Vector2(14, 0), new Vector2(0f, 0.5f));
         gem.rectTransform.pivot = new Vector2(0f, 0.5f);
-        gem.sprite = HudArt.Icon("Diamond");
-        gem.preserveAspect = true;
-        gem.raycastTarget = false;
         var amount = UiKit.Label("RewardText", reward.transform, "", UiStyle.TitleSize, UiStyle.Pearl, TextAnchor.MiddleCenter, true);
         amount.rectTransform.FillParent(70, 16, 0, 0);
         amount.fontStyle = FontStyle.Bold;
@@ -96,13 +82,8 @@ public static class RebirthBuilder
         var boxLabel = UiKit.KeyLabel("Label", buy.transform, BoxKey, UiStyle.SmallSize, UiStyle.TextLight, TextAnchor.MiddleLeft, true);
         boxLabel.rectTransform.FillParent(30, 150, 0, 0);
         boxLabel.fontStyle = FontStyle.Bold;
-        boxLabel.resizeTextForBestFit = true;
-        boxLabel.resizeTextMinSize = 14;
-        boxLabel.resizeTextMaxSize = UiStyle.SmallSize;
-        var dia = UiKit.Node("Diamond", buy.transform, new Vector2(46, 46), new Vector2(-112, 0), new Vector2(1f, 0.5f)).gameObject.AddComponent<Image>();
-        dia.sprite = HudArt.Icon("Diamond");
-        dia.preserveAspect = true;
-        dia.raycastTarget = false;
+        HudPieces.Fit(boxLabel, 14, UiStyle.SmallSize);
+        var dia = HudPieces.Icon("Diamond", buy.transform, "Diamond", 46, new Vector2(-112, 0), new Vector2(1f, 0.5f));
         var price = UiKit.Label("DiamondButtonPrice", buy.transform, "", UiStyle.SmallSize + 2, UiStyle.TextLight, TextAnchor.MiddleRight, true);
         price.rectTransform.FillParent(282, 30, 0, 0);
         price.fontStyle = FontStyle.Bold;
@@ -144,11 +125,8 @@ public static class RebirthBuilder
         rebirth.onClick.AddListener(ui.OpenRefreshUI);
         var buy = UiKit.PillFrame("BuyBoxButton", rt, new Vector2(200, 72), new Vector2(-16, -22), UiStyle.Lagoon, new Vector2(1f, 0.5f));
         ((RectTransform)buy.transform).pivot = new Vector2(1f, 0.5f);
-        var dia = UiKit.Node("Diamond", buy.transform, new Vector2(44, 44), new Vector2(12, 0), new Vector2(0f, 0.5f)).gameObject.AddComponent<Image>();
+        var dia = HudPieces.Icon("Diamond", buy.transform, "Diamond", 44, new Vector2(12, 0), new Vector2(0f, 0.5f));
         dia.rectTransform.pivot = new Vector2(0f, 0.5f);
-        dia.sprite = HudArt.Icon("Diamond");
-        dia.preserveAspect = true;
-        dia.raycastTarget = false;
         var cost = UiKit.Label("DiaCost", buy.transform, "", UiStyle.SmallSize + 2, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
         cost.rectTransform.FillParent(56, 10, 0, 0);
         cost.fontStyle = FontStyle.Bold;
