@@ -49,6 +49,23 @@ public sealed class CastleMenuTests : IDisposable
     }
 
     [Fact]
+    public void Closing_returns_to_the_fish_inventory_unless_the_menu_was_entered_from_the_home()
+    {
+        _home.Load();
+        int inventories = 0;
+        ReinforceCastleUI.FishInventoryOpener.Fill(() => inventories++, new GameObject("Inventory"));
+        Assert.True(ReinforceCastleUI.Open(fromHome: true));
+        _home.Steps(1f);
+        ProgressionHome.Menu.CloseMenu();
+        Assert.Equal(0, inventories);
+        Assert.True(ReinforceCastleUI.Open());   // from the castle page: the way back is the inventory, once
+        _home.Steps(1f);
+        ProgressionHome.Menu.CloseMenu();
+        ProgressionHome.Menu.CloseMenu();
+        Assert.Equal(1, inventories);
+    }
+
+    [Fact]
     public void Closing_before_the_back_key_arrives_leaves_no_handler_behind()
     {
         _home.Load();
