@@ -16,6 +16,8 @@ public sealed class ServiceRegistry
     private IDeviceInfo? _device;
     private INetworkInfo? _network;
     private ISystemInfo? _system;
+    private IRewardedAds? _ads;
+    private IStore? _store;
 
     public ServiceDispatcher Dispatcher { get; }
 
@@ -29,6 +31,8 @@ public sealed class ServiceRegistry
     public IDeviceInfo Device { get => _device ?? throw Missing("device info"); set => _device = value; }
     public INetworkInfo Network { get => _network ?? throw Missing("network info"); set => _network = value; }
     public ISystemInfo SystemInfo { get => _system ?? throw Missing("system info"); set => _system = value; }
+    public IRewardedAds RewardedAds { get => _ads ?? throw Missing("rewarded ads"); set => _ads = value; }
+    public IStore Store { get => _store ?? throw Missing("store"); set => _store = value; }
 
     private static InvalidOperationException Missing(string what)
         => new($"No {what} is installed on this engine; install the services first (Services.InstallDesktop or Services.InstallLocal).");
@@ -47,6 +51,8 @@ public sealed class ServiceRegistry
         r._device = new FileDeviceId(dataDirectory);
         r._network = new SystemNetworkInfo();
         r._system = new DesktopSystemInfo();
+        r._ads = new LocalRewardedAds(r.Dispatcher, engine) { UseOverlay = true };
+        r._store = new LocalStore(r.Dispatcher) { UseDialog = true, Latency = ServiceLatency.InSeconds(0.2) };
         return r;
     }
 
@@ -70,6 +76,8 @@ public sealed class ServiceRegistry
         r._device = set.Device;
         r._network = set.Network;
         r._system = set.SystemInfo;
+        r._ads = set.Ads = new LocalRewardedAds(r.Dispatcher, engine);
+        r._store = set.Store = new LocalStore(r.Dispatcher);
         return set;
     }
 }
@@ -79,6 +87,12 @@ public sealed record LocalServices(ServiceRegistry Registry, LocalGameBackend Ba
     LocalGamesServices GamesServices, FixedDeviceInfo Device, ScriptedNetworkInfo Network, ScriptedSystemInfo SystemInfo)
 {
     public const string DefaultTitleId = "LocalTitle";
+
+    /// <summary>Rewarded ads: scripted shows, no overlay.</summary>
+    public LocalRewardedAds Ads { get; internal set; } = null!;
+
+    /// <summary>The store: scripted purchases, no dialog.</summary>
+    public LocalStore Store { get; internal set; } = null!;
 }
 
 /// <summary>The running engine's services, as game code reaches them.</summary>
@@ -92,6 +106,8 @@ public static class Services
     public static IDeviceInfo Device => Current.Device;
     public static INetworkInfo Network => Current.Network;
     public static ISystemInfo SystemInfo => Current.SystemInfo;
+    public static IRewardedAds RewardedAds => Current.RewardedAds;
+    public static IStore Store => Current.Store;
 
     public static ServiceRegistry InstallDesktop(Engine engine, string dataDirectory, string? titleId)
         => ServiceRegistry.InstallDesktop(engine, dataDirectory, titleId);
