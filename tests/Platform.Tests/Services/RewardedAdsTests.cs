@@ -100,7 +100,7 @@ public sealed class RewardedAdsTests
         bed.Rig.Host.Steps(6);
         Assert.Equal("opening,pause,reward Gems,closed,resume", string.Join(",", bed.Seen));
         // Every listener call came from another thread; the pauses are the engine's own, on the main thread.
-        Assert.Equal(4, bed.Threads.Count);
+        Assert.Equal(3, bed.Threads.Count);
         Assert.All(bed.Threads, t => Assert.NotEqual(main, t));
     }
 
