@@ -22,6 +22,7 @@ public static class GameBoot
         engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
         Home.Hud.HomeHudInstaller.Install();
+        Online.Ads.AdsInstaller.Install();
         engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
         Online.LoginScene.Boot(engine); // registers LoginScene with the desktop services
         engine.Scenes.Load(FirstScene);

@@ -52,7 +52,7 @@ public sealed class ServiceRegistry
         r._network = new SystemNetworkInfo();
         r._system = new DesktopSystemInfo();
         r._ads = new LocalRewardedAds(r.Dispatcher, engine) { UseOverlay = true };
-        r._store = new LocalStore(r.Dispatcher) { UseDialog = true, Latency = ServiceLatency.InSeconds(0.2) };
+        r._store = new LocalStore(r.Dispatcher) { UseDialog = true, Latency = ServiceLatency.InSeconds(0.2), OwnedFile = Path.Combine(dataDirectory, "store-owned.txt") };
         return r;
     }
 

@@ -47,9 +47,9 @@ public sealed class AdOverlay : Behaviour
         for (int i = 0; i < bands.Length; i++)
         {
             var band = UIFactory.Create<Image>("Band" + i, picture.transform);
-            band.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(480 - i * 90, 480 - i * 90), new Vector2(0, 60));
+            band.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(420 - i * 80, 420 - i * 80), new Vector2(0, 20));
             band.color = bands[i];
-            band.cornerRadius = (480 - i * 90) / 2f;
+            band.cornerRadius = (420 - i * 80) / 2f;
             band.raycastTarget = false;
         }
         var title = UIFactory.Label("Title", picture.transform, texts.Title, 44, Color.White);

@@ -11,7 +11,7 @@ public sealed record StorePurchase(string ProductId, string TransactionId, strin
     public override string ToString() => $"{ProductId} ({TransactionId})";
 }
 
-public enum PurchaseFailure { Cancelled, Failed, Deferred, UnknownProduct, Busy }
+public enum PurchaseFailure { Cancelled, Failed, Deferred, UnknownProduct, Busy, AlreadyOwned }
 
 /// <summary>
 /// The in-app purchase store. The game lists its products once; every result arrives on the main thread through the

@@ -34,6 +34,8 @@ public sealed class LocalStore : IStore
     private readonly Queue<PurchaseOutcome> _scripts = new();
     private readonly List<StorePurchase> _pending = new();
     private readonly byte[] _key = RandomNumberGenerator.GetBytes(32);
+    private readonly HashSet<string> _owned = new(StringComparer.Ordinal);
+    private string? _ownedFile;
     private int _transactions;
     private bool _busy;
 
@@ -51,11 +53,38 @@ public sealed class LocalStore : IStore
     public PurchaseDialog? Dialog { get; private set; }
 
     public IReadOnlyList<StoreProduct> Products => _products;
+
+    /// <summary>One-time products this account owns; a second purchase of one is refused.</summary>
+    public IReadOnlyCollection<string> Owned => _owned;
+
+    /// <summary>Where the owned one-time products are kept between runs (as a store account keeps them); null: memory only.</summary>
+    public string? OwnedFile
+    {
+        get => _ownedFile;
+        set
+        {
+            _ownedFile = value;
+            _owned.Clear();
+            if (value == null || !File.Exists(value)) return;
+            try
+            {
+                foreach (var line in File.ReadAllLines(value)) if (line.Trim().Length > 0) _owned.Add(line.Trim());
+            }
+            catch (IOException ex) { Log.Warning($"The store's owned products could not be read: {ex.Message}"); }
+        }
+    }
     /// <summary>Completed purchases not yet confirmed.</summary>
     public IReadOnlyList<StorePurchase> Pending => _pending;
 
     public event Action<StorePurchase>? PurchaseCompleted;
     public event Action<string, PurchaseFailure, string>? PurchaseFailed;
+
+    /// <summary>Names a product as the store's listing would, in the player's language (the dialog shows it).</summary>
+    public void SetTitle(string productId, string title)
+    {
+        int i = _products.FindIndex(p => p.Id == productId);
+        if (i >= 0) _products[i] = _products[i] with { Title = title };
+    }
 
     public void ScriptNextPurchase(PurchaseOutcome outcome) => _scripts.Enqueue(outcome);
 
@@ -80,6 +109,7 @@ public sealed class LocalStore : IStore
         Journal.Add("Purchase", null, ("product", productId));
         var product = _products.FirstOrDefault(p => p.Id == productId);
         if (product == null) { Post(() => PurchaseFailed?.Invoke(productId, PurchaseFailure.UnknownProduct, "No such product")); return; }
+        if (product.Kind == ProductKind.OneTime && _owned.Contains(productId)) { Post(() => PurchaseFailed?.Invoke(productId, PurchaseFailure.AlreadyOwned, "Already owned")); return; }
         if (_busy) { Post(() => PurchaseFailed?.Invoke(productId, PurchaseFailure.Busy, "Another purchase is in progress")); return; }
         if (_scripts.Count == 0 && UseDialog)
         {
@@ -104,6 +134,7 @@ public sealed class LocalStore : IStore
             case PurchaseOutcome.CompleteWithBadReceipt:
                 var p = Issue(productId, outcome == PurchaseOutcome.CompleteWithBadReceipt);
                 _pending.Add(p);
+                if (_products.FirstOrDefault(x => x.Id == productId)?.Kind == ProductKind.OneTime) Own(productId);
                 Post(() => PurchaseCompleted?.Invoke(p));
                 break;
             case PurchaseOutcome.Fail:
@@ -132,6 +163,13 @@ public sealed class LocalStore : IStore
     {
         Journal.Add("Confirm", null, ("product", purchase.ProductId));
         _pending.RemoveAll(p => p.TransactionId == purchase.TransactionId);
+    }
+
+    private void Own(string productId)
+    {
+        if (!_owned.Add(productId) || _ownedFile == null) return;
+        try { AtomicFile.Write(_ownedFile, Encoding.UTF8.GetBytes(string.Join("\n", _owned) + "\n")); }
+        catch (IOException ex) { Log.Warning($"The store's owned products could not be saved: {ex.Message}"); }
     }
 
     private StorePurchase Issue(string productId, bool tamper)

@@ -1,0 +1,36 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Nerilune.Platform.Services;
+
+namespace Nerilune.Online.Shop;
+
+/// <summary>The shop's part of settings.json ("Shop"): the store's products and the developer test buttons (off).</summary>
+public sealed class ShopSettings
+{
+    public const string Section = "Shop";
+
+    public IReadOnlyList<StoreProduct> Products { get; private init; } = Array.Empty<StoreProduct>();
+    public bool TestButtons { get; private init; }
+
+    public static ShopSettings Current => _current ??= Read(GameSettings.Current.Section(Section));
+    private static ShopSettings? _current;
+
+    public static void Reset() => _current = null;
+
+    public static ShopSettings Read(JsonObject? section)
+    {
+        var products = new List<StoreProduct>();
+        if (section?["Products"] is JsonArray list)
+            foreach (var n in list)
+            {
+                if (n is not JsonObject o || Text(o["Id"]) is not { } id) { GameSettings.Current.Invalid(Section + ".Products", "an entry has no Id"); continue; }
+                var kind = Text(o["Kind"]) == "OneTime" ? ProductKind.OneTime : ProductKind.Consumable;
+                products.Add(new StoreProduct(id, kind, Text(o["Price"]) ?? ""));
+            }
+        bool test = section?["TestButtons"] is JsonValue v && v.GetValueKind() == JsonValueKind.True;
+        return new ShopSettings { Products = products, TestButtons = test };
+    }
+
+    private static string? Text(JsonNode? n)
+        => n is JsonValue v && v.GetValueKind() == JsonValueKind.String && v.GetValue<string>().Length > 0 ? v.GetValue<string>() : null;
+}
