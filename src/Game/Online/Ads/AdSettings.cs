@@ -39,10 +39,8 @@ public sealed class AdSettings
 
     public IEnumerable<string> Units => _units.Values;
 
-    public static AdSettings Current => _current ??= Read(GameSettings.Current.Section(Section));
-    private static AdSettings? _current;
-
-    public static void Reset() => _current = null;
+    private static readonly Nerilune.Platform.RunState<AdSettings?> _current = new("AdSettings.Current");
+    public static AdSettings Current => _current.Value ??= Read(GameSettings.Current.Section(Section));
 
     public static AdSettings Read(JsonObject? section)
     {

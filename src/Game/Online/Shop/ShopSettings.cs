@@ -9,13 +9,11 @@ public sealed class ShopSettings
 {
     public const string Section = "Shop";
 
-    public IReadOnlyList<StoreProduct> Products { get; private init; } = Array.Empty<StoreProduct>();
-    public bool TestButtons { get; private init; }
+    public IReadOnlyList<StoreProduct> Products { get; init; } = Array.Empty<StoreProduct>();
+    public bool TestButtons { get; init; }
 
-    public static ShopSettings Current => _current ??= Read(GameSettings.Current.Section(Section));
-    private static ShopSettings? _current;
-
-    public static void Reset() => _current = null;
+    private static readonly Nerilune.Platform.RunState<ShopSettings?> _current = new("ShopSettings.Current");
+    public static ShopSettings Current { get => _current.Value ??= Read(GameSettings.Current.Section(Section)); set => _current.Value = value; }
 
     public static ShopSettings Read(JsonObject? section)
     {
