@@ -20,6 +20,7 @@ public sealed class AdEventTests
         long perTap = Value(bed.Home.Clicker.GetGold);
         string label = auto.CountTimeText!.text;
         auto.OpenUI();
+        bed.Home.Host.Run(0.5f);   // the popup grows in
         var offer = EngineObject.FindObjectOfType<AdEventPopupUI>()!;
         var preview = offer.RewardUIParents!.GetComponentInChildren<AdRewardUIForm>()!;
         Assert.Equal(new Gold(perTap * 2400).ToString(), preview.Value[0].text);
