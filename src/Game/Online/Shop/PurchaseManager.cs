@@ -32,14 +32,15 @@ public sealed class PurchaseManager : Behaviour
     /// <summary>A grant happened (the shop refreshes its lists).</summary>
     public static readonly GameEvent<string> Granted = new("PurchaseManager.Granted");
 
-    public static PurchaseManager Create()
+    /// <summary>Makes the kept object "Purchase" and starts the store with the settings' products (or these).</summary>
+    public static PurchaseManager Create(IEnumerable<StoreProduct>? catalogue = null)
     {
         if (inst.Exists()) return inst!;
         var go = new GameObject(ObjectName);
         DontDestroyOnLoad(go);
         var m = go.AddComponent<PurchaseManager>();
         inst = m;
-        m.StartStore(Services.Store, ShopSettings.Current.Products);
+        m.StartStore(Services.Store, catalogue ?? ShopSettings.Current.Products);
         return m;
     }
 
