@@ -66,6 +66,24 @@ public sealed class LocalStoreTests
         Assert.Equal(["T000002"], bed.Completed.Select(c => c.TransactionId));
     }
 
+    [Fact]
+    public void A_one_time_product_is_sold_once_also_after_a_restart_of_the_store()
+    {
+        using var bed = new Bed();
+        var file = Path.Combine(bed.Rig.DataDir, "owned.txt");
+        bed.Store.OwnedFile = file;
+        bed.Store.Purchase("pack");
+        bed.Store.Purchase("gems_s");
+        bed.Rig.Host.Steps(2);
+        bed.Store.Purchase("pack");
+        bed.Store.Purchase("gems_s");
+        bed.Rig.Host.Steps(2);
+        Assert.Equal(["completed pack valid=True", "completed gems_s valid=True", "failed pack AlreadyOwned", "completed gems_s valid=True"], bed.Seen);
+
+        var again = new LocalStore(bed.Rig.Dispatcher) { OwnedFile = file };
+        Assert.Equal(["pack"], again.Owned);
+    }
+
     [Theory]
     [InlineData("buy", "completed pack valid=True")]
     [InlineData("cancel", "failed pack Cancelled")]
@@ -93,7 +111,7 @@ public sealed class LocalStoreTests
         Assert.Null(GameObject.Find("PurchaseDialog"));
 
         // A second purchase is possible once the dialog has gone.
-        bed.Store.Purchase("pack");
+        bed.Store.Purchase("gems_s");
         bed.Rig.Host.Steps(2);
         Assert.NotNull(bed.Store.Dialog);
     }

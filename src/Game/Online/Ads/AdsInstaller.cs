@@ -33,10 +33,13 @@ public static class AdsInstaller
         };
     }
 
+    /// <summary>Starts the ads and the store; a failure of either is logged and never stops the login.</summary>
     public static void StartServices()
     {
-        GoogleAdMobManager.Create();
-        PurchaseManager.Create();
+        try { GoogleAdMobManager.Create(); }
+        catch (Exception ex) { Log.Error($"The rewarded ads could not start: {ex}"); }
+        try { PurchaseManager.Create(); }
+        catch (Exception ex) { Log.Error($"The store could not start: {ex}"); }
     }
 
     public static void BuildHome(HomeSceneContext context)

@@ -16,8 +16,16 @@ public sealed class PackageUIManager : Behaviour
 
     protected override void Awake()
     {
-        PackageExcel = ExcelDataManager.Inst.getData(ShopPackage.SheetName);
-        _packages = ShopPackage.Load();
+        try
+        {
+            PackageExcel = ExcelDataManager.Inst.getData(ShopPackage.SheetName);
+            _packages = ShopPackage.Load();
+        }
+        catch (GameDataException ex)
+        {
+            Log.Error($"The packages could not be read: {ex.Message}");
+            return;
+        }
         var bought = ShopPackage.Purchased();
         foreach (var p in _packages)
             if (!bought.Contains(p.Key)) NewPackage(p.Key);

@@ -48,7 +48,14 @@ public sealed class PurchaseManager : Behaviour
     {
         _store = store;
         _packages.Clear();
-        foreach (var p in ShopPackage.Load()) _packages[p.Key] = p;
+        try
+        {
+            foreach (var p in ShopPackage.Load()) _packages[p.Key] = p;
+        }
+        catch (GameDataException ex)
+        {
+            Log.Error($"The packages could not be read, so none is sold: {ex.Message}");
+        }
         var offered = new List<StoreProduct>();
         foreach (var product in catalogue)
         {
