@@ -18,6 +18,7 @@ public static class GameBoot
     {
         SoundLibrary.RegisterAll();
         ShellTemplates.Register();
+        SaveFailureNotice.Install(engine);
         engine.Scenes.Register(FirstScene, LogoScene.Build);
         engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, Home.HomeScene.Build);

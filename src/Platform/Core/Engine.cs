@@ -133,14 +133,62 @@ public sealed class Engine
         Routines.StepEndOfFrame();
         ProcessDestroys();
         if (App.QuitRequested && !App.QuitDone) RunQuit();
-        FlushPreferences();
+        FlushPreferences(always: false);
     }
 
-    public void FlushPreferences()
+    /// <summary>While writing fails, at most one log line in this long.</summary>
+    public static readonly TimeSpan PreferenceFailureLogInterval = TimeSpan.FromMinutes(1);
+    /// <summary>While writing fails, the end of a frame tries again this often; a pause and the quit always try.</summary>
+    public static readonly TimeSpan PreferenceRetryInterval = TimeSpan.FromSeconds(5);
+
+    /// <summary>True while the last write of the preferences failed: progress is not being saved.</summary>
+    public bool PreferencesFailing { get; private set; }
+    /// <summary>Raised with true when writing the preferences starts to fail and with false when it works again.</summary>
+    public event Action<bool>? PreferencesFailingChanged;
+    private DateTime _lastFailureLogged, _nextFlushRetry;
+    private int _failuresSinceLogged;
+
+    /// <summary>Writes the preferences. After a failure, frames try again every few seconds only, so a folder that
+    /// cannot be written costs no disk work and no log line each frame; <paramref name="always"/> (pause, quit) tries
+    /// regardless.</summary>
+    public void FlushPreferences(bool always = true)
     {
+        var now = WallClock.UtcNow;
+        if (PreferencesFailing && !always && now < _nextFlushRetry) return;
+        string? error = null;
         try { Preferences.Save(); }
-        catch (IOException e) { Log.Error($"Preferences could not be written: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { Log.Error($"Preferences could not be written: {e.Message}"); }
+        catch (IOException e) { error = e.Message; }
+        catch (UnauthorizedAccessException e) { error = e.Message; }
+        if (error == null)
+        {
+            if (!PreferencesFailing) return;
+            PreferencesFailing = false;
+            _failuresSinceLogged = 0;
+            Log.Info("Preferences are written again.");
+            RaisePreferencesFailing(false);
+            return;
+        }
+        _nextFlushRetry = now + PreferenceRetryInterval;
+        if (!PreferencesFailing)
+        {
+            PreferencesFailing = true;
+            _lastFailureLogged = now;
+            _failuresSinceLogged = 0;
+            Log.Error($"Preferences could not be written: {error}");
+            RaisePreferencesFailing(true);
+            return;
+        }
+        _failuresSinceLogged++;
+        if (now - _lastFailureLogged < PreferenceFailureLogInterval) return;
+        Log.Error($"Preferences still cannot be written ({_failuresSinceLogged} more failed attempts): {error}");
+        _lastFailureLogged = now;
+        _failuresSinceLogged = 0;
+    }
+
+    private void RaisePreferencesFailing(bool failing)
+    {
+        try { PreferencesFailingChanged?.Invoke(failing); }
+        catch (Exception ex) { Log.Error($"A listener of the preference writes failed: {ex}"); }
     }
 
     private enum ListKind { Update, Fixed, Late }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Nerilune.Platform.Storage;
 using Raylib_cs;
@@ -37,6 +38,8 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>If set, the canvas of frame <see cref="ScreenshotFrame"/> is saved there as PNG.</summary>
     public string? ScreenshotFile { get; set; }
     public int ScreenshotFrame { get; set; } = 60;
+    /// <summary>Whether the picture of <see cref="ScreenshotFile"/> was written; null until its frame was reached.</summary>
+    public bool? ScreenshotSaved { get; private set; }
     /// <summary>Called after each frame was drawn into the canvas, with the frame's number (from 1).</summary>
     public Action<int>? AfterFrame { get; set; }
     /// <summary>Called with each frame's input before the frame runs; a scripted run lays its own input over it.</summary>
@@ -52,25 +55,81 @@ public sealed partial class RaylibHost : IDisposable
         Engine = new Engine(new SystemClock(), null, preferences);
         Engine.App.Platform = RuntimePlatform.Desktop;
 
-        if (!DisplayAvailable())
-            throw new InvalidOperationException("No window could be opened: no X display is reachable (xvfb-run can provide one, or use --headless).");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Always-run keeps Raylib from blocking inside its own event wait while minimised; the loop waits instead.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        RL.InitWindow(windowWidth, windowHeight, title);
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened (is a display available? xvfb-run can provide one).");
+        if (!DisplayAvailable()) throw new InvalidOperationException(NoDisplayMessage);
+        OpenWindow(windowWidth, windowHeight, title);
         // Escape is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(CanvasWidth / 8, CanvasHeight / 8);
 
         _canvas = RL.LoadRenderTexture(CanvasWidth, CanvasHeight);
+        // The first thing drawn into: without a working GL context there is no canvas, and nothing is drawn.
+        if (!RL.IsRenderTextureValid(_canvas))
+        {
+            RL.CloseWindow();
+            throw new InvalidOperationException(NoDisplayMessage);
+        }
         RL.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         Graphics = new RaylibGraphics();
         _previousDevice = Rendering.Graphics.Device;
         Rendering.Graphics.Device = Graphics;
         Engine.AddSystem(new Audio.AudioSystem(RaylibAudio.Open()));
         Graphics3D = Raylib3D.Install();
+    }
+
+    public const string NoDisplayMessage =
+        "No window could be opened: no X display is reachable (xvfb-run can provide one, or use --headless).";
+
+    /// <summary>
+    /// Opens the window and checks that it really opened with a GL context before anything is drawn. Raylib goes on
+    /// past a window system that failed to start and crashes on its first GL call, and the display can go away
+    /// between the probe and the window: its own report of the failure, which comes before the crash, ends the run
+    /// with the no-display message, and so does a display lost while the window opens.
+    /// </summary>
+    private static void OpenWindow(int width, int height, string title)
+    {
+        unsafe { RL.SetTraceLogCallback(&OnRaylibLog); }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) InstallDisplayLossReport();
+        // Always-run keeps Raylib from blocking inside its own event wait while minimised; the loop waits instead.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        _opening.Value = true;
+        try { RL.InitWindow(width, height, title); }
+        finally { _opening.Value = false; }
+        if (!RL.IsWindowReady()) throw new InvalidOperationException(NoDisplayMessage);
+    }
+
+    // True while the window opens: a failure then is the display's, reported with the no-display message.
+    private static readonly RunState<bool> _opening = new("RaylibHost.opening");
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)TraceLogLevel.Warning) return;
+        string message;
+        try { message = Logging.GetLogMessage((nint)text, (nint)args); }
+        catch (Exception) { message = new string(text); }
+        if (_opening.Value && message.StartsWith("GLFW: Failed to", StringComparison.Ordinal))
+            EndForLostDisplay(message);
+        Log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, message);
+    }
+
+    /// <summary>The window system cannot go on: say why in the player's terms and end before Raylib crashes.</summary>
+    private static void EndForLostDisplay(string detail)
+    {
+        Console.Error.WriteLine(_opening.Value ? NoDisplayMessage : "The X display went away; the game ends.");
+        Console.Error.WriteLine("(" + detail + ")");
+        Console.Error.Flush();
+        Environment.Exit(1);
+    }
+
+    private static unsafe void InstallDisplayLossReport() => X11.XSetIOErrorHandler(&OnDisplayLost);
+
+    // Xlib calls this when the display connection breaks and ends the process when it returns.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static int OnDisplayLost(nint display)
+    {
+        EndForLostDisplay("the connection to the X display broke");
+        return 0;
     }
 
     /// <summary>
@@ -96,6 +155,8 @@ public sealed partial class RaylibHost : IDisposable
         internal static partial nint XOpenDisplay(string? name);
         [LibraryImport("libX11.so.6")]
         internal static partial int XCloseDisplay(nint display);
+        [LibraryImport("libX11.so.6")]
+        internal static unsafe partial nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
     }
 
     /// <summary>Runs frames until the window is closed, the game quits, or <see cref="MaxFrames"/> is reached.</summary>
@@ -137,7 +198,7 @@ public sealed partial class RaylibHost : IDisposable
             finally { Graphics.EndFrame(); }
             FramesRun++;
 
-            if (ScreenshotFile != null && FramesRun == ScreenshotFrame) SaveCanvasPng(ScreenshotFile);
+            if (ScreenshotFile != null && FramesRun == ScreenshotFrame) ScreenshotSaved = SaveCanvasPng(ScreenshotFile);
             AfterFrame?.Invoke(FramesRun);
             Present();
 
