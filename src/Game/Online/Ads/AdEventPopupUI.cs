@@ -7,7 +7,7 @@ namespace Nerilune.Online.Ads;
 
 /// <summary>The ad-offer popup: an icon, a text, a preview of the reward and the ad button, which runs the offer's
 /// callback and then closes the popup. The back key and the close button close it without the ad.</summary>
-public sealed class AdEventPopupUI : Behaviour
+public sealed class AdEventPopupUI : BackKeyWindow
 {
     public delegate void AdEvent();
 
@@ -17,11 +17,9 @@ public sealed class AdEventPopupUI : Behaviour
     public Button? AdButton;
     public Button? CloseButton;
 
-    private bool _closed;
-
     protected override void Awake()
     {
-        EscButtonEvent.Inst().EscEventPush(Close);
+        base.Awake();
         if (CloseButton.Exists()) CloseButton!.onClick.AddListener(Close);
     }
 
@@ -43,18 +41,5 @@ public sealed class AdEventPopupUI : Behaviour
             AdButton!.onClick.AddListener(() => adEvent());
             AdButton.onClick.AddListener(Close);
         }
-    }
-
-    public void Close()
-    {
-        if (_closed) return;
-        _closed = true;
-        EscButtonEvent.Inst().EscEventPop(Close);
-        GetComponent<Popup>()?.Close();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_closed) EscButtonEvent.Current?.EscEventPop(Close);
     }
 }

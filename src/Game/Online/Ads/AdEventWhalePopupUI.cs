@@ -8,7 +8,7 @@ using Nerilune.Shell.Lumeno;
 namespace Nerilune.Online.Ads;
 
 /// <summary>The whale popup: the reward, the time to a full charge with its slider, the free and the ad buttons.</summary>
-public sealed class AdEventWhalePopupUI : Behaviour
+public sealed class AdEventWhalePopupUI : BackKeyWindow
 {
     public Transform? RewardUIParents;
     public Text? HeartReward;
@@ -20,11 +20,9 @@ public sealed class AdEventWhalePopupUI : Behaviour
     public Button? CloseButton;
     public AdEventWhaleManager? adEventWhaleManager;
 
-    private bool _closed;
-
     protected override void Awake()
     {
-        EscButtonEvent.Inst().EscEventPush(Close);
+        base.Awake();
         if (CloseButton.Exists()) CloseButton!.onClick.AddListener(Close);
     }
 
@@ -62,18 +60,5 @@ public sealed class AdEventWhalePopupUI : Behaviour
             Refresh();
             yield return second;
         }
-    }
-
-    public void Close()
-    {
-        if (_closed) return;
-        _closed = true;
-        EscButtonEvent.Inst().EscEventPop(Close);
-        GetComponent<Popup>()?.Close();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_closed) EscButtonEvent.Current?.EscEventPop(Close);
     }
 }
