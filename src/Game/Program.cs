@@ -85,6 +85,7 @@ public static class Program
         Graphics.Device = new NullGraphics();
         var host = new HeadlessHost(preferences: prefs);
         host.Engine.App.DataPath = dataDir;
+        if (options.PicturesDir != null) host.Engine.App.PicturesPath = Path.GetFullPath(options.PicturesDir);
         var script = SmokeScript.ForName(options.Script, options.ScriptOut);
         GameBoot.Configure(host.Engine);
         if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
@@ -126,6 +127,7 @@ public static class Program
         using (host)
         {
             host.Engine.App.DataPath = dataDir;
+            if (options.PicturesDir != null) host.Engine.App.PicturesPath = Path.GetFullPath(options.PicturesDir);
             host.Uncapped = options.Uncapped;
             host.MaxFrames = options.Frames;
             host.ScreenshotFile = options.ScreenshotFile;
@@ -153,6 +155,19 @@ public static class Program
                     Log.Error("The seeded run failed: " + dead);
                     Application.Quit();
                 };
+            if (options.Uncapped)
+            {
+                // Measure the steady home only: the logo, the login and the loading cover are not what is measured.
+                var before = host.AfterFrame;
+                bool measuring = false;
+                host.AfterFrame = frame =>
+                {
+                    before?.Invoke(frame);
+                    if (measuring || host.Engine.Scenes.Active.name != GameBoot.HomeScene || Shell.Loading.IsChanging || !SmokeScript.HomeUiShown()) return;
+                    measuring = true;
+                    host.Stats.Restart();
+                };
+            }
             host.Run();
             if (script?.Failure != null || smoke?.Failure != null || FailedSeededHome(dead)) return 1;
             if (host.ScreenshotSaved == false)
@@ -163,6 +178,7 @@ public static class Program
             if (options.Uncapped)
                 Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"{host.FramesRun} frames in {host.SecondsRun:0.00} s: {host.AverageFps:0.0} frames per second"));
+            if (options.Uncapped) Console.Out.WriteLine("Steady: " + host.Stats);
         }
         return 0;
     }

@@ -54,6 +54,7 @@ public sealed class Engine
     private readonly List<(EngineObject obj, double at)> _delayedDestroy = new();
     private readonly Stack<List<GameObject>> _spareObjectLists = new();
     private double _fixedAccumulator;
+    private List<(int after, Action work)> _later = new(), _laterRunning = new();
 
     public Engine(IWallClock? clock = null, int? seed = null, IPreferenceStore? preferences = null)
     {
@@ -101,6 +102,7 @@ public sealed class Engine
         Time.UnscaledTime += dt;
         if (WallClock is ManualClock mc && App.ClockFollowsFrames) mc.Advance(dt);
 
+        RunLater();
         Scenes.Process();
         Input.BeginFrame(input);
         foreach (var s in _systems) s.OnFrameStart(this);
@@ -134,6 +136,24 @@ public sealed class Engine
         ProcessDestroys();
         if (App.QuitRequested && !App.QuitDone) RunQuit();
         FlushPreferences(always: false);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> at the start of the frame after the next one, so that the next frame is drawn and
+    /// shown first: start-up work the first picture does not need (services, file loads) waits behind it.
+    /// </summary>
+    public void Later(Action work) => _later.Add((Time.FrameCount + 1, work));
+
+    private void RunLater()
+    {
+        if (_later.Count == 0) return;
+        (_later, _laterRunning) = (_laterRunning, _later);
+        foreach (var (after, work) in _laterRunning)
+        {
+            if (Time.FrameCount <= after) { _later.Add((after, work)); continue; }
+            work();
+        }
+        _laterRunning.Clear();
     }
 
     /// <summary>While writing fails, at most one log line in this long.</summary>

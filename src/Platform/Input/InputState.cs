@@ -122,4 +122,7 @@ public static class Screen
     public static int height => ReferenceHeight;
     /// <summary>Phones report their density; a desktop has none, so a typical phone value keeps drag thresholds sane.</summary>
     public static float dpi => 320f;
+    /// <summary>The game's area in real pixels (the window's size for the canvas), for full-size pictures.</summary>
+    public static int pixelWidth => Engine.Current.App.WindowPixels.Width;
+    public static int pixelHeight => Engine.Current.App.WindowPixels.Height;
 }

@@ -18,10 +18,12 @@ public sealed class ServiceRegistry
     private ISystemInfo? _system;
     private IRewardedAds? _ads;
     private IStore? _store;
+    private IGallery? _gallery;
+    private readonly Engine _engine;
 
     public ServiceDispatcher Dispatcher { get; }
 
-    private ServiceRegistry(Engine engine) { Dispatcher = ServiceDispatcher.Of(engine); }
+    private ServiceRegistry(Engine engine) { Dispatcher = ServiceDispatcher.Of(engine); _engine = engine; }
 
     public static ServiceRegistry Of(Engine engine) => _byEngine.GetValue(engine, e => new ServiceRegistry(e));
 
@@ -33,6 +35,8 @@ public sealed class ServiceRegistry
     public ISystemInfo SystemInfo { get => _system ?? throw Missing("system info"); set => _system = value; }
     public IRewardedAds RewardedAds { get => _ads ?? throw Missing("rewarded ads"); set => _ads = value; }
     public IStore Store { get => _store ?? throw Missing("store"); set => _store = value; }
+    /// <summary>Photos: unless replaced, a folder gallery over the application's pictures folder.</summary>
+    public IGallery Gallery { get => _gallery ??= new FolderGallery(_engine.App.PicturesPath); set => _gallery = value; }
 
     private static InvalidOperationException Missing(string what)
         => new($"No {what} is installed on this engine; install the services first (Services.InstallDesktop or Services.InstallLocal).");
@@ -108,6 +112,7 @@ public static class Services
     public static ISystemInfo SystemInfo => Current.SystemInfo;
     public static IRewardedAds RewardedAds => Current.RewardedAds;
     public static IStore Store => Current.Store;
+    public static IGallery Gallery => Current.Gallery;
 
     public static ServiceRegistry InstallDesktop(Engine engine, string dataDirectory, string? titleId)
         => ServiceRegistry.InstallDesktop(engine, dataDirectory, titleId);

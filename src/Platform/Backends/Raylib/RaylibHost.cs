@@ -24,6 +24,7 @@ public sealed partial class RaylibHost : IDisposable
     private RenderTexture2D _canvas;
     private readonly Rendering.IGraphics _previousDevice;
     private int _appliedFps = -1;
+    private readonly InputFrame _input = new();
     private bool _disposed;
 
     public Engine Engine { get; }
@@ -46,6 +47,8 @@ public sealed partial class RaylibHost : IDisposable
     public Action<InputFrame>? BeforeFrame { get; set; }
 
     public int FramesRun { get; private set; }
+    /// <summary>Frame times and allocations since the last <see cref="FrameStats.Restart"/> (the whole run if none).</summary>
+    public FrameStats Stats { get; } = new();
     /// <summary>Wall-clock seconds spent in frames (time minimised not counted).</summary>
     public double SecondsRun { get; private set; }
 
@@ -165,6 +168,7 @@ public sealed partial class RaylibHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         var clock = Stopwatch.StartNew();
         double last = 0;
+        Stats.Restart();
         bool minimised = false;
         while (true)
         {
@@ -188,10 +192,13 @@ public sealed partial class RaylibHost : IDisposable
             Engine.App.IsFocused = RL.IsWindowFocused();
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)Math.Clamp(now - last, 0, MaxFrameTime);
+            if (FramesRun > 0) Stats.Add(now - last);
             SecondsRun += now - last;
             last = now;
 
-            var input = RaylibInput.Read(CurrentFit());
+            var fit = CurrentFit();
+            Engine.App.WindowPixels = (Math.Max(1, (int)MathF.Round(fit.Width)), Math.Max(1, (int)MathF.Round(fit.Height)));
+            var input = RaylibInput.Read(fit, _input);
             BeforeFrame?.Invoke(input);
             Graphics.BeginFrame(_canvas);
             try { Engine.Step(dt, input); }
