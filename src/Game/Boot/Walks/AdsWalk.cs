@@ -30,15 +30,15 @@ public sealed class AdsWalk : IScriptedWalk
 
     public void Build(SmokeScript s)
     {
-        // Time away: the backend remembers this device logging out two hours ago.
-        s.Add("seed time away", () => s.Scene == GameBoot.FirstScene, 0f, () =>
+        // Time away: the backend remembers this device logging out two hours ago (seeded before the guest signs in).
+        s.Add("login", () => GameObject.Find("GuestButton") != null, 0f, () =>
         {
             if (Services.Backend is not LocalGameBackend backend) { s.Fail("no local backend"); return; }
             var id = Services.Device.DeviceUniqueIdentifier;
             if (backend.FindAccountByCustomId(id) == null)
                 backend.SeedAccount(customId: id, displayName: id[..24], lastLogoutUtc: s.Engine.WallClock.UtcNow.AddHours(-2));
+            s.Tap(GameObject.Find("GuestButton")!);
         });
-        s.Add("login", () => GameObject.Find("GuestButton") != null, 0f, () => s.Tap(GameObject.Find("GuestButton")!));
         s.Add("offline reward", () => s.Scene == GameBoot.HomeScene && SmokeScript.HomeUiShown()
             && EngineObject.FindObjectOfType<AutomaticGoldAcquisition_UI>()?.AdGetGold?.gameObject.activeInHierarchy == true, 0.8f, () =>
         {
