@@ -27,6 +27,8 @@ public static class GameBoot
         engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
         Home.Hud.HomeHudInstaller.Install();
         Online.Ads.AdsInstaller.Install();
+        Online.Notifications.Notification.InstallHomeReminder();
+        Shell.Settings.SettingUI.Install();
         engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
         // The logo needs none of the login's services: they open once its first frame is up.
         engine.Later(() => Online.LoginScene.Boot(engine)); // registers LoginScene with the desktop services

@@ -254,6 +254,26 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         UserData.Inst.SaveTicketData();
     }
 
+    public const int ReminderId = 1;
+    public const string ReminderIcon = "notify_icon";
+    public const string ReminderTitle = "Nerilune Offline Reward";
+    public const long ReminderDelayMilliseconds = 7200000;
+
+    /// <summary>Schedules a local notification (id, small icon, title, text, delay in ms); the notifications part
+    /// fills it, clearing what was scheduled and shown first.</summary>
+    public delegate void ScheduleLocalNotification(int id, string smallIcon, string title, string text, long delayMilliseconds);
+
+    public static readonly Seam<ScheduleLocalNotification> ScheduleNotification = new("AutomaticGoldAcquisitionSystem.ScheduleNotification");
+
+    /// <summary>While push is allowed, schedules the offline-reward reminder two hours ahead. Nothing in the game
+    /// calls it.</summary>
+    public void SendNotification()
+    {
+        if (!LocalData.Inst.Get_PushEnable()) return;
+        var text = LanguageSpecificScriptsTable.GetString("offlineReward_info").Replace("{T}", "120");
+        ScheduleNotification.Impl?.Invoke(ReminderId, ReminderIcon, ReminderTitle, text, ReminderDelayMilliseconds);
+    }
+
     /// <summary>The stored reward with a small "Saved" note (for a label that shows it).</summary>
     public void SetUI()
     {

@@ -32,6 +32,9 @@ public static class LoginScene
 
     private static void Build(Scene scene)
     {
+        // Push messaging and the games services live for the run; a later visit of the login keeps the first ones.
+        if (FireBaseMessage.inst == null) new GameObject(nameof(FireBaseMessage)).AddComponent<FireBaseMessage>();
+        if (GooglePlayServiceManager.inst == null) new GameObject(nameof(GooglePlayServiceManager)).AddComponent<GooglePlayServiceManager>();
         var login = new GameObject("LoginManager");
         var guest = login.AddComponent<PlayfabGuestLogin>();
         var facebook = login.AddComponent<PlayfabFacebookLogin>();

@@ -18,6 +18,8 @@ public sealed class ServiceRegistry
     private ISystemInfo? _system;
     private IRewardedAds? _ads;
     private IStore? _store;
+    private IPushMessaging? _push;
+    private ILocalNotifications? _notifications;
     private IGallery? _gallery;
     private readonly Engine _engine;
 
@@ -35,6 +37,10 @@ public sealed class ServiceRegistry
     public ISystemInfo SystemInfo { get => _system ?? throw Missing("system info"); set => _system = value; }
     public IRewardedAds RewardedAds { get => _ads ?? throw Missing("rewarded ads"); set => _ads = value; }
     public IStore Store { get => _store ?? throw Missing("store"); set => _store = value; }
+    public IPushMessaging Push { get => _push ?? throw Missing("push messaging"); set => _push = value; }
+    public ILocalNotifications Notifications { get => _notifications ?? throw Missing("local notifications"); set => _notifications = value; }
+    public bool HasPush => _push != null;
+    public bool HasNotifications => _notifications != null;
     /// <summary>Photos: unless replaced, a folder gallery over the application's pictures folder.</summary>
     public IGallery Gallery { get => _gallery ??= new FolderGallery(_engine.App.PicturesPath); set => _gallery = value; }
 
@@ -57,6 +63,8 @@ public sealed class ServiceRegistry
         r._system = new DesktopSystemInfo();
         r._ads = new LocalRewardedAds(r.Dispatcher, engine) { UseOverlay = true };
         r._store = new LocalStore(r.Dispatcher) { UseDialog = true, Latency = ServiceLatency.InSeconds(0.2), OwnedFile = Path.Combine(dataDirectory, "store-owned.txt") };
+        r._push = new LocalPushMessaging(r.Dispatcher) { Latency = ServiceLatency.InSeconds(0.2) };
+        r._notifications = new LocalNotifications(() => engine.WallClock.UtcNow, () => r.Dispatcher.Frame);
         return r;
     }
 
@@ -73,7 +81,9 @@ public sealed class ServiceRegistry
             new LocalGamesServices(r.Dispatcher),
             new FixedDeviceInfo(deviceId ?? DeviceId.FromSeed(1)),
             new ScriptedNetworkInfo().Add(NetworkInterfaceKind.Ethernet, "192.168.0.10"),
-            new ScriptedSystemInfo());
+            new ScriptedSystemInfo(),
+            new LocalPushMessaging(r.Dispatcher),
+            new LocalNotifications(() => engine.WallClock.UtcNow, () => r.Dispatcher.Frame));
         r._backend = set.Backend;
         r._social = set.SocialLogin;
         r._games = set.GamesServices;
@@ -82,13 +92,16 @@ public sealed class ServiceRegistry
         r._system = set.SystemInfo;
         r._ads = set.Ads = new LocalRewardedAds(r.Dispatcher, engine);
         r._store = set.Store = new LocalStore(r.Dispatcher);
+        r._push = set.Push;
+        r._notifications = set.Notifications;
         return set;
     }
 }
 
 /// <summary>The stand-ins of <see cref="ServiceRegistry.InstallLocal"/>, typed so that tests can script them.</summary>
 public sealed record LocalServices(ServiceRegistry Registry, LocalGameBackend Backend, LocalSocialLogin SocialLogin,
-    LocalGamesServices GamesServices, FixedDeviceInfo Device, ScriptedNetworkInfo Network, ScriptedSystemInfo SystemInfo)
+    LocalGamesServices GamesServices, FixedDeviceInfo Device, ScriptedNetworkInfo Network, ScriptedSystemInfo SystemInfo,
+    LocalPushMessaging Push, LocalNotifications Notifications)
 {
     public const string DefaultTitleId = "LocalTitle";
 
@@ -112,6 +125,8 @@ public static class Services
     public static ISystemInfo SystemInfo => Current.SystemInfo;
     public static IRewardedAds RewardedAds => Current.RewardedAds;
     public static IStore Store => Current.Store;
+    public static IPushMessaging Push => Current.Push;
+    public static ILocalNotifications Notifications => Current.Notifications;
     public static IGallery Gallery => Current.Gallery;
 
     public static ServiceRegistry InstallDesktop(Engine engine, string dataDirectory, string? titleId)

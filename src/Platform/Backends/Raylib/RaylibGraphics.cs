@@ -337,6 +337,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         return face.Measure(text, size);
     }
 
+    public int TextMetricsVersion => _regular.Generation + _bold.Generation;
+
     private RaylibFontFace FaceFor(float size) => size >= BoldFromSize ? _bold : _regular;
 
     // ---- conversions ----
