@@ -186,6 +186,16 @@ GOODS_PRICES = [
     ("gems_xl", 3000),
 ]
 
+# One-time packages: key (also the store product), Korean title, English title, contents, Korean texts, English texts.
+INAPP_PACKAGES = [
+    ("pkg_starter", "스타터 패키지", "Starter Pack", "GEM:500/HEART:100000",
+     "다이아 500개/하트 100A", "500 Diamonds/100A Hearts"),
+    ("pkg_bluewhale", "대왕고래 패키지", "Blue Whale Pack", "BIGFISH:BigFish_BlueWhale/GEM:300",
+     "대왕고래 한 마리/다이아 300개", "A Blue Whale/300 Diamonds"),
+    ("pkg_treasure", "보물 상자 패키지", "Treasure Pack", "HEART:5000000/GEM:1500",
+     "하트 5.00B/다이아 1500개", "5.00B Hearts/1500 Diamonds"),
+]
+
 # key, Korean, English, skills, gold per second per level, pick weight, max level
 BIG_FISHES = [
     ("BigFish_BlueWhale", "대왕고래", "Blue Whale", "FishHeart", 5000, 1, 5),

@@ -27,6 +27,7 @@ public static class GameBoot
         engine.Scenes.Register(SceneNames.Loading, LoadingCover.BuildScene);
         engine.Scenes.Register(SceneNames.Home, Home.HomeScene.Build);
         Home.Hud.HomeHudInstaller.Install();
+        Online.Ads.AdsInstaller.Install();
         Online.Notifications.Notification.InstallHomeReminder();
         Shell.Settings.SettingUI.Install();
         engine.Scenes.Register(SceneNames.Stage, PlaceholderScenes.Stage);

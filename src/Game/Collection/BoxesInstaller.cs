@@ -44,6 +44,12 @@ public static class BoxesInstaller
         Home.Quests.QuestRewards.ShowReward.Fill((type, value) => RewardResultSystem.OpenUI(type, value), rewardGo);
         Home.Quests.QuestRewards.ShowTintedReward.Fill((type, tint) => RewardResultSystem.OpenUI(type, tint), rewardGo);
 
+        // The ads and the shop show their rewards, buy the diamond big-fish box and refresh the box shop here.
+        Online.Ads.AdHooks.OpenRewardPopup.Fill((key, value) => RewardResultSystem.OpenUI(key, value), rewardGo);
+        Online.Ads.AdHooks.BuyBigFishBox.Fill(manager.BuyABigFishRandomBoxWithDai, managerGo);
+        Online.Ads.AdHooks.AfterNewBigFish.Fill(manager.InitSystem, managerGo);
+        Online.Ads.AdHooks.AdBoxesAdded.Add(() => RandomBoxPopupUI.Current?.LoadMyBoxes_Reset(), managerGo);
+
         // The launch gift sits with the offline-gold system, which checks it when the home starts.
         var giftHolder = hud.GoldSystem.Exists() ? hud.GoldSystem!.gameObject : rewardGo;
         var gift = giftHolder.AddComponent<ReleaseRewardEvent>();

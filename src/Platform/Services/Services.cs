@@ -5,6 +5,8 @@ using Nerilune.Platform.Services.Social;
 using Nerilune.Platform.Services.Gallery;
 using Nerilune.Platform.Services.Notifications;
 using Nerilune.Platform.Services.Push;
+using Nerilune.Platform.Services.Ads;
+using Nerilune.Platform.Services.Store;
 
 namespace Nerilune.Platform.Services;
 
@@ -20,6 +22,8 @@ public sealed class ServiceRegistry : IEngineSystem
     private IDeviceInfo? _device;
     private INetworkInfo? _network;
     private ISystemInfo? _system;
+    private IRewardedAds? _ads;
+    private IStore? _store;
     private IPushMessaging? _push;
     private ILocalNotifications? _notifications;
     private IGallery? _gallery;
@@ -37,6 +41,8 @@ public sealed class ServiceRegistry : IEngineSystem
     public IDeviceInfo Device { get => _device ?? throw Missing("device info"); set => _device = value; }
     public INetworkInfo Network { get => _network ?? throw Missing("network info"); set => _network = value; }
     public ISystemInfo SystemInfo { get => _system ?? throw Missing("system info"); set => _system = value; }
+    public IRewardedAds RewardedAds { get => _ads ?? throw Missing("rewarded ads"); set => _ads = value; }
+    public IStore Store { get => _store ?? throw Missing("store"); set => _store = value; }
     public IPushMessaging Push { get => _push ?? throw Missing("push messaging"); set => _push = value; }
     public ILocalNotifications Notifications { get => _notifications ?? throw Missing("local notifications"); set => _notifications = value; }
     public bool HasPush => _push != null;
@@ -61,6 +67,8 @@ public sealed class ServiceRegistry : IEngineSystem
         r._device = new FileDeviceId(dataDirectory);
         r._network = new SystemNetworkInfo();
         r._system = new DesktopSystemInfo();
+        r._ads = new LocalRewardedAds(r.Dispatcher, engine) { UseOverlay = true };
+        r._store = new LocalStore(r.Dispatcher) { UseDialog = true, Latency = ServiceLatency.InSeconds(0.2), OwnedFile = Path.Combine(dataDirectory, "store-owned.txt") };
         r._push = new LocalPushMessaging(r.Dispatcher) { Latency = ServiceLatency.InSeconds(0.2) };
         r._notifications = new LocalNotifications(() => engine.WallClock.UtcNow, () => r.Dispatcher.Frame);
         return r;
@@ -88,6 +96,8 @@ public sealed class ServiceRegistry : IEngineSystem
         r._device = set.Device;
         r._network = set.Network;
         r._system = set.SystemInfo;
+        r._ads = set.Ads = new LocalRewardedAds(r.Dispatcher, engine);
+        r._store = set.Store = new LocalStore(r.Dispatcher);
         r._push = set.Push;
         r._notifications = set.Notifications;
         return set;
@@ -100,6 +110,12 @@ public sealed record LocalServices(ServiceRegistry Registry, LocalGameBackend Ba
     LocalPushMessaging Push, LocalNotifications Notifications)
 {
     public const string DefaultTitleId = "LocalTitle";
+
+    /// <summary>Rewarded ads: scripted shows, no overlay.</summary>
+    public LocalRewardedAds Ads { get; internal set; } = null!;
+
+    /// <summary>The store: scripted purchases, no dialog.</summary>
+    public LocalStore Store { get; internal set; } = null!;
 }
 
 /// <summary>The running engine's services, as game code reaches them.</summary>
@@ -113,6 +129,8 @@ public static class Services
     public static IDeviceInfo Device => Current.Device;
     public static INetworkInfo Network => Current.Network;
     public static ISystemInfo SystemInfo => Current.SystemInfo;
+    public static IRewardedAds RewardedAds => Current.RewardedAds;
+    public static IStore Store => Current.Store;
     public static IPushMessaging Push => Current.Push;
     public static ILocalNotifications Notifications => Current.Notifications;
     public static IGallery Gallery => Current.Gallery;
