@@ -24,7 +24,7 @@ public static class MermaidWindowBuilder
 
     public static ReinforceUI Install(HomeHud hud)
     {
-        var button = UiKit.RoundIconButton("MermaidUpgradeButton", hud.QuickActions!, 112, Vector2.Zero, UiStyle.Ocean, HudArt.Icon("Mermaid"));
+        var button = UiKit.RoundIconButton("MermaidUpgradeButton", hud.QuickActions!, 104, Vector2.Zero, UiStyle.Ocean, HudArt.Icon("Mermaid"));
         var holder = UIFactory.Create("MermaidWindowOpener", hud.transform);
         var opener = holder.gameObject.AddComponent<PopupOpener>();
         opener.ParentCanvasUse = true;

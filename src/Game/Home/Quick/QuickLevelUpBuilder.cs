@@ -13,7 +13,7 @@ namespace Nerilune.Home.Quick;
 /// <summary>Builds the quick level-up button into the HUD's quick-action row and wires it to the home.</summary>
 public static class QuickLevelUpBuilder
 {
-    public const float Width = 330f, Height = 118f;
+    public const float Width = 290f, Height = 112f;
 
     private static readonly Color PillColor = UiStyle.Abyss.WithAlpha(0.78f);
 
@@ -25,7 +25,7 @@ public static class QuickLevelUpBuilder
         back.outlineColor = UiStyle.Pearl.WithAlpha(0.7f);
         var control = back.gameObject.AddComponent<ButtonControl>();
 
-        var disc = UiKit.Panel("FishDisc", back.transform, new Vector2(96, 96), new Vector2(11, 0), UiStyle.Lagoon, 48, false, new Vector2(0f, 0.5f));
+        var disc = UiKit.Panel("FishDisc", back.transform, new Vector2(92, 92), new Vector2(10, 0), UiStyle.Lagoon, 46, false, new Vector2(0f, 0.5f));
         disc.rectTransform.pivot = new Vector2(0f, 0.5f);
         disc.raycastTarget = false;
         var icon = UiKit.Node("FishIcon", disc.transform, new Vector2(84, 84), Vector2.Zero).gameObject.AddComponent<Image>();
@@ -34,15 +34,15 @@ public static class QuickLevelUpBuilder
         var up = HudPieces.Icon("UpMark", disc.transform, "Up", 40, new Vector2(4, 4), new Vector2(1f, 1f));
 
         var name = UiKit.Label("NameText", back.transform, "", UiStyle.SmallSize - 4, UiStyle.Foam, TextAnchor.MiddleLeft, true);
-        name.rectTransform.FillParent(118, 96, 12, 64);
+        name.rectTransform.FillParent(112, 84, 12, 60);
         HudPieces.Fit(name, 14, UiStyle.SmallSize - 4);
         var level = UiKit.Label("LevelText", back.transform, "", UiStyle.SmallSize, UiStyle.TextLight, TextAnchor.MiddleRight, true);
-        level.rectTransform.FillParent(230, 26, 12, 64);
+        level.rectTransform.FillParent(196, 22, 12, 60);
         level.fontStyle = FontStyle.Bold;
-        var heart = HudPieces.Icon("Heart", back.transform, "Heart", 44, new Vector2(118, -28), new Vector2(0f, 0.5f));
+        var heart = HudPieces.Icon("Heart", back.transform, "Heart", 42, new Vector2(112, -26), new Vector2(0f, 0.5f));
         heart.rectTransform.pivot = new Vector2(0f, 0.5f);
         var price = UiKit.Label("GoldText", back.transform, "", UiStyle.SmallSize + 4, UiStyle.Pearl, TextAnchor.MiddleLeft, true);
-        price.rectTransform.FillParent(166, 22, 58, 10);
+        price.rectTransform.FillParent(158, 20, 54, 10);
         // Without a target the price line carries the "no fish" text, which may need two lines.
         price.horizontalOverflow = HorizontalWrapMode.Wrap;
         price.fontStyle = FontStyle.Bold;
