@@ -22,7 +22,7 @@ public static class GameBoot
         engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
         Home.Hud.HomeHudInstaller.Install();
-        engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
+        Stage.StageInstaller.Install(engine);
         Online.LoginScene.Boot(engine); // registers LoginScene with the desktop services
         engine.Scenes.Load(FirstScene);
     }
