@@ -296,7 +296,8 @@ THEMES = [
 ]
 
 # key, model (a species code, or "Boss" / "Gold"), theme (> 100 boss rows), level, length, size, score, speed,
-# taming coefficient. Followers and leaders of a theme; boss rows carry theme 100 + t.
+# taming coefficient. Followers and leaders of a theme; boss rows carry theme 100 + t. Scores are sized so that a
+# cleared theme's summed thresholds (× 0.0001) give a result of about 18 experience on the first theme.
 WILD_FISHES = []
 _WILD_SPECIES = [
     ["Fish_Anchovy", "Fish_Damselfish", "Fish_Clownfish", "Fish_Cardinalfish", "Fish_BlueTang"],
@@ -311,11 +312,11 @@ for _t, _names in enumerate(_WILD_SPECIES, start=1):
         # small followers first, the leaders (last two) larger, slower to tame and worth more
         _leader = _n >= 4
         WILD_FISHES.append(("W%d_%s" % (_t, _code[5:]), _code, _t, _n, 3 if _leader else 2, 2 if _leader else 1,
-                            (8 + 4 * _n) * _t, 1.6 + 0.05 * _t if _leader else 1.8, 1.5 if _leader else 1.0))
+                            (8 + 4 * _n) * _t * 100, 1.6 + 0.05 * _t if _leader else 1.8, 1.5 if _leader else 1.0))
     # bosses: themes 1-3 carry a fish of their box kind home, the deeper ones pay their score in gold
     _model = "Boss" if _t <= 3 else "Gold"
-    WILD_FISHES.append(("W%d_BossA" % _t, _model, 100 + _t, 1, 4, 3, 150 * _t, 1.5, 2.0))
-    WILD_FISHES.append(("W%d_BossB" % _t, _model, 100 + _t, 2, 4, 3, 250 * _t, 1.4, 2.5))
+    WILD_FISHES.append(("W%d_BossA" % _t, _model, 100 + _t, 1, 4, 3, 15000 * _t, 1.5, 2.0))
+    WILD_FISHES.append(("W%d_BossB" % _t, _model, 100 + _t, 2, 4, 3, 25000 * _t, 1.4, 2.5))
 
 # key, model, attack, pattern, effects, values, times (each list closed by '/'), theme, number, speed, length, size
 WILD_ENEMIES = [
@@ -329,7 +330,7 @@ WILD_ENEMIES = [
 
 GROUP_STYLES = ["Wedge", "Ring", "Line", "Diamond", "Swarm"]
 # the waves of every theme: level, threshold of a normal wave (0 for bosses)
-_WAVE_SHAPE = [(1, 120), (2, 220), (3, 360), (1004, 0), (5, 480), (6, 640), (1007, 0)]
+_WAVE_SHAPE = [(1, 12000), (2, 22000), (3, 36000), (1004, 0), (5, 48000), (6, 64000), (1007, 0)]
 
 
 def _theme_enemies(t):

@@ -88,6 +88,12 @@ public sealed class SmokeScript
 
     public void Tap(Vector2 at) { _tapAt = at; _tapFrames = 2; }
 
+    private Vector2? _holdAt;
+    private bool _holding;
+    /// <summary>Holds the pointer down at a point from the coming frame on (a drag moves it); <see cref="Release"/> lifts it.</summary>
+    public void Hold(Vector2 at) => _holdAt = at;
+    public void Release() => _holdAt = null;
+
     public void Fail(string why)
     {
         if (Failure != null) return;
@@ -103,6 +109,7 @@ public sealed class SmokeScript
     public void ApplyInput(InputFrame frame)
     {
         if (_backFrames > 0) { frame.KeysHeld.Add(KeyCode.Escape); _backFrames--; }
+        if (_holdAt is { } held) { frame.PointerPosition = held; frame.PointerHeld = true; }
         if (_tapAt is { } at)
         {
             frame.PointerPosition = at;
@@ -116,6 +123,8 @@ public sealed class SmokeScript
     {
         if (_backFrames > 0) { host.KeyDown(KeyCode.Escape); _backFrames--; }
         else host.KeyUp(KeyCode.Escape);
+        if (_holdAt is { } held) { host.PointerDown(held); _holding = true; }
+        else if (_holding) { host.PointerUp(); _holding = false; }
         if (_tapAt is not { } at) return;
         if (_tapFrames == 2) host.PointerDown(at);
         else host.MovePointer(at).PointerUp();

@@ -39,7 +39,8 @@ public sealed class Click_Move_Event : Behaviour
         {
             ReadInput();
             JoyStick?.JoystickMove();
-            yield return running;
+            yield return null;
+            if (InGameManager.PauseValue <= 0f) yield return running;
         }
     }
 

@@ -75,7 +75,8 @@ public sealed class Player_State : Behaviour
         var running = new WaitUntil(static () => InGameManager.PauseValue > 0f);
         while (true)
         {
-            yield return running;
+            // A wait whose condition already holds costs no frame: one drain step a running frame.
+            if (InGameManager.PauseValue <= 0f) yield return running;
             float dt = Time.deltaTime;
             hp -= k * hpReduceLevel * dt;
             countdown -= dt;

@@ -83,6 +83,11 @@ public sealed class SelctThemaCard : Behaviour
 
     public void SelectCard(bool isOn) => OnObject?.SetActive(!isOn);
 
+    public void SnapToTarget()
+    {
+        if (FollowTarget != null) Rect.anchoredPosition = FollowTarget.anchoredPosition;
+    }
+
     public void BeginDrag() => _dragStart = Rect.anchoredPosition;
 
     private RectTransform Rect => (RectTransform)transform;

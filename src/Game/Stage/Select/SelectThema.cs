@@ -46,6 +46,8 @@ public sealed class SelectThema : Behaviour
         ButtonsManager?.init();
         CardList_Init();
         RePostioning();
+        // The first showing starts with every card on its slot.
+        foreach (var c in ThemaCards) c.SnapToTarget();
         ButtonsManager?.OpenButton();
     }
 

@@ -77,7 +77,7 @@ public sealed class ThemaSelectWindow : Behaviour
         window.CloseButton.onClick.AddListener(window.Close);
 
         // The carousel: slots across the window, cards on them, the drag area over them.
-        var cards = UiKit.Node("Cards", dim.transform, new Vector2(720, 560), new Vector2(0, 180));
+        var cards = UiKit.Node("Cards", dim.transform, new Vector2(720, 540), new Vector2(0, 130));
         var select = cards.gameObject.AddComponent<SelectThema>();
         var slots = new List<CardTargetPosition>();
         for (int i = 0; i < SlotCount; i++)
@@ -94,7 +94,7 @@ public sealed class ThemaSelectWindow : Behaviour
         // Difficulty buttons on five slots below the cards.
         var diffs = UiKit.Node("Difficulties", dim.transform, new Vector2(720, 130), new Vector2(0, -250));
         var manager = diffs.gameObject.AddComponent<MapLevelSelectiingButton_Manager>();
-        for (int s = 0; s < 5; s++) manager.targets[s] = UiKit.Node("Target" + s, diffs, new Vector2(10, 10), new Vector2((s - 2) * 230, 0));
+        for (int s = 0; s < 5; s++) manager.targets[s] = UiKit.Node("Target" + s, diffs, new Vector2(10, 10), new Vector2((s - 2) * 215, 0));
         for (int d = 0; d < 3; d++) Difficulty(diffs, d, manager.targets[d + 1]!);
         select.ButtonsManager = manager;
 
@@ -109,7 +109,7 @@ public sealed class ThemaSelectWindow : Behaviour
 
     private static SelctThemaCard Card(RectTransform parent, int index, ThemaQuestListManager quests)
     {
-        var body = UiKit.Panel("Card" + (index + 1), parent, new Vector2(260, 400), Vector2.Zero, UiStyle.Cream, UiStyle.CardRadius);
+        var body = UiKit.Panel("Card" + (index + 1), parent, new Vector2(250, 380), Vector2.Zero, UiStyle.Cream, UiStyle.CardRadius);
         body.outlineWidth = 4;
         body.outlineColor = UiStyle.CreamEdge;
         var card = body.gameObject.AddComponent<SelctThemaCard>();
@@ -120,7 +120,7 @@ public sealed class ThemaSelectWindow : Behaviour
         card.TitleName.fontStyle = FontStyle.Bold;
         card.InfoText = UiKit.Label("Info", body.transform, "", 20, UiStyle.InkSoft);
         card.InfoText.rectTransform.Place(Middle, new Vector2(230, 110), new Vector2(0, -80));
-        var lockFilter = UiKit.Panel("Lock", body.transform, new Vector2(260, 400), Vector2.Zero, UiStyle.Abyss.WithAlpha(0.55f), UiStyle.CardRadius, false);
+        var lockFilter = UiKit.Panel("Lock", body.transform, new Vector2(250, 380), Vector2.Zero, UiStyle.Abyss.WithAlpha(0.55f), UiStyle.CardRadius, false);
         UiKit.Label("LockMark", lockFilter.transform, "?", 120, UiStyle.Foam.WithAlpha(0.9f), TextAnchor.MiddleCenter, true).fontStyle = FontStyle.Bold;
         card.LockFilter = lockFilter.gameObject;
         card.RewardButton = UiKit.PillButton("QuestButton", body.transform, "Stage_Quests", new Vector2(180, 56), new Vector2(0, -168), UiStyle.Lagoon);
