@@ -244,9 +244,12 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
     /// <summary>Asks the backend to record now as the logout time.</summary>
     public void RecodingTimeData() => LocalData.Inst.Set_MainSceneOutTime();
 
-    public void StopApp()
+    /// <summary>Records the time away; <paramref name="pausing"/> when the game goes to the background and carries on
+    /// later, so the log does not read as an ending.</summary>
+    public void StopApp(bool pausing = false)
     {
-        Log.Info("Application ending after " + Time.realtimeSinceStartup.ToString(CultureInfo.InvariantCulture) + " seconds");
+        Log.Info((pausing ? "Application paused after " : "Application ending after ")
+            + Time.realtimeSinceStartup.ToString(CultureInfo.InvariantCulture) + " seconds");
         RecodingTimeData();
         UserData.Inst.SaveTicketData();
     }
@@ -263,7 +266,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         if (paused)
         {
             if (PopupOpener.Exists() && PopupOpener!.getPopup() != null) CloseUI();
-            StopApp();
+            StopApp(pausing: true);
             return;
         }
         // An ad paused the game: its own reward path pays, the time away does not.

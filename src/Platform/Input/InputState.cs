@@ -33,6 +33,7 @@ public sealed class InputState
     // The state is copied in, so a backend may fill the same frame object every frame.
     private InputFrame _now = new(), _prev = new();
     private bool _pointerUpPending;
+    private bool _primaryOffScreen, _secondaryOffScreen;
     public Vector2 PointerPosition => _now.PointerPosition;
     public Vector2 PointerDelta { get; private set; }
 
@@ -50,16 +51,28 @@ public sealed class InputState
         }
         else
         {
+            // A press that begins off the screen (the bars beside a letterboxed canvas) is no touch until it is let
+            // go; one that begins on it stays a touch when dragged off.
+            bool onScreen = OnScreen(frame.PointerPosition);
             _now.PointerPosition = frame.PointerPosition;
-            _now.PointerHeld = frame.PointerHeld;
-            _now.SecondaryHeld = frame.SecondaryHeld;
-            _now.Wheel = frame.Wheel;
+            _now.PointerHeld = Gate(frame.PointerHeld, _prev.PointerHeld, onScreen, ref _primaryOffScreen);
+            _now.SecondaryHeld = Gate(frame.SecondaryHeld, _prev.SecondaryHeld, onScreen, ref _secondaryOffScreen);
+            _now.Wheel = onScreen ? frame.Wheel : 0;
             _now.TypedText = frame.TypedText ?? "";
             _now.KeysHeld.Clear();
             foreach (var k in frame.KeysHeld) _now.KeysHeld.Add(k);
         }
         PointerDelta = _now.PointerPosition - _prev.PointerPosition;
         _pointerUpPending = _prev.PointerHeld && !_now.PointerHeld;
+    }
+
+    private static bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < Screen.width && p.Y < Screen.height;
+
+    private static bool Gate(bool held, bool wasHeld, bool onScreen, ref bool pressedOffScreen)
+    {
+        if (!held) { pressedOffScreen = false; return false; }
+        if (!wasHeld && !pressedOffScreen && !onScreen) pressedOffScreen = true;
+        return !pressedOffScreen;
     }
 
     public bool GetPointer(int button) => button == 0 ? _now.PointerHeld : button == 1 && _now.SecondaryHeld;
