@@ -97,11 +97,12 @@ public sealed class Player_State : Behaviour
         }
     }
 
-    /// <summary>Opens the result once (the second part fills it); without it the stage just stops.</summary>
+    /// <summary>Opens the result (the second part fills it); without it the stage stops under the pause panel, whose home button leads out.</summary>
     public static void OpenResult(bool clear)
     {
-        if (StageSeams.OpenResult.Impl is { } open) open(clear);
-        else InGameManager.OnPause(true, InGameManager.ResultReason);
+        if (StageSeams.OpenResult.Impl is { } open) { open(clear); return; }
+        InGameManager.OnPause(true, InGameManager.ResultReason);
+        FindObjectOfType<PauseManager>()?.PauseOpenUI();
     }
 
     public void AddState(state kind, float value)
