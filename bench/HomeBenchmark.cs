@@ -26,14 +26,11 @@ public class HomeBenchmark
     public void Setup()
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Graphics.Device = new NullGraphics();
-        Graphics3D.Device = new NullGraphics3D();
         _host = new HeadlessHost(seed: 5);
-        DataState.Reset();
         IntroMovie_Manager.introMovie = true;
         HomeSeed.SeedSave(HomeFishes);
         HomeScene.Register(_host.Engine);
-        _host.Engine.Scenes.LoadNow(HomeScene.SceneName);
+        _host.Engine.Scenes.LoadNow(SceneNames.Home);
         _host.Run(3f);
         var manager = EngineObject.FindObjectOfType<MainAI_FishesManager>();
         if (manager == null || manager.Fishes.Count != HomeFishes || UserData.Inst.MainScene_FriendFish.Count != HomeFishes)
@@ -43,7 +40,6 @@ public class HomeBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        DataState.Reset();
         Engine.ClearCurrent();
     }
 

@@ -26,10 +26,7 @@ public class StageBenchmark
     public void Setup()
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Graphics.Device = new NullGraphics();
-        Graphics3D.Device = new NullGraphics3D();
         _host = new HeadlessHost(seed: 5);
-        DataState.Reset();
         StageTemplates.Register();
         _host.Engine.Scenes.Register(GameBoot.StageScene, StageScene.Build);
         UserData.Inst.ThemaData.Select_Thema(1, 0);
@@ -52,7 +49,6 @@ public class StageBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        DataState.Reset();
         Engine.ClearCurrent();
     }
 

@@ -82,9 +82,9 @@ public static class Program
 
     private static int RunHeadless(LaunchOptions options, string dataDir, IPreferenceStore prefs)
     {
-        Graphics.Device = new NullGraphics();
         var host = new HeadlessHost(preferences: prefs);
         host.Engine.App.DataPath = dataDir;
+        if (options.PicturesDir != null) host.Engine.App.PicturesPath = Path.GetFullPath(options.PicturesDir);
         var script = SmokeScript.ForName(options.Script, options.ScriptOut);
         GameBoot.Configure(host.Engine);
         if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
@@ -126,6 +126,7 @@ public static class Program
         using (host)
         {
             host.Engine.App.DataPath = dataDir;
+            if (options.PicturesDir != null) host.Engine.App.PicturesPath = Path.GetFullPath(options.PicturesDir);
             host.Uncapped = options.Uncapped;
             host.MaxFrames = options.Frames;
             host.ScreenshotFile = options.ScreenshotFile;

@@ -13,11 +13,13 @@ namespace Nerilune.Data;
 /// </summary>
 public sealed class LocalData
 {
-    private static LocalData? inst;
+    private static readonly RunState<LocalData?> s_inst = new("LocalData.inst");
+    private static LocalData? inst { get => s_inst.Value; set => s_inst.Value = value; }
     public static LocalData Inst => inst ??= new LocalData();
 
     /// <summary>The scene the loading scene opens next.</summary>
-    public static string nextSceneName = "";
+    private static readonly RunState<string> s_nextSceneName = new("LocalData.nextSceneName", "");
+    public static string nextSceneName { get => s_nextSceneName.Value; set => s_nextSceneName.Value = value; }
 
     // ---- key names ----
     public const string TutorialStep_string = "TutorialStep";
@@ -139,9 +141,12 @@ public sealed class LocalData
         GetLanguageNumberCheck = true;
     }
 
-    public float Load_BGMVoluem() => BGMVolume = SecurePrefs.GetFloat(BGMVolume_string, 1f);
+    /// <summary>The stored music volume; one outside 0..1 (or not a number) reads as the default, full volume.</summary>
+    public float Load_BGMVoluem() => BGMVolume = ValidVolume(SecurePrefs.GetFloat(BGMVolume_string, 1f));
     public void Set_BGMVolume(float volume) { BGMVolume = volume; SecurePrefs.SetFloat(BGMVolume_string, volume); }
-    public float Load_EffectVoluem() => EffectVolume = SecurePrefs.GetFloat(EffectVolume_string, 1f);
+    public float Load_EffectVoluem() => EffectVolume = ValidVolume(SecurePrefs.GetFloat(EffectVolume_string, 1f));
+
+    private static float ValidVolume(float v) => v is >= 0f and <= 1f ? v : 1f;
     public void Set_EffectVolume(float volume) { EffectVolume = volume; SecurePrefs.SetFloat(EffectVolume_string, volume); }
 
     public bool Get_PushEnable() => SecurePrefs.GetInt(PushEnable_string, 1) == 1;
@@ -515,13 +520,13 @@ public sealed class LocalData
         var list = Load_NewFishList();
         list.Add(key);
         SetJson(NewFishList_string, list);
-        DataHooks.NewFishListChanged?.Invoke(Json.Copy(list));
+        DataHooks.NewFishListChanged.Raise(Json.Copy(list));
     }
 
     public void AllClearNewFishList()
     {
         SetJson(NewFishList_string, new JsonArray());
-        DataHooks.NewFishListChanged?.Invoke(new JsonArray());
+        DataHooks.NewFishListChanged.Raise(new JsonArray());
     }
 
     /// <summary>The best-friend fish keys, or null when none.</summary>
@@ -660,7 +665,7 @@ public sealed class LocalData
     // ---- time away and daily reset ----
 
     /// <summary>Asks the backend to record the logout time; nothing is stored locally.</summary>
-    public void Set_MainSceneOutTime() => DataHooks.WriteLogoutTime?.Invoke();
+    public void Set_MainSceneOutTime() => DataHooks.WriteLogoutTime.Impl?.Invoke();
 
     private const long MaxAwayMilliseconds = MaxTime * 60 * 1000L;
 
@@ -687,6 +692,4 @@ public sealed class LocalData
 
     private static void SaveDailyQuestTime(DateTime now)
         => SecurePrefs.SetString(LastDailyQuest_string, DateTime.SpecifyKind(now, DateTimeKind.Unspecified).ToString("o", CultureInfo.InvariantCulture));
-
-    internal static void Reset() { inst = null; nextSceneName = ""; }
 }

@@ -75,7 +75,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         StopCoroutine(SystemCorutine);
         SystemCorutine = StartCoroutine(GoldTick());
         HideGetGold();
-        HomeHooks.CheckLaunchGift?.Invoke();
+        HomeHooks.CheckLaunchGift.Impl?.Invoke();
     }
 
     private IEnumerator GoldTick()
@@ -89,8 +89,8 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
                 AddAnimation();
                 UserData.Inst.AddGold(GoldPerSec);
             }
-            if (userDataUI.Exists()) userDataUI!.LoadCurrencyUI();
-            if (TicketCount.Exists()) TicketCount!.CountingTicket();
+            if (userDataUI.Exists()) userDataUI.LoadCurrencyUI();
+            if (TicketCount.Exists()) TicketCount.CountingTicket();
             yield return OneSecond;
         }
     }
@@ -166,7 +166,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
     /// <summary>Closes the offline popup once: a second close (the pause, then the ad's close) changes nothing.</summary>
     public void CloseUI()
     {
-        var popup = PopupOpener.Exists() ? PopupOpener!.getPopup() : null;
+        var popup = PopupOpener.Exists() ? PopupOpener.getPopup() : null;
         var content = popup != null ? popup.GetComponent<Popup>() : null;
         if (content == null || content.IsClosing) return;
         PopupOpener!.Close();
@@ -180,7 +180,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         _rewardPaid = true;
         HideGetGold();
         var gold = SaveGold.Get_Gold_IntArray();
-        if (userDataUI.Exists()) userDataUI!.FakeGoldInit();
+        if (userDataUI.Exists()) userDataUI.FakeGoldInit();
         UserData.Inst.AddGold(gold);
         StartCoroutine(CoinFlight(gold));
     }
@@ -254,6 +254,26 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         UserData.Inst.SaveTicketData();
     }
 
+    public const int ReminderId = 1;
+    public const string ReminderIcon = "notify_icon";
+    public const string ReminderTitle = "Nerilune Offline Reward";
+    public const long ReminderDelayMilliseconds = 7200000;
+
+    /// <summary>Schedules a local notification (id, small icon, title, text, delay in ms); the notifications part
+    /// fills it, clearing what was scheduled and shown first.</summary>
+    public delegate void ScheduleLocalNotification(int id, string smallIcon, string title, string text, long delayMilliseconds);
+
+    public static readonly Seam<ScheduleLocalNotification> ScheduleNotification = new("AutomaticGoldAcquisitionSystem.ScheduleNotification");
+
+    /// <summary>While push is allowed, schedules the offline-reward reminder two hours ahead. Nothing in the game
+    /// calls it.</summary>
+    public void SendNotification()
+    {
+        if (!LocalData.Inst.Get_PushEnable()) return;
+        var text = LanguageSpecificScriptsTable.GetString("offlineReward_info").Replace("{T}", "120");
+        ScheduleNotification.Impl?.Invoke(ReminderId, ReminderIcon, ReminderTitle, text, ReminderDelayMilliseconds);
+    }
+
     /// <summary>The stored reward with a small "Saved" note (for a label that shows it).</summary>
     public void SetUI()
     {
@@ -265,12 +285,12 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
     {
         if (paused)
         {
-            if (PopupOpener.Exists() && PopupOpener!.getPopup() != null) CloseUI();
+            if (PopupOpener.Exists() && PopupOpener.getPopup() != null) CloseUI();
             StopApp(pausing: true);
             return;
         }
         // An ad paused the game: its own reward path pays, the time away does not.
-        if (HomeHooks.ConsumeAdPause?.Invoke() == true) return;
+        if (HomeHooks.ConsumeAdPause.Impl?.Invoke() == true) return;
         StartCoroutine(ReturnCheck());
     }
 

@@ -5,13 +5,13 @@ using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
 using Nerilune.Shell;
 using Nerilune.Shell.Templates;
+using Nerilune.Platform.Services.Social;
 
 namespace Nerilune.Online;
 
 /// <summary>The login scene "LoginScene": its registration and its content.</summary>
 public static class LoginScene
 {
-    public const string Name = "LoginScene";
     public const string GameName = "Nerilune";
 
     /// <summary>Installs the desktop services (the local backend and the device id beside the save, the title id
@@ -27,11 +27,14 @@ public static class LoginScene
     public static void Register(Engine engine)
     {
         NicknameTemplates.Register();
-        engine.Scenes.Register(Name, Build);
+        engine.Scenes.Register(SceneNames.Login, Build);
     }
 
     private static void Build(Scene scene)
     {
+        // Push messaging and the games services live for the run; a later visit of the login keeps the first ones.
+        if (FireBaseMessage.inst == null) new GameObject(nameof(FireBaseMessage)).AddComponent<FireBaseMessage>();
+        if (GooglePlayServiceManager.inst == null) new GameObject(nameof(GooglePlayServiceManager)).AddComponent<GooglePlayServiceManager>();
         var login = new GameObject("LoginManager");
         var guest = login.AddComponent<PlayfabGuestLogin>();
         var facebook = login.AddComponent<PlayfabFacebookLogin>();
@@ -81,16 +84,3 @@ public static class LoginScene
     }
 }
 
-/// <summary>The online part's process-wide state.</summary>
-public static class OnlineState
-{
-    /// <summary>Forgets the offline switch, the backend gateway, the shell and the hooks (tests; a new run).</summary>
-    public static void Reset()
-    {
-        LoginManager.RejectPlayfab = false;
-        LoginManager.beloggingIn = false;
-        PlayfabUserData.Reset();
-        LoginShell.Reset();
-        LoginHooks.Clear();
-    }
-}

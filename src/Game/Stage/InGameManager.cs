@@ -50,7 +50,6 @@ public sealed class InGameManager : Behaviour
     {
         _reasons.Value.Clear();
         _pauseValue.Value = 1f;
-        Character_Move.PauseValue = static () => _pauseValue.Value;
         Player_State = Stage.Player_State.Inst();
         StartStep = 1;
         yield return new WaitForSecondsRealtime(0.3f);

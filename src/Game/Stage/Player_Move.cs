@@ -48,7 +48,7 @@ public sealed class Player_Move : Character_Move
 
     public override void Roate(Vector3 dir)
     {
-        if (Character_Modeling.Exists()) Character_Modeling!._LookAtDir(dir);
+        if (Character_Modeling.Exists()) Character_Modeling!._LookAtDir(dir, InGameManager.PauseValue);
     }
 
     /// <summary>Glide on without input (nothing in the stage triggers it).</summary>

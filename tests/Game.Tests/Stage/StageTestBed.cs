@@ -24,11 +24,7 @@ public sealed class StageTestBed : IDisposable
     public StageTestBed(int seed = 5)
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Graphics.Device = new NullGraphics();
-        Graphics3D.Device = new NullGraphics3D();
         Host = new HeadlessHost(seed: seed);
-        DataState.Reset();
-        ShellState.Reset();
         Log.ClearRecent();
         StageTemplates.Register();
         Engine.Scenes.Register(GameBoot.StageScene, StageScene.Build);
@@ -39,9 +35,6 @@ public sealed class StageTestBed : IDisposable
 
     public void Dispose()
     {
-        DataState.Reset();
-        ShellState.Reset();
-        Character_Move.PauseValue = static () => 0f;
         Engine.ClearCurrent();
         Resources.AssetRoot = _oldRoot;
     }

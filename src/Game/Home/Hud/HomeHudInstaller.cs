@@ -5,7 +5,7 @@ namespace Nerilune.Home.Hud;
 /// <summary>Puts the HUD into every home scene and hands the scene the calls it makes into the HUD.</summary>
 public static class HomeHudInstaller
 {
-    public static void Install() => HomeSceneHooks.BuildHud = Build;
+    public static void Install() => HomeSceneHooks.BuildHud.Fill(Build);
 
     public static void Build(Scene scene, HomeSceneContext context)
     {
@@ -20,5 +20,8 @@ public static class HomeHudInstaller
         context.LoadGoldPerSec = () => { if (gold.Exists()) gold.LoadGoldPerSec(); };
         context.StartGoldSystem = () => { if (gold.Exists()) gold.StartSystem(); };
         context.OpenOfflineReward = () => { if (gold.Exists()) gold.OpenUI(); };
+        Quests.QuestWindows.Install(hud);
+        Photo.PhotoModeBuilder.Install(hud, context);
+        Nerilune.Collection.BoxesInstaller.Build(context, hud);
     }
 }

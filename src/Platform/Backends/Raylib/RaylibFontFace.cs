@@ -39,6 +39,8 @@ internal sealed unsafe class RaylibFontFace : IDisposable
 
     public string Name { get; }
     public bool IsFallback => _path == null;
+    /// <summary>Atlases taken in so far: text measured with an earlier one may have left glyphs out.</summary>
+    public int Generation { get; private set; }
 
     private RaylibFontFace(string name, string? path) { Name = name; _path = path; }
 
@@ -163,6 +165,7 @@ internal sealed unsafe class RaylibFontFace : IDisposable
         _font = font;
         _ownsFont = true;
         _built = new GlyphSet(baked.CodePoints);
+        Generation++;
     }
 
     private static void Free(Baked baked)
