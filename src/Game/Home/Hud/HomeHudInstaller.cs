@@ -20,5 +20,6 @@ public static class HomeHudInstaller
         context.LoadGoldPerSec = () => { if (gold.Exists()) gold.LoadGoldPerSec(); };
         context.StartGoldSystem = () => { if (gold.Exists()) gold.StartSystem(); };
         context.OpenOfflineReward = () => { if (gold.Exists()) gold.OpenUI(); };
+        Collection.CollectionInstaller.Build(context);
     }
 }
