@@ -22,6 +22,7 @@ public static class CollectionInstaller
             freeze.Off_Enable_GameObjects = freeze.Off_Enable_GameObjects.Append(models.gameObject).ToArray();
         if (!context.UICanvas.Exists()) return;
         var w = InventoryWindows.Build(context.UICanvas!.transform);
+        context.gameObject.AddComponent<FishPicturePrewarm>();
         _windows.Value = w;
         HomeMenu.Register(HomeMenuWindow.Inventory, w.FishWindow.OpenUI);
         HomeMenu.Register(HomeMenuWindow.Castle, w.CastleWindow.OpenUI);

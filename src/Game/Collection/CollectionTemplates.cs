@@ -36,7 +36,7 @@ public static class CollectionTemplates
         c.AddState("Open", new AnimationClip("Open", 0.3f)
             .GroupAlpha("", (0f, 0f), (0.18f, 1f))
             .Scale("Card", (0f, 0.94f), (0.3f, 1f, Ease.OutBack))
-            .AddEvent(0.02f, nameof(InventoryUI_Controller.WindowSetting)));
+            .AddEvent(0f, nameof(InventoryUI_Controller.WindowSetting)));
         c.AddState("Close", new AnimationClip("Close", 0.2f)
             .GroupAlpha("", (0f, 1f), (0.2f, 0f))
             .Scale("Card", (0f, 1f), (0.2f, 0.96f))
@@ -62,7 +62,8 @@ public static class CollectionTemplates
         ctl.BackTint = tint;
         tint.color = ctl.backgroundColor;
 
-        var cardImg = UiKit.Panel("Card", root, new Vector2(694, 1150), new Vector2(0, -40), UiStyle.Cream, UiStyle.PanelRadius);
+        // the tinted picture around it sets the card off; a soft shadow this large costs software GL a lot each frame
+        var cardImg = UiKit.Panel("Card", root, new Vector2(694, 1150), new Vector2(0, -40), UiStyle.Cream, UiStyle.PanelRadius, false);
         cardImg.outlineWidth = UiStyle.OutlineWidth;
         cardImg.outlineColor = UiStyle.CreamEdge;
         card = cardImg.rectTransform;
@@ -164,11 +165,10 @@ public static class CollectionTemplates
     /// <summary>A fish tile of a kind: frame, picture, castle/mermaid marker, stat line, and for some kinds the in/out button.</summary>
     public static T MakeTile<T>(Transform parent, float size, Vector2 position) where T : Tile
     {
-        var frame = UiKit.Panel(typeof(T).Name, parent, new Vector2(size, size), position, TileBack, 20f, true);
+        // no soft shadow: a grid shows dozens of tiles at once and the outline reads well enough on the list's blue
+        var frame = UiKit.Panel(typeof(T).Name, parent, new Vector2(size, size), position, TileBack, 20f, false);
         frame.outlineWidth = 2f;
         frame.outlineColor = UiStyle.CreamEdge;
-        frame.shadowOffset = new Vector2(0, -4);
-        frame.shadowSoftness = 8;
         var tile = frame.gameObject.AddComponent<T>();
         tile.TileImage = frame;
         tile.button = frame.gameObject.AddComponent<ButtonControl>();

@@ -22,7 +22,7 @@ public class InventoryController : Behaviour
     public int TilesPerRow = 4;
     public float RowHeight = 150f;
     /// <summary>Rows made, and rows filled, per frame of a build.</summary>
-    public int RowsPerFrame = 4;
+    public int RowsPerFrame = 3;
     /// <summary>Parent of the rows (the scroll view's content).</summary>
     public RectTransform? FishesGrid;
     public TqScrollRect? ScrollView;

@@ -2,6 +2,7 @@ using System.Collections;
 using Nerilune.Data;
 using Nerilune.Home;
 using Nerilune.Platform;
+using Nerilune.Platform.Rendering;
 using Nerilune.Platform.UI;
 using Nerilune.Shell;
 using Nerilune.Shell.Widgets;
@@ -49,11 +50,25 @@ public sealed class InventoryUI_Controller : Behaviour
         ShellSound.Play("OpenPopup");
     }
 
+    private Camera? _stoppedCamera;
+
     private IEnumerator SceneOffLater()
     {
         yield return new WaitForSeconds(SceneOffDelay);
         SceneOff = true;
         RenderingControll.Inst().Off_EnableOb();
+        // The window and its still picture cover the whole screen: the 3D view need not be drawn under them.
+        if (Camera.main is { enabled: true } cam)
+        {
+            cam.enabled = false;
+            _stoppedCamera = cam;
+        }
+    }
+
+    private void RestartCamera()
+    {
+        if (_stoppedCamera.Exists()) _stoppedCamera!.enabled = true;
+        _stoppedCamera = null;
     }
 
     /// <summary>Called by the opening show: the pages take the current data.</summary>
@@ -70,6 +85,7 @@ public sealed class InventoryUI_Controller : Behaviour
         if (RenderingControllCo != null) StopCoroutine(RenderingControllCo);
         RenderingControllCo = null;
         SceneOff = false;
+        RestartCamera();
         RenderingControll.Inst().On_GameObjectsMax();
         ResetHomeFishes();
         Ani?.setStateAni(CloseState);

@@ -216,7 +216,8 @@ public sealed class InventoryWindows
         summary.WeightValue_Text = weight;
         StatLine(sum.transform, "Heart", new Vector2(-125, -55), out var gold, 160);
         summary.GoldPerSecValue_Text = gold;
-        summary.FishNumText = Text("FishNum", sum.transform, new Vector2(120, 40), new Vector2(240, -55), UiStyle.SmallSize, UiStyle.InkSoft, TextAnchor.MiddleRight, true);
+        Picture("FishNumIcon", sum.transform, new Vector2(38, 38), new Vector2(190, -55), CollectionArt.Icon("Inventory"));
+        summary.FishNumText = Text("FishNum", sum.transform, new Vector2(80, 40), new Vector2(260, -55), UiStyle.SmallSize, UiStyle.InkSoft, TextAnchor.MiddleLeft, true);
         var upgrade = Pill("CastleReinforceButton", sum.transform, "Inventory_Upgrade", new Vector2(150, 56), new Vector2(235, 0), UiStyle.Pearl, 22);
         upgrade.onClick.AddListener(summary.OpenReniforceUI);
         summary.CastleReinforceButton = upgrade;
@@ -331,7 +332,7 @@ public sealed class InventoryWindows
         Picture("MermaidIcon", stats.transform, new Vector2(86, 86), new Vector2(-265, 0), CollectionArt.Icon("Mermaid"));
         KeyText("HPLabel", stats.transform, "Party_HP", new Vector2(90, 40), new Vector2(-160, 0), UiStyle.SmallSize, UiStyle.InkSoft, TextAnchor.MiddleRight, true);
         mi.HP_Text = Text("HP", stats.transform, new Vector2(120, 44), new Vector2(-40, 0), UiStyle.BodySize, UiStyle.CoralDeep, TextAnchor.MiddleLeft, true);
-        KeyText("AFFLabel", stats.transform, "Party_AFF", new Vector2(130, 40), new Vector2(90, 0), UiStyle.SmallSize, UiStyle.InkSoft, TextAnchor.MiddleRight, true);
+        mi.AFF_Label = KeyText("AFFLabel", stats.transform, "Party_AFF", new Vector2(130, 40), new Vector2(90, 0), UiStyle.SmallSize, UiStyle.InkSoft, TextAnchor.MiddleRight, true).transform.parent!.gameObject;
         mi.AFF_Text = Text("AFF", stats.transform, new Vector2(120, 44), new Vector2(220, 0), UiStyle.BodySize, UiStyle.Ocean, TextAnchor.MiddleLeft, true);
 
         var slots = UiKit.Panel("PartySlots", card, new Vector2(650, 150), new Vector2(0, 320), UiStyle.DeepSea, UiStyle.CardRadius, false);

@@ -124,6 +124,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     protected override void LateUpdate()
     {
         if (content == null || content.IsDestroyed) return;
+        content.CullChildrenToClip = true;
         UpdateBounds();
         float dt = Time.unscaledDeltaTime;
         var offset = CalculateOffset(Vector2.Zero);

@@ -36,8 +36,10 @@ public sealed class InventoryWalk : IScriptedWalk
             && GameObject.Find(HomeMenuWindow.Inventory + "Button") != null, 0.5f, () =>
         {
             Seed();
-            TapMenu(HomeMenuWindow.Inventory);
+            // a popup of the home's start (the reward for the time away) is closed first
+            EngineObject.FindObjectOfType<Nerilune.Shell.Lumeno.Popup>()?.Close();
         }, 40);
+        s.Add("home clear", () => EngineObject.FindObjectOfType<Nerilune.Shell.Lumeno.Popup>() == null, 0.3f, () => TapMenu(HomeMenuWindow.Inventory));
         s.Add("fish inventory", () => W().FishWindow.IsOpen && Idle(fishGrid()) && fishGrid().Tiles.Count >= 50, 0.8f, () =>
         {
             s.Picture("01-fishes");
@@ -134,12 +136,14 @@ public sealed class InventoryWalk : IScriptedWalk
     }
 
     /// <summary>Fishes of every kind and level beside the seeded castle fishes, a few big fishes and the book's counts.</summary>
-    private static void Seed()
+    internal static void Seed() => Seed(ExtraFishes);
+
+    internal static void Seed(int extra)
     {
         var local = LocalData.Inst;
         var user = UserData.Inst;
         var rows = FriendFish_BasicData_Manager.friendFishExcel!.list;
-        for (int i = 0; i < ExtraFishes; i++)
+        for (int i = 0; i < extra; i++)
         {
             int row = (i * 7) % rows.Count;
             var key = local.Get_FishKey();
