@@ -11,19 +11,25 @@ rm -rf "$out"/*.png "$out"/shell "$out"/hud "$out"/hud-return
 dotnet build src/Game -c Release --nologo -v q </dev/null
 
 # game DATA ARGS...: runs the built game in a virtual display over the save in DATA. A display that vanishes while the
-# window opens (another virtual display took the same number) crashes the graphics library before the game starts;
-# that one case is tried again.
+# window opens (another virtual display took the same number) ends the game with exit 1 and the no-display message
+# before it starts; that case is tried again, up to three times in all (the machine may be shared with other runs).
 game() {
   local data=$1; shift
-  local rc=0
-  for attempt in 1 2; do
+  local rc=0 err
+  err=$(mktemp)
+  for attempt in 1 2 3; do
     rc=0
     LIBGL_ALWAYS_SOFTWARE=1 timeout 180 \
       xvfb-run -a -s "-screen 0 1280x1024x24" \
-      dotnet run --project src/Game -c Release --no-build -- --data-dir "$data" "$@" </dev/null || rc=$?
-    [ "$rc" -eq 139 ] && [ "$attempt" -eq 1 ] && { echo "smoke: the display went away, trying again" >&2; sleep 1; continue; }
-    return "$rc"
+      dotnet run --project src/Game -c Release --no-build -- --data-dir "$data" "$@" </dev/null 2>"$err" || rc=$?
+    cat "$err" >&2
+    if [ "$rc" -eq 1 ] && [ "$attempt" -lt 3 ] && grep -q "^No window could be opened" "$err"; then
+      echo "smoke: the display went away, trying again" >&2; sleep 2; continue
+    fi
+    break
   done
+  rm -f "$err"
+  return "$rc"
 }
 
 # run NAME ARGS...: runs the game with a fresh save.

@@ -1,5 +1,6 @@
 using Nerilune.Art.Sound;
 using Nerilune.Platform;
+using Nerilune.Platform.Audio;
 using Nerilune.Shell;
 using Nerilune.Shell.Templates;
 using Nerilune.Home.Hud;
@@ -17,13 +18,19 @@ public static class GameBoot
     public static void Configure(Engine engine)
     {
         SoundLibrary.RegisterAll();
+        // A device that streams makes the music on a worker from now on, so its first play costs the frame nothing.
+        SoundLibrary.PrepareMusic(AudioSystem.Of(engine).Device);
         ShellTemplates.Register();
+        SaveFailureNotice.Install(engine);
         engine.Scenes.Register(FirstScene, LogoScene.Build);
         engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
         Home.Hud.HomeHudInstaller.Install();
+        Online.Notifications.Notification.InstallHomeReminder();
+        Shell.Settings.SettingUI.Install();
         engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
-        Online.LoginScene.Boot(engine); // registers LoginScene with the desktop services
+        // The logo needs none of the login's services: they open once its first frame is up.
+        engine.Later(() => Online.LoginScene.Boot(engine)); // registers LoginScene with the desktop services
         engine.Scenes.Load(FirstScene);
     }
 }

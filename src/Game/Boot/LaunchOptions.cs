@@ -21,12 +21,15 @@ public sealed record LaunchOptions
     public string? ScriptOut { get; init; }
     /// <summary>Developer runs only: top the save up to this many fishes at home and open the home; not listed in the usage.</summary>
     public int? SeedHome { get; init; }
+    /// <summary>Where photo mode keeps its album; null means the user's pictures folder.</summary>
+    public string? PicturesDir { get; init; }
     /// <summary>Developer runs only: pictures of the home's HUD into this folder (the window smoke test).</summary>
     public string? HudSmoke { get; init; }
 
     public const string Usage =
         "Usage: Nerilune [options]\n" +
         "  --data-dir DIR          where the save is kept (default: the user's local data folder, Nerilune)\n" +
+        "  --pictures-dir DIR      where photos are saved, in the album Nerilune (default: the user's pictures folder)\n" +
         "  --headless              run without a window\n" +
         "  --frames N              stop after N frames\n" +
         "  --screenshot FILE       save the canvas of one frame as PNG (needs a window)\n" +
@@ -37,7 +40,7 @@ public sealed record LaunchOptions
     /// <summary>Reads the arguments; an error message instead of options when they make no sense.</summary>
     public static LaunchParse Parse(IReadOnlyList<string> args)
     {
-        string? dataDir = null, screenshot = null, script = null, scriptOut = null;
+        string? dataDir = null, screenshot = null, script = null, scriptOut = null, picturesDir = null;
         bool headless = false, uncapped = false;
         int? frames = null, shotFrame = null, seedHome = null;
         string? hudSmoke = null;
@@ -52,6 +55,9 @@ public sealed record LaunchOptions
                 case "--uncapped": uncapped = true; break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out dataDir)) return LaunchParse.Fail("--data-dir needs a directory.");
+                    break;
+                case "--pictures-dir":
+                    if (!TryValue(args, ref i, out picturesDir)) return LaunchParse.Fail("--pictures-dir needs a directory.");
                     break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out screenshot)) return LaunchParse.Fail("--screenshot needs a file name.");
@@ -94,7 +100,7 @@ public sealed record LaunchOptions
         {
             DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotFile = screenshot,
             ScreenshotFrame = frame, Uncapped = uncapped, Script = script, ScriptOut = scriptOut,
-            SeedHome = seedHome, HudSmoke = hudSmoke,
+            SeedHome = seedHome, HudSmoke = hudSmoke, PicturesDir = picturesDir,
         });
     }
 

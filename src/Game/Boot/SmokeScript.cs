@@ -60,8 +60,9 @@ public sealed class SmokeScript
     public Engine Engine => _engine ?? throw new InvalidOperationException("The walk has not started.");
     public string Scene => Engine.Scenes.Active.name;
 
-    public static bool HomeUiShown()
-        => GameObject.Find("Canvas")?.GetComponent<Nerilune.Platform.UI.CanvasGroup>() is not { } group || group.alpha >= 1f;
+    public static bool HomeUiShown() => Home.Hud.HomeLiveWatch.UiShown();
+
+    private readonly Home.Hud.HomeLiveWatch _homeWatch = new();
 
     /// <summary>Adds a stage: wait until <paramref name="ready"/>, let it show for <paramref name="dwell"/> s, then act.</summary>
     public void Add(string name, Func<bool> ready, float dwell, Action act, double timeout = DefaultStageTimeout)
@@ -163,6 +164,7 @@ public sealed class SmokeScript
         _engine = engine;
         _save = save;
         if (Finished || _index >= _stages.Count) return;
+        if (_homeWatch.Check(engine) is { } dead) { Fail(dead); return; }
         var now = engine.Time.UnscaledTime;
         var stage = _stages[_index];
         if (_since < 0) _since = now;

@@ -139,9 +139,12 @@ public sealed class LocalData
         GetLanguageNumberCheck = true;
     }
 
-    public float Load_BGMVoluem() => BGMVolume = SecurePrefs.GetFloat(BGMVolume_string, 1f);
+    /// <summary>The stored music volume; one outside 0..1 (or not a number) reads as the default, full volume.</summary>
+    public float Load_BGMVoluem() => BGMVolume = ValidVolume(SecurePrefs.GetFloat(BGMVolume_string, 1f));
     public void Set_BGMVolume(float volume) { BGMVolume = volume; SecurePrefs.SetFloat(BGMVolume_string, volume); }
-    public float Load_EffectVoluem() => EffectVolume = SecurePrefs.GetFloat(EffectVolume_string, 1f);
+    public float Load_EffectVoluem() => EffectVolume = ValidVolume(SecurePrefs.GetFloat(EffectVolume_string, 1f));
+
+    private static float ValidVolume(float v) => v is >= 0f and <= 1f ? v : 1f;
     public void Set_EffectVolume(float volume) { EffectVolume = volume; SecurePrefs.SetFloat(EffectVolume_string, volume); }
 
     public bool Get_PushEnable() => SecurePrefs.GetInt(PushEnable_string, 1) == 1;

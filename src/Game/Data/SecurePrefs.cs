@@ -27,6 +27,9 @@ public static class SecurePrefs
     private static byte[] _iv = Array.Empty<byte>();
     private static MemoryPreferenceStore? _detached;
     private static readonly Dictionary<string, string> _hashedNames = new(StringComparer.Ordinal);
+    // Keys whose damaged value was reported this run: a value read every frame is named once, not once a frame.
+    private static readonly RunState<HashSet<string>> _reportedDamaged =
+        new("SecurePrefs.reportedDamaged", () => new HashSet<string>(StringComparer.Ordinal));
 
     /// <summary>False when the settings lack usable key material and values live only in memory.</summary>
     public static bool IsPersistent { get { EnsureReady(); return _detached == null; } }
@@ -67,7 +70,20 @@ public static class SecurePrefs
     /// <summary>The stored text, or <paramref name="defaultValue"/> when absent, damaged or of another origin.</summary>
     public static string GetString(string name, string defaultValue = "")
     {
-        var plain = Detached != null ? Detached.GetString(name, "") : Decrypt(Preferences.GetString(HashKey(name), ""));
+        if (Detached != null)
+        {
+            var kept = Detached.GetString(name, "");
+            return kept.Length == 0 ? defaultValue : kept;
+        }
+        var stored = Preferences.GetString(HashKey(name), "");
+        if (stored.Length == 0) return defaultValue;
+        if (!TryDecrypt(stored, out var plain))
+        {
+            // The key name only: the value and the key material stay out of the log.
+            if (_reportedDamaged.Value.Add(name))
+                Log.Warning($"The stored value of \"{name}\" failed its integrity check and reads as its default.");
+            return defaultValue;
+        }
         return plain.Length == 0 ? defaultValue : plain;
     }
 
@@ -109,17 +125,23 @@ public static class SecurePrefs
         return Convert.ToBase64String(_aes!.EncryptCbc(plain, _iv, PaddingMode.PKCS7));
     }
 
-    internal static string Decrypt(string stored)
+    internal static string Decrypt(string stored) => TryDecrypt(stored, out var value) ? value : "";
+
+    /// <summary>False when <paramref name="stored"/> does not decode or its digest does not match.</summary>
+    private static bool TryDecrypt(string stored, out string value)
     {
-        if (string.IsNullOrEmpty(stored) || _aes == null) return "";
+        value = "";
+        if (string.IsNullOrEmpty(stored) || _aes == null) return false;
         var cipher = new byte[stored.Length * 3 / 4 + 3];
-        if (!Convert.TryFromBase64String(stored, cipher, out var n) || n == 0 || n % 16 != 0) return "";
+        if (!Convert.TryFromBase64String(stored, cipher, out var n) || n == 0 || n % 16 != 0) return false;
         string text;
         try { text = Encoding.UTF8.GetString(_aes.DecryptCbc(cipher.AsSpan(0, n), _iv, PaddingMode.PKCS7)); }
-        catch (CryptographicException) { return ""; }
-        if (text.Length < DigestLength) return "";
-        var value = text[..^DigestLength];
-        return string.Equals(text[^DigestLength..], Md5Hex(value), StringComparison.Ordinal) ? value : "";
+        catch (CryptographicException) { return false; }
+        if (text.Length < DigestLength) return false;
+        var plain = text[..^DigestLength];
+        if (!string.Equals(text[^DigestLength..], Md5Hex(plain), StringComparison.Ordinal)) return false;
+        value = plain;
+        return true;
     }
 
     private static string Md5Hex(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));

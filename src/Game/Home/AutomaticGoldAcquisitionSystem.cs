@@ -244,11 +244,34 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
     /// <summary>Asks the backend to record now as the logout time.</summary>
     public void RecodingTimeData() => LocalData.Inst.Set_MainSceneOutTime();
 
-    public void StopApp()
+    /// <summary>Records the time away; <paramref name="pausing"/> when the game goes to the background and carries on
+    /// later, so the log does not read as an ending.</summary>
+    public void StopApp(bool pausing = false)
     {
-        Log.Info("Application ending after " + Time.realtimeSinceStartup.ToString(CultureInfo.InvariantCulture) + " seconds");
+        Log.Info((pausing ? "Application paused after " : "Application ending after ")
+            + Time.realtimeSinceStartup.ToString(CultureInfo.InvariantCulture) + " seconds");
         RecodingTimeData();
         UserData.Inst.SaveTicketData();
+    }
+
+    public const int ReminderId = 1;
+    public const string ReminderIcon = "notify_icon";
+    public const string ReminderTitle = "Nerilune Offline Reward";
+    public const long ReminderDelayMilliseconds = 7200000;
+
+    /// <summary>Schedules a local notification (id, small icon, title, text, delay in ms); the notifications part
+    /// fills it, clearing what was scheduled and shown first.</summary>
+    public delegate void ScheduleLocalNotification(int id, string smallIcon, string title, string text, long delayMilliseconds);
+
+    public static readonly Seam<ScheduleLocalNotification> ScheduleNotification = new("AutomaticGoldAcquisitionSystem.ScheduleNotification");
+
+    /// <summary>While push is allowed, schedules the offline-reward reminder two hours ahead. Nothing in the game
+    /// calls it.</summary>
+    public void SendNotification()
+    {
+        if (!LocalData.Inst.Get_PushEnable()) return;
+        var text = LanguageSpecificScriptsTable.GetString("offlineReward_info").Replace("{T}", "120");
+        ScheduleNotification.Impl?.Invoke(ReminderId, ReminderIcon, ReminderTitle, text, ReminderDelayMilliseconds);
     }
 
     /// <summary>The stored reward with a small "Saved" note (for a label that shows it).</summary>
@@ -263,7 +286,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         if (paused)
         {
             if (PopupOpener.Exists() && PopupOpener!.getPopup() != null) CloseUI();
-            StopApp();
+            StopApp(pausing: true);
             return;
         }
         // An ad paused the game: its own reward path pays, the time away does not.

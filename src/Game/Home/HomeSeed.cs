@@ -8,7 +8,8 @@ namespace Nerilune.Home;
 
 /// <summary>
 /// A developer tool for smoke runs and measurements: tops the save up to a number of fishes at home (species taken
-/// round the sheet in order), marks the tutorial as done, loads the save as a login would and opens the home. Only
+/// round the sheet in order) and marks the tutorial as done. The start then goes on as a player's does, logo and
+/// login, and the login's one change takes it to the home, so what is measured is the home a player gets. Only
 /// reached through a launch option that is off unless given.
 /// </summary>
 public static class HomeSeed
@@ -16,12 +17,12 @@ public static class HomeSeed
     public const int TutorialDone = 1000;
     public const int MaxFishes = 1000;
 
-    /// <summary>Seeds the save of the running engine and changes to the home behind the loading cover.</summary>
+    /// <summary>Seeds the save of the running engine before its first frame. It asks for no scene: a second change
+    /// beside the login's would be refused, or would open the home before the login has set it up.</summary>
     public static void Apply(Engine engine, int homeFishes)
     {
         engine.MakeCurrent();
         SeedSave(homeFishes);
-        Loading.SceneLoad(HomeScene.SceneName);
     }
 
     /// <summary>Makes sure the save has at least <paramref name="homeFishes"/> fishes at home; returns how many it added.</summary>

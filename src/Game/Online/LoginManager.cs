@@ -39,7 +39,12 @@ public sealed class LoginManager : Behaviour
     /// <summary>The offline switch: while set, every backend request of <see cref="PlayfabUserData"/> answers at
     /// once without reaching the backend. Decided once per run.</summary>
     public static bool RejectPlayfab;
-    public static bool beloggingIn;
+    /// <summary>True while a login runs: from its start until it completes, fails, or waits for the player (the
+    /// nickname popup). The login buttons do nothing meanwhile.</summary>
+    public static bool beloggingIn { get => _beloggingIn.Value; set => _beloggingIn.Value = value; }
+    private static readonly RunState<bool> _beloggingIn = new("LoginManager.beloggingIn");
+    // Which login is the running one: an answer that arrives for an earlier one is dropped.
+    private static readonly RunState<int> _attempt = new("LoginManager.attempt");
 
     private static ILoginShell Shell => LoginShell.Current;
 
@@ -136,9 +141,36 @@ public sealed class LoginManager : Behaviour
         catch (Exception e) { Log.Warning($"The games-services sign-in failed ({e.GetType().Name}); the login goes on."); }
     }
 
+    /// <summary>Starts a login: the login buttons go inactive and the answers of any earlier login are dropped from
+    /// now on. Returns the login's number for <see cref="IsRunning"/>.</summary>
+    public static int BeginLogin()
+    {
+        beloggingIn = true;
+        return ++_attempt.Value;
+    }
+
+    /// <summary>The number of the running login, or a new one when none runs (a login path entered directly).</summary>
+    public static int RunningOrNewLogin() => beloggingIn ? _attempt.Value : BeginLogin();
+
+    /// <summary>Whether an answer of login <paramref name="attempt"/> still belongs to the running login; one that
+    /// does not is logged and must change nothing.</summary>
+    public static bool IsRunning(int attempt, string what)
+    {
+        if (beloggingIn && attempt == _attempt.Value) return true;
+        Log.Info($"The answer of {what} arrived for a login that is no longer running; it is dropped.");
+        return false;
+    }
+
+    /// <summary>Login <paramref name="attempt"/> is over or waits for the player: the buttons work again.</summary>
+    public static void EndLogin(int attempt)
+    {
+        if (attempt == _attempt.Value) beloggingIn = false;
+    }
+
     /// <summary>Loads the save into the player model, starts the home music and changes to the home.</summary>
     public static void CompleteLogin()
     {
+        beloggingIn = false;
         LocalData.Inst.Load_All();
         Shell.PlayMusic(HomeMusic);
         LoginHooks.ClearCastleColorTest?.Invoke();

@@ -32,6 +32,9 @@ public static class LoginScene
 
     private static void Build(Scene scene)
     {
+        // Push messaging and the games services live for the run; a later visit of the login keeps the first ones.
+        if (FireBaseMessage.inst == null) new GameObject(nameof(FireBaseMessage)).AddComponent<FireBaseMessage>();
+        if (GooglePlayServiceManager.inst == null) new GameObject(nameof(GooglePlayServiceManager)).AddComponent<GooglePlayServiceManager>();
         var login = new GameObject("LoginManager");
         var guest = login.AddComponent<PlayfabGuestLogin>();
         var facebook = login.AddComponent<PlayfabFacebookLogin>();
@@ -59,14 +62,21 @@ public static class LoginScene
         ui.GuestButtonText = LoginStyle.LabelOf(guestButton);
 
         var facebookButton = LoginStyle.PillButton("FacebookButton", root, "", size, new Vector2(0, -250), LoginStyle.FacebookBlue);
-        facebookButton.onClick.AddListener(() => { facebook.init(); facebook.OnFacebookInitialized(); });
+        facebookButton.onClick.AddListener(() =>
+        {
+            if (!PlayfabFacebookLogin.CanStart) return;
+            facebook.init();
+            facebook.OnFacebookInitialized();
+        });
         ui.FacebookButtonText = LoginStyle.LabelOf(facebookButton);
         manager.FacebookButton = facebookButton;
 
         var gamesButton = LoginStyle.PillButton("GooglebookButton", root, "", size, new Vector2(0, -372), UiStyle.Coral);
-        gamesButton.onClick.AddListener(LoginManager.GamesServicesSignIn);
+        gamesButton.onClick.AddListener(() => { if (!LoginManager.beloggingIn) LoginManager.GamesServicesSignIn(); });
         ui.GoogleButtonText = LoginStyle.LabelOf(gamesButton);
         manager.GooglebookButton = gamesButton;
+        var gate = canvas.gameObject.AddComponent<LoginButtonsGate>();
+        (gate.Guest, gate.Facebook, gate.Games) = (guestButton, facebookButton, gamesButton);
 
         var note = UiKit.Panel("WarningBack", root, new Vector2(660, 110), new Vector2(0, -493), UiStyle.DeepSea.WithAlpha(0.55f), 26, shadow: false);
         note.raycastTarget = false;

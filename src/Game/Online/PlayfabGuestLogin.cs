@@ -13,9 +13,12 @@ public sealed class PlayfabGuestLogin : Behaviour
     private static ILoginShell Shell => LoginShell.Current;
     private static string DeviceIdentifier => Services.Device.DeviceUniqueIdentifier;
 
-    /// <summary>The login routine and the login screen's guest button call this.</summary>
+    /// <summary>The login routine and the login screen's guest button call this; while a login runs it does
+    /// nothing.</summary>
     public void GuestOnLogin()
     {
+        if (LoginManager.beloggingIn) return;
+        int attempt = LoginManager.BeginLogin();
         var local = LocalData.Inst;
         if (!Services.Backend.IsConfigured)
         {
@@ -23,6 +26,7 @@ public sealed class PlayfabGuestLogin : Behaviour
             Log.Info("서버 접속 안됨");
             if (local.Get_Nickname().Length == 0)
             {
+                LoginManager.EndLogin(attempt);
                 Shell.OpenNicknamePopup();
                 return;
             }
@@ -36,10 +40,14 @@ public sealed class PlayfabGuestLogin : Behaviour
     }
 
     public void LoginGuest(string UserToken)
-        => Services.Backend.LoginWithCustomId(UserToken, true, OnLoginAnswer);
-
-    private void OnLoginAnswer(ServiceResult<LoginSession> result)
     {
+        int attempt = LoginManager.RunningOrNewLogin();
+        Services.Backend.LoginWithCustomId(UserToken, true, r => OnLoginAnswer(attempt, r));
+    }
+
+    private void OnLoginAnswer(int attempt, ServiceResult<LoginSession> result)
+    {
+        if (!LoginManager.IsRunning(attempt, "the guest login")) return;
         if (!result.Ok)
         {
             LoginManager.beloggingIn = false;
@@ -50,15 +58,17 @@ public sealed class PlayfabGuestLogin : Behaviour
             return;
         }
         Log.Info("Congratulations, you made your first successful API call!");
-        Services.Backend.GetAccountInfo(result.Value!.PlayerId, OnAccountInfo);
+        Services.Backend.GetAccountInfo(result.Value!.PlayerId, r => OnAccountInfo(attempt, r));
     }
 
-    private void OnAccountInfo(ServiceResult<AccountInfo> result)
+    private void OnAccountInfo(int attempt, ServiceResult<AccountInfo> result)
     {
+        if (!LoginManager.IsRunning(attempt, "the guest account information")) return;
         Shell.CloseBusy();
         if (!result.Ok)
         {
             // The player stays on the login screen and can start again with its buttons.
+            LoginManager.EndLogin(attempt);
             Log.Warning("The account information could not be read: " + result.Error);
             return;
         }
@@ -85,17 +95,19 @@ public sealed class PlayfabGuestLogin : Behaviour
         }
         Services.Backend.UpdateDisplayName(guestName, named =>
         {
+            if (!LoginManager.IsRunning(attempt, "the guest's new name")) return;
             if (!named.Ok)
             {
                 Shell.Toast("UnableName", 3.5f);
                 Log.Info("중복된 이름");
                 // The same name would be refused on every start: let the player choose one.
+                LoginManager.EndLogin(attempt);
                 Shell.OpenNicknamePopup();
                 return;
             }
             Log.Info("이름을 정하게됨");
             LocalData.Inst.Set_Nickname(guestName);
-            NewUserInitialization.Run();
+            NewUserInitialization.Run(attempt);
         });
     }
 }
@@ -106,10 +118,17 @@ internal static class NewUserInitialization
 {
     public const string Script = "NewUserInitialization";
 
-    public static void Run()
+    public static void Run() => Run(LoginManager.RunningOrNewLogin());
+
+    public static void Run(int attempt)
         => Services.Backend.ExecuteScript(Script, null, true, result =>
         {
+            if (!LoginManager.IsRunning(attempt, "the new account's set-up")) return;
             if (result.Ok) LoginManager.CompleteLogin();
-            else Log.Warning($"The server script {Script} failed: {result.Error}");
+            else
+            {
+                LoginManager.EndLogin(attempt);
+                Log.Warning($"The server script {Script} failed: {result.Error}");
+            }
         });
 }

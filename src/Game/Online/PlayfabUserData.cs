@@ -23,6 +23,8 @@ public sealed class PlayfabUserData
     public int count;
     /// <summary>False while a player-data update is in flight.</summary>
     public bool sendcompleted;
+    /// <summary>Whether the backend accepted the last player-data update (false when nothing was sent).</summary>
+    public bool sendaccepted;
     /// <summary>False while the time-away request is in flight.</summary>
     public bool ReceiveComplete;
 
@@ -55,24 +57,28 @@ public sealed class PlayfabUserData
         if (Reject())
         {
             StringData.Clear();
+            sendaccepted = false;
             sendcompleted = true;
             return;
         }
         sendcompleted = false;
+        sendaccepted = false;
         var batch = new Dictionary<string, string>(StringData, StringComparer.Ordinal);
         StringData.Clear();
         Services.Backend.UpdatePlayerData(batch, result =>
         {
             sendcompleted = true;
             count++;
-            if (result.Ok)
+            // An answer that is not a result at all fails the batch like an error does.
+            if (result is { Ok: true })
             {
+                sendaccepted = true;
                 Log.Info("전송 성공" + count.ToString(CultureInfo.InvariantCulture));
                 return;
             }
             Log.Warning("전송 실패" + count.ToString(CultureInfo.InvariantCulture));
-            Log.Warning(result.Error!.Code.ToString());
-            Log.Warning(result.Error.Message);
+            Log.Warning(result?.Error?.Code.ToString() ?? "MalformedAnswer");
+            Log.Warning(result?.Error?.Message ?? "The backend's answer was not a result.");
         });
     }
 
@@ -81,7 +87,7 @@ public sealed class PlayfabUserData
     {
         if (Reject()) return;
         Services.Backend.ExecuteScript(WriteLogoutTimeScript, null, true,
-            result => Log.Info(result.Ok ? "성공" : "실패!"));
+            result => Log.Info(result is { Ok: true } ? "성공" : "실패!"));
     }
 
     /// <summary>Asks for the time since the recorded logout; <see cref="ReceiveComplete"/> tells when it is stored.</summary>
@@ -97,7 +103,7 @@ public sealed class PlayfabUserData
         Services.Backend.ExecuteScript(GetOfflineTimeScript, null, true, result =>
         {
             // 64 bits: more than 24.8 days away does not fit 32; the store clamps what the game may use.
-            var line = result.Ok && result.Value!.Logs.Count > 0 ? result.Value.Logs[0] : null;
+            var line = result is { Ok: true, Value: { Logs.Count: > 0 } answer } ? answer.Logs[0] : null;
             if (line != null && long.TryParse(line.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ms))
             {
                 Log.Info("밀리초:" + line);

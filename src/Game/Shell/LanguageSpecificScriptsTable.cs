@@ -20,20 +20,27 @@ public static class LanguageSpecificScriptsTable
 
     /// <summary>
     /// The text of the first row whose key equals <paramref name="Key"/> exactly, with each backslash-n a line
-    /// break. A key that no row holds shows as the key itself, so a missing text is visible on screen and easy to
-    /// trace instead of leaving a blank label.
+    /// break; "" when no row holds the key (a toast given such a key shows an empty bar). Nothing is logged: callers
+    /// look keys up every frame and the shipped-texts test catches keys the tables lack.
     /// </summary>
     public static string GetString(string Key)
     {
         if (Key == null) return "";
-        var sheet = Script ?? TryLoad();
-        if (sheet != null)
-        {
-            foreach (var row in sheet.list)
-                if (string.Equals(row.Text(0), Key, StringComparison.Ordinal))
-                    return row.Text(1).Replace("\\n", "\n", StringComparison.Ordinal);
-        }
-        return Key;
+        return Find(Script ?? TryLoad(), Key);
+    }
+
+    /// <summary>The text of <paramref name="key"/> in a given language, whatever the saved one (a screen that speaks
+    /// to a player before any save is read shows both).</summary>
+    public static string GetStringIn(int language, string key)
+        => key == null ? "" : Find(ExcelDataManager.Inst.getData(SheetName, language), key);
+
+    private static string Find(Excel_format? sheet, string key)
+    {
+        if (sheet == null) return "";
+        foreach (var row in sheet.list)
+            if (string.Equals(row.Text(0), key, StringComparison.Ordinal))
+                return row.Text(1).Replace("\\n", "\n", StringComparison.Ordinal);
+        return "";
     }
 
     /// <summary>Whether a row holds the key.</summary>

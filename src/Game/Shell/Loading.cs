@@ -35,7 +35,13 @@ public sealed class Loading : Behaviour
     /// </summary>
     public static void SceneLoad(string SceneString)
     {
-        if (_changing) { Log.Info($"Scene change to {SceneString} ignored: a change is already running."); return; }
+        if (_changing)
+        {
+            Log.Info(SceneString == LocalData.nextSceneName
+                ? $"Scene change to {SceneString} already under way."
+                : $"Scene change to {SceneString} ignored: a change is already running.");
+            return;
+        }
         var scenes = Engine.Current.Scenes;
         if (string.IsNullOrEmpty(SceneString) || !scenes.IsRegistered(SceneString))
         {

@@ -12,7 +12,9 @@ public interface IAudioRenderer
 
 /// <summary>
 /// Sound data: float samples in −1..1, mono or stereo interleaved, at a sample rate. Either held whole, or made on
-/// demand by an <see cref="IAudioRenderer"/> and kept once made.
+/// demand by an <see cref="IAudioRenderer"/> and kept once made. A clip made on demand can instead be made ahead on a
+/// worker thread (<see cref="RenderAhead"/>), so that a long track costs the frame loop nothing: reads then return only
+/// the frames made so far.
 /// </summary>
 public sealed class AudioClip
 {
@@ -30,7 +32,12 @@ public sealed class AudioClip
 
     private float[]? _data;
     private IAudioRenderer? _renderer;
+    private Func<IAudioRenderer>? _makeRenderer;
     private int _framesReady;
+    private readonly object _gate = new(), _renderGate = new();
+    private Thread? _worker;
+    private string? _failure;
+    private bool _failureLogged;
 
     public AudioClip(string name, int frequency, int channels, float[] interleaved)
     {
@@ -56,6 +63,19 @@ public sealed class AudioClip
         _renderer = renderer;
     }
 
+    /// <summary>A clip made on demand whose renderer is itself made only when the first frame is (on the worker, when
+    /// the clip renders ahead).</summary>
+    public AudioClip(string name, int frequency, int channels, int frames, Func<IAudioRenderer> makeRenderer)
+    {
+        Validate(frequency, channels);
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        this.name = name;
+        this.frequency = frequency;
+        this.channels = channels;
+        samples = frames;
+        _makeRenderer = makeRenderer;
+    }
+
     private static void Validate(int frequency, int channels)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
@@ -63,35 +83,81 @@ public sealed class AudioClip
     }
 
     /// <summary>True while some frames are still to be made.</summary>
-    public bool IsRenderedOnDemand => _renderer != null;
+    public bool IsRenderedOnDemand => Volatile.Read(ref _framesReady) < samples;
 
     /// <summary>Frames that can be read without making more.</summary>
-    public int FramesReady => _framesReady;
+    public int FramesReady => Volatile.Read(ref _framesReady);
 
-    /// <summary>Makes sure frames 0..<paramref name="endFrame"/> exist.</summary>
+    /// <summary>True once a worker is making the clip; reads no longer make frames themselves.</summary>
+    public bool RendersAhead => Volatile.Read(ref _worker) != null;
+
+    /// <summary>
+    /// Makes the rest of the clip on a worker thread, block after block from the first frame not yet made. Does nothing
+    /// for a clip already whole or already rendering ahead.
+    /// </summary>
+    public void RenderAhead()
+    {
+        if (Volatile.Read(ref _worker) != null) return;
+        lock (_gate)
+        {
+            if (_worker != null || Volatile.Read(ref _framesReady) >= samples) return;
+            var worker = new Thread(() =>
+            {
+                try { lock (_renderGate) RenderTo(samples); }
+                // The log belongs to the frame loop's thread: the next read reports it there.
+                catch (Exception e) { Volatile.Write(ref _failure, e.Message); }
+            })
+            { IsBackground = true, Name = "Render " + name, Priority = ThreadPriority.BelowNormal };
+            Volatile.Write(ref _worker, worker);
+            worker.Start();
+        }
+    }
+
+    /// <summary>Makes sure frames 0..<paramref name="endFrame"/> exist (waits for the worker of a clip rendering
+    /// ahead).</summary>
     public void EnsureRendered(int endFrame)
     {
         if (endFrame > samples) endFrame = samples;
+        if (endFrame <= Volatile.Read(ref _framesReady)) return;
+        if (Volatile.Read(ref _worker) is { } worker) { worker.Join(); return; }
+        lock (_renderGate) RenderTo(endFrame);
+    }
+
+    private void RenderTo(int endFrame)
+    {
+        if (_renderer == null && _makeRenderer != null)
+        {
+            _renderer = _makeRenderer();
+            _makeRenderer = null;
+        }
         if (endFrame <= _framesReady || _renderer == null) return;
         _data ??= new float[samples * channels];
         while (_framesReady < endFrame)
         {
             int n = Math.Min(RenderBlockFrames, samples - _framesReady);
             _renderer.Render(_data.AsSpan(_framesReady * channels, n * channels));
-            _framesReady += n;
+            // Published after the samples, so a reader on another thread never sees frames not yet written.
+            Volatile.Write(ref _framesReady, _framesReady + n);
         }
         if (_framesReady == samples) _renderer = null; // whole now; let the renderer's state go
     }
 
     /// <summary>
     /// Copies frames from <paramref name="startFrame"/> into <paramref name="interleaved"/>; returns the frames copied,
-    /// fewer than asked at the clip's end.
+    /// fewer than asked at the clip's end, or while a clip rendering ahead has not made them yet.
     /// </summary>
     public int ReadFrames(int startFrame, Span<float> interleaved)
     {
         if (startFrame < 0 || startFrame >= samples) return 0;
         int n = Math.Min(interleaved.Length / channels, samples - startFrame);
-        EnsureRendered(startFrame + n);
+        if (!RendersAhead) EnsureRendered(startFrame + n);
+        else if (!_failureLogged && Volatile.Read(ref _failure) is { } why)
+        {
+            _failureLogged = true;
+            Log.Error($"The clip {name} could not be made: {why}");
+        }
+        n = Math.Min(n, Volatile.Read(ref _framesReady) - startFrame);
+        if (n <= 0) return 0;
         _data.AsSpan(startFrame * channels, n * channels).CopyTo(interleaved);
         return n;
     }

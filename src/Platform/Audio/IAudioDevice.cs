@@ -16,6 +16,10 @@ public interface IAudioDevice
     void Pause(int voice, bool paused);
     void Stop(int voice);
     bool IsPlaying(int voice);
+
+    /// <summary>Gets a clip ready to play ahead of its first use (a device that streams may start making a long track
+    /// on a worker); plays nothing.</summary>
+    void Prepare(AudioClip clip) { }
 }
 
 /// <summary>A device that plays nothing: the fallback when no sound card can be opened.</summary>

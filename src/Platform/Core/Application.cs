@@ -15,6 +15,10 @@ public sealed class ApplicationState
     /// <summary>The manual clock moves with frame time (headless runs); off lets tests move it by hand only.</summary>
     public bool ClockFollowsFrames { get; set; } = true;
     public bool IsFocused { get; set; } = true;
+    /// <summary>Where the desktop gallery keeps its albums (default: the user's pictures folder).</summary>
+    public string PicturesPath { get; set; } = Services.FolderGallery.DefaultRoot();
+    /// <summary>The size in window pixels at which the game is shown (headless: the canvas's own size).</summary>
+    public (int Width, int Height) WindowPixels { get; set; } = (Screen.ReferenceWidth, Screen.ReferenceHeight);
 }
 
 /// <summary>The game's view of the application.</summary>

@@ -54,6 +54,7 @@ public sealed class Engine
     private readonly List<(EngineObject obj, double at)> _delayedDestroy = new();
     private readonly Stack<List<GameObject>> _spareObjectLists = new();
     private double _fixedAccumulator;
+    private List<(int after, Action work)> _later = new(), _laterRunning = new();
 
     public Engine(IWallClock? clock = null, int? seed = null, IPreferenceStore? preferences = null)
     {
@@ -101,6 +102,7 @@ public sealed class Engine
         Time.UnscaledTime += dt;
         if (WallClock is ManualClock mc && App.ClockFollowsFrames) mc.Advance(dt);
 
+        RunLater();
         Scenes.Process();
         Input.BeginFrame(input);
         foreach (var s in _systems) s.OnFrameStart(this);
@@ -133,14 +135,80 @@ public sealed class Engine
         Routines.StepEndOfFrame();
         ProcessDestroys();
         if (App.QuitRequested && !App.QuitDone) RunQuit();
-        FlushPreferences();
+        FlushPreferences(always: false);
     }
 
-    public void FlushPreferences()
+    /// <summary>
+    /// Runs <paramref name="work"/> at the start of the frame after the next one, so that the next frame is drawn and
+    /// shown first: start-up work the first picture does not need (services, file loads) waits behind it.
+    /// </summary>
+    public void Later(Action work) => _later.Add((Time.FrameCount + 1, work));
+
+    private void RunLater()
     {
+        if (_later.Count == 0) return;
+        (_later, _laterRunning) = (_laterRunning, _later);
+        foreach (var (after, work) in _laterRunning)
+        {
+            if (Time.FrameCount <= after) { _later.Add((after, work)); continue; }
+            work();
+        }
+        _laterRunning.Clear();
+    }
+
+    /// <summary>While writing fails, at most one log line in this long.</summary>
+    public static readonly TimeSpan PreferenceFailureLogInterval = TimeSpan.FromMinutes(1);
+    /// <summary>While writing fails, the end of a frame tries again this often; a pause and the quit always try.</summary>
+    public static readonly TimeSpan PreferenceRetryInterval = TimeSpan.FromSeconds(5);
+
+    /// <summary>True while the last write of the preferences failed: progress is not being saved.</summary>
+    public bool PreferencesFailing { get; private set; }
+    /// <summary>Raised with true when writing the preferences starts to fail and with false when it works again.</summary>
+    public event Action<bool>? PreferencesFailingChanged;
+    private DateTime _lastFailureLogged, _nextFlushRetry;
+    private int _failuresSinceLogged;
+
+    /// <summary>Writes the preferences. After a failure, frames try again every few seconds only, so a folder that
+    /// cannot be written costs no disk work and no log line each frame; <paramref name="always"/> (pause, quit) tries
+    /// regardless.</summary>
+    public void FlushPreferences(bool always = true)
+    {
+        var now = WallClock.UtcNow;
+        if (PreferencesFailing && !always && now < _nextFlushRetry) return;
+        string? error = null;
         try { Preferences.Save(); }
-        catch (IOException e) { Log.Error($"Preferences could not be written: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { Log.Error($"Preferences could not be written: {e.Message}"); }
+        catch (IOException e) { error = e.Message; }
+        catch (UnauthorizedAccessException e) { error = e.Message; }
+        if (error == null)
+        {
+            if (!PreferencesFailing) return;
+            PreferencesFailing = false;
+            _failuresSinceLogged = 0;
+            Log.Info("Preferences are written again.");
+            RaisePreferencesFailing(false);
+            return;
+        }
+        _nextFlushRetry = now + PreferenceRetryInterval;
+        if (!PreferencesFailing)
+        {
+            PreferencesFailing = true;
+            _lastFailureLogged = now;
+            _failuresSinceLogged = 0;
+            Log.Error($"Preferences could not be written: {error}");
+            RaisePreferencesFailing(true);
+            return;
+        }
+        _failuresSinceLogged++;
+        if (now - _lastFailureLogged < PreferenceFailureLogInterval) return;
+        Log.Error($"Preferences still cannot be written ({_failuresSinceLogged} more failed attempts): {error}");
+        _lastFailureLogged = now;
+        _failuresSinceLogged = 0;
+    }
+
+    private void RaisePreferencesFailing(bool failing)
+    {
+        try { PreferencesFailingChanged?.Invoke(failing); }
+        catch (Exception ex) { Log.Error($"A listener of the preference writes failed: {ex}"); }
     }
 
     private enum ListKind { Update, Fixed, Late }

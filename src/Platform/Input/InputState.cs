@@ -33,6 +33,7 @@ public sealed class InputState
     // The state is copied in, so a backend may fill the same frame object every frame.
     private InputFrame _now = new(), _prev = new();
     private bool _pointerUpPending;
+    private bool _primaryOffScreen, _secondaryOffScreen;
     public Vector2 PointerPosition => _now.PointerPosition;
     public Vector2 PointerDelta { get; private set; }
 
@@ -50,16 +51,28 @@ public sealed class InputState
         }
         else
         {
+            // A press that begins off the screen (the bars beside a letterboxed canvas) is no touch until it is let
+            // go; one that begins on it stays a touch when dragged off.
+            bool onScreen = OnScreen(frame.PointerPosition);
             _now.PointerPosition = frame.PointerPosition;
-            _now.PointerHeld = frame.PointerHeld;
-            _now.SecondaryHeld = frame.SecondaryHeld;
-            _now.Wheel = frame.Wheel;
+            _now.PointerHeld = Gate(frame.PointerHeld, _prev.PointerHeld, onScreen, ref _primaryOffScreen);
+            _now.SecondaryHeld = Gate(frame.SecondaryHeld, _prev.SecondaryHeld, onScreen, ref _secondaryOffScreen);
+            _now.Wheel = onScreen ? frame.Wheel : 0;
             _now.TypedText = frame.TypedText ?? "";
             _now.KeysHeld.Clear();
             foreach (var k in frame.KeysHeld) _now.KeysHeld.Add(k);
         }
         PointerDelta = _now.PointerPosition - _prev.PointerPosition;
         _pointerUpPending = _prev.PointerHeld && !_now.PointerHeld;
+    }
+
+    private static bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < Screen.width && p.Y < Screen.height;
+
+    private static bool Gate(bool held, bool wasHeld, bool onScreen, ref bool pressedOffScreen)
+    {
+        if (!held) { pressedOffScreen = false; return false; }
+        if (!wasHeld && !pressedOffScreen && !onScreen) pressedOffScreen = true;
+        return !pressedOffScreen;
     }
 
     public bool GetPointer(int button) => button == 0 ? _now.PointerHeld : button == 1 && _now.SecondaryHeld;
@@ -109,4 +122,7 @@ public static class Screen
     public static int height => ReferenceHeight;
     /// <summary>Phones report their density; a desktop has none, so a typical phone value keeps drag thresholds sane.</summary>
     public static float dpi => 320f;
+    /// <summary>The game's area in real pixels (the window's size for the canvas), for full-size pictures.</summary>
+    public static int pixelWidth => Engine.Current.App.WindowPixels.Width;
+    public static int pixelHeight => Engine.Current.App.WindowPixels.Height;
 }

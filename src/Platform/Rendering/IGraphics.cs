@@ -37,6 +37,9 @@ public interface IGraphics
     void DrawTexture(ITexture texture, Rect source, Rect dest, Color tint, float rotationDegrees = 0f);
     void DrawText(string text, Vector2 topLeft, float size, Color color);
     Vector2 MeasureText(string text, float size);
+    /// <summary>Changes whenever measures of text may have changed (a font took in glyphs it lacked), so laid-out
+    /// text is measured again.</summary>
+    int TextMetricsVersion => 0;
     void PushClip(Rect r);
     void PopClip();
 

@@ -13,21 +13,35 @@ internal static class AtomicFile
         var tmp = TempPath(path);
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var fs = new FileStream(tmp, options))
+        try
         {
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(true);
+            using (var fs = new FileStream(tmp, options))
+            {
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(true);
+            }
+            File.Move(tmp, path, true);
         }
-        File.Move(tmp, path, true);
+        catch
+        {
+            // The old file is still the good one; a temporary left behind would only be mistaken for a crash.
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>A leftover temporary file means a crash before the rename: the real file is still the last good one.</summary>
     public static void DropLeftover(string path)
     {
         var tmp = TempPath(path);
-        try { if (File.Exists(tmp)) File.Delete(tmp); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        if (File.Exists(tmp)) TryDelete(tmp);
     }
 
     /// <summary>Moves a file that could not be read to "name.damaged-stamp" beside it; returns the new name, or null.</summary>

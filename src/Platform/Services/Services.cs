@@ -16,10 +16,14 @@ public sealed class ServiceRegistry
     private IDeviceInfo? _device;
     private INetworkInfo? _network;
     private ISystemInfo? _system;
+    private IPushMessaging? _push;
+    private ILocalNotifications? _notifications;
+    private IGallery? _gallery;
+    private readonly Engine _engine;
 
     public ServiceDispatcher Dispatcher { get; }
 
-    private ServiceRegistry(Engine engine) { Dispatcher = ServiceDispatcher.Of(engine); }
+    private ServiceRegistry(Engine engine) { Dispatcher = ServiceDispatcher.Of(engine); _engine = engine; }
 
     public static ServiceRegistry Of(Engine engine) => _byEngine.GetValue(engine, e => new ServiceRegistry(e));
 
@@ -29,6 +33,12 @@ public sealed class ServiceRegistry
     public IDeviceInfo Device { get => _device ?? throw Missing("device info"); set => _device = value; }
     public INetworkInfo Network { get => _network ?? throw Missing("network info"); set => _network = value; }
     public ISystemInfo SystemInfo { get => _system ?? throw Missing("system info"); set => _system = value; }
+    public IPushMessaging Push { get => _push ?? throw Missing("push messaging"); set => _push = value; }
+    public ILocalNotifications Notifications { get => _notifications ?? throw Missing("local notifications"); set => _notifications = value; }
+    public bool HasPush => _push != null;
+    public bool HasNotifications => _notifications != null;
+    /// <summary>Photos: unless replaced, a folder gallery over the application's pictures folder.</summary>
+    public IGallery Gallery { get => _gallery ??= new FolderGallery(_engine.App.PicturesPath); set => _gallery = value; }
 
     private static InvalidOperationException Missing(string what)
         => new($"No {what} is installed on this engine; install the services first (Services.InstallDesktop or Services.InstallLocal).");
@@ -47,6 +57,8 @@ public sealed class ServiceRegistry
         r._device = new FileDeviceId(dataDirectory);
         r._network = new SystemNetworkInfo();
         r._system = new DesktopSystemInfo();
+        r._push = new LocalPushMessaging(r.Dispatcher) { Latency = ServiceLatency.InSeconds(0.2) };
+        r._notifications = new LocalNotifications(() => engine.WallClock.UtcNow, () => r.Dispatcher.Frame);
         return r;
     }
 
@@ -63,20 +75,25 @@ public sealed class ServiceRegistry
             new LocalGamesServices(r.Dispatcher),
             new FixedDeviceInfo(deviceId ?? DeviceId.FromSeed(1)),
             new ScriptedNetworkInfo().Add(NetworkInterfaceKind.Ethernet, "192.168.0.10"),
-            new ScriptedSystemInfo());
+            new ScriptedSystemInfo(),
+            new LocalPushMessaging(r.Dispatcher),
+            new LocalNotifications(() => engine.WallClock.UtcNow, () => r.Dispatcher.Frame));
         r._backend = set.Backend;
         r._social = set.SocialLogin;
         r._games = set.GamesServices;
         r._device = set.Device;
         r._network = set.Network;
         r._system = set.SystemInfo;
+        r._push = set.Push;
+        r._notifications = set.Notifications;
         return set;
     }
 }
 
 /// <summary>The stand-ins of <see cref="ServiceRegistry.InstallLocal"/>, typed so that tests can script them.</summary>
 public sealed record LocalServices(ServiceRegistry Registry, LocalGameBackend Backend, LocalSocialLogin SocialLogin,
-    LocalGamesServices GamesServices, FixedDeviceInfo Device, ScriptedNetworkInfo Network, ScriptedSystemInfo SystemInfo)
+    LocalGamesServices GamesServices, FixedDeviceInfo Device, ScriptedNetworkInfo Network, ScriptedSystemInfo SystemInfo,
+    LocalPushMessaging Push, LocalNotifications Notifications)
 {
     public const string DefaultTitleId = "LocalTitle";
 }
@@ -92,6 +109,9 @@ public static class Services
     public static IDeviceInfo Device => Current.Device;
     public static INetworkInfo Network => Current.Network;
     public static ISystemInfo SystemInfo => Current.SystemInfo;
+    public static IPushMessaging Push => Current.Push;
+    public static ILocalNotifications Notifications => Current.Notifications;
+    public static IGallery Gallery => Current.Gallery;
 
     public static ServiceRegistry InstallDesktop(Engine engine, string dataDirectory, string? titleId)
         => ServiceRegistry.InstallDesktop(engine, dataDirectory, titleId);

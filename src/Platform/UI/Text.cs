@@ -228,8 +228,11 @@ internal sealed class TextLayout
     private int _frame;
     private bool _final;
 
+    private int _metrics;
+
     public bool IsFor(int version, float maxW, float maxH, IGraphics device)
-        => version == _version && maxW.Equals(_maxW) && maxH.Equals(_maxH) && ReferenceEquals(device, _device);
+        => version == _version && maxW.Equals(_maxW) && maxH.Equals(_maxH) && ReferenceEquals(device, _device)
+           && device.TextMetricsVersion == _metrics;
 
     /// <summary>
     /// A device may learn new glyphs only at its next frame and measure them as missing until then, so a layout is
@@ -241,7 +244,7 @@ internal sealed class TextLayout
 
     public void Build(List<TextRun> runs, float baseSize, float tagScale, float maxW, float maxH, float lineSpacing, bool bold, IGraphics device, int version)
     {
-        _version = version; _maxW = maxW; _maxH = maxH; _device = device;
+        _version = version; _maxW = maxW; _maxH = maxH; _device = device; _metrics = device.TextMetricsVersion;
         Segments.Clear(); Lines.Clear();
         Width = 0; Height = 0; BaseSize = baseSize; BrokeWords = false;
         _lineSpacing = lineSpacing; _baseSize = baseSize; _limit = maxW;

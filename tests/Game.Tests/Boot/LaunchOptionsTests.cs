@@ -26,8 +26,9 @@ public class LaunchOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = Ok("--data-dir", "/tmp/save dir", "--frames", "120", "--screenshot", "shot.png", "--screenshot-frame", "30", "--uncapped");
+        var o = Ok("--data-dir", "/tmp/save dir", "--frames", "120", "--screenshot", "shot.png", "--screenshot-frame", "30", "--uncapped", "--pictures-dir", "/tmp/photos");
         Assert.Equal("/tmp/save dir", o.DataDir);
+        Assert.Equal("/tmp/photos", o.PicturesDir);
         Assert.Equal(120, o.Frames);
         Assert.Equal("shot.png", o.ScreenshotFile);
         Assert.Equal(30, o.ScreenshotFrame);
@@ -56,6 +57,7 @@ public class LaunchOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "--headless")]
+    [InlineData("--pictures-dir")]
     [InlineData("--screenshot", "a.png", "--headless")]
     [InlineData("--screenshot-frame", "5")]
     [InlineData("--screenshot", "a.png", "--frames", "10", "--screenshot-frame", "11")]

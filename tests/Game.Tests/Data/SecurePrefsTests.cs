@@ -73,9 +73,23 @@ public class SecurePrefsTests
             var key = SecurePrefs.HashKey(name);
             bed.Store.SetString(key, damage(bed.Store.GetString(key)));
         }
+        Log.ClearRecent();
         Assert.True(SecurePrefs.GetString("Nickname", "none") == "none", what);
         Assert.Equal(7, SecurePrefs.GetInt("Language", 7));
         Assert.Equal(1f, SecurePrefs.GetFloat("BGMVolume", 1f));
+        Assert.Equal(7, SecurePrefs.GetInt("Language", 7));
+
+        // A damaged value names its key once a run, never its content or the key material; an empty one is absent.
+        var lines = Log.Recent.Where(l => l.Text.Contains("integrity", StringComparison.Ordinal)).ToList();
+        if (what == "empty") { Assert.Empty(lines); return; }
+        Assert.Equal(3, lines.Count);
+        Assert.Contains(lines, l => l.Text.Contains("\"Language\"", StringComparison.Ordinal));
+        foreach (var l in lines)
+        {
+            Assert.DoesNotContain("abcdefghijklmnopqrstuvwxyz", l.Text);
+            Assert.DoesNotContain(SecurePrefs.HashKey("Language"), l.Text);
+            Assert.DoesNotContain(DataTestBed.ValuePassPhrase, l.Text);
+        }
     }
 
     [Fact]

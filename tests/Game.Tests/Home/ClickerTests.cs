@@ -27,6 +27,22 @@ public sealed class ClickerTests
         Assert.Equal((int)(paid / 10), quest);
     }
 
+    [Theory]
+    [InlineData(-40f, 640f, false)]     // the bar left of the canvas
+    [InlineData(760f, 640f, false)]     // the bar right of it
+    [InlineData(360f, -20f, false)]     // below it
+    [InlineData(360f, 640f, true)]
+    public void Only_a_press_on_the_canvas_pays_a_tap(float x, float y, bool pays)
+    {
+        using var bed = new HudTestBed();
+        new GameObject("Taps").AddComponent<ClickerOn>().ClickerSystem = bed.Clicker;
+        bed.Host.Step();
+        long start = bed.Hearts;
+        bed.Host.Tap(new Vector2(x, y));
+        bed.Host.Steps(2);
+        Assert.Equal(pays, bed.Hearts > start);
+    }
+
     [Fact]
     public void A_tap_bubbles_and_its_label_pops_where_the_bubble_ended()
     {

@@ -30,12 +30,14 @@ public sealed class HudTestBed : IDisposable
     public HomeHud Hud { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
 
-    public HudTestBed(Action? seed = null)
+    /// <param name="sheets">Replaces fixture sheets before the save is loaded.</param>
+    public HudTestBed(Action? seed = null, Action<DataTestBed>? sheets = null)
     {
         Graphics.Device = new NullGraphics();
         Data = new DataTestBed();
         Data.Sheet("ScriptsTable", "s0\ts1",
             new[] { "offlineReward_info\t{T}분", "Saved\t저장" }, new[] { "offlineReward_info\t{T} min away", "Saved\tSaved" });
+        sheets?.Invoke(Data);
         Start(seed);
     }
 

@@ -63,7 +63,9 @@ public sealed class OfflineReturnTests
         bed.Host.Pause();
         Assert.Empty(esc.escEvents);
         Assert.Contains(bed.Backend.Journal, c => c.Arguments.TryGetValue("name", out var n) && n == LocalGameBackend.WriteLogoutTimeScript);
-        Assert.Contains(Nerilune.Platform.Log.Recent, l => l.Text.StartsWith("Application ending after ", StringComparison.Ordinal));
+        Assert.Contains(Nerilune.Platform.Log.Recent, l => l.Text.StartsWith("Application paused after ", StringComparison.Ordinal));
+        // The game goes on after a pause: the log does not read as an ending.
+        Assert.DoesNotContain(Nerilune.Platform.Log.Recent, l => l.Text.StartsWith("Application ending", StringComparison.Ordinal));
         bed.Host.Resume();
         Assert.True(bed.Host.StepUntil(() => bed.Popup == null, 60));
     }

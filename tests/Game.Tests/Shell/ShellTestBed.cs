@@ -29,7 +29,7 @@ public sealed class ShellTestBed : IDisposable
         ("A", "가", "x"), ("A", "두번째", "second"), ("B", "줄1\\n줄2", "l1\\nl2"), ("Tab", "a\\tb", "a\\tb"),
         ("ApplicationQuit", "종료할까요?", "Quit?"), ("Yes", "네", "Yes"), ("No", "아니요", "No"),
         ("NeedMoreMoney", "하트가 부족해요", "Not enough hearts"), ("Loading_Wait", "잠시만요", "Please wait"),
-        ("Title", "제목", "Title"),
+        ("Title", "제목", "Title"), ("SaveNotWritten", "저장 안 됨", "Not saved"),
     };
 
     public ShellTestBed(bool withServices = true)

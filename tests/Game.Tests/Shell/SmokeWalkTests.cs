@@ -12,23 +12,47 @@ public class SmokeWalkTests : IDisposable
     private readonly ShippedAssets _assets = new();
     public void Dispose() => _assets.Dispose();
 
-    [Fact]
-    public void The_shell_walk_goes_from_the_logo_through_a_scene_change_popups_and_toasts_to_the_quit_question_and_quits()
+    /// <summary>Boots the game and plays the walk headless, a frame at a time, until it ends or the frames run out.</summary>
+    private static void Play(HeadlessHost host, SmokeScript script, int frames)
     {
-        var host = new HeadlessHost(seed: 5);
-        var script = SmokeScript.ForName("shell", null)!;
         GameBoot.Configure(host.Engine);
-        for (int frame = 0; frame < 4000 && !script.Finished; frame++)
+        for (int frame = 0; frame < frames && !script.Finished; frame++)
         {
             script.ApplyInput(host);
             host.Step();
             script.AfterFrame(host.Engine, null);
         }
+    }
+
+    [Fact]
+    public void The_shell_walk_goes_from_the_logo_through_a_scene_change_popups_and_toasts_to_the_quit_question_and_quits()
+    {
+        var host = new HeadlessHost(seed: 5);
+        var script = SmokeScript.ForName("shell", null)!;
+        Play(host, script, 4000);
         Assert.Null(script.Failure);
         Assert.True(script.Finished);
         Assert.True(host.Engine.App.QuitRequested);
         Assert.Equal(GameBoot.HomeScene, host.Engine.Scenes.Active.name);
         Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_settings_walk_moves_the_sliders_switches_the_language_uploads_and_closes_keeping_the_volumes()
+    {
+        var host = new HeadlessHost(seed: 5);
+        var data = Directory.CreateTempSubdirectory("nerilune-settings-walk");
+        try
+        {
+            host.Engine.App.DataPath = data.FullName;
+            var script = SmokeScript.ForName("settings", null)!;
+            Play(host, script, 6000);
+            Assert.Null(script.Failure);
+            Assert.True(script.Finished);
+            Assert.Contains(Log.Recent, l => l.Text == "Send Save Data Complete!");
+            Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
+        }
+        finally { data.Delete(true); }
     }
 
     [Theory]

@@ -46,7 +46,7 @@ public class StartupAndCaptureTests : IDisposable
         Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == GameBoot.LoginScene, 80));
         _bed.Host.Step();
         var guest = GameObject.Find("GuestButton")!.GetComponent<Button>()!;
-        Assert.Equal("LoginGuest", guest.GetComponentInChildren<Text>()!.text); // not in the test table: the key shows
+        Assert.Equal("", guest.GetComponentInChildren<Text>()!.text); // not in the test table: an empty label
         _bed.Tap(guest);
         Assert.True(_bed.Host.StepUntil(() => Loading.IsChanging, 200));
         Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == GameBoot.HomeScene, 200));

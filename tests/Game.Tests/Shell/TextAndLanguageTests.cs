@@ -16,10 +16,10 @@ public class TextAndLanguageTests : IDisposable
     [InlineData("A", "가")]                   // the first of two rows with the key
     [InlineData("B", "줄1\n줄2")]             // backslash-n is a line break
     [InlineData("Tab", "a\\tb")]             // other escapes stay as written
-    [InlineData("a", "a")]                   // keys are case-sensitive; an unknown key shows itself
-    [InlineData("Missing_Key", "Missing_Key")]
+    [InlineData("a", "")]                    // keys are case-sensitive; an unknown key gives the empty text
+    [InlineData("Missing_Key", "")]
     [InlineData("", "")]
-    public void A_text_is_the_first_row_of_its_key_or_the_key_itself(string key, string expected)
+    public void A_text_is_the_first_row_of_its_key_or_empty(string key, string expected)
     {
         LanguageSpecificScriptsTable.LoadScript();
         Assert.Equal(expected, LanguageSpecificScriptsTable.GetString(key));

@@ -16,8 +16,48 @@ public sealed class ApplicationTests : EngineTest
         public void SetString(string key, string value) => _inner.SetString(key, value);
         public void DeleteKey(string key) => _inner.DeleteKey(key);
         public void DeleteAll() => _inner.DeleteAll();
-        public void Save() => Saves++;
+        public void Save()
+        {
+            Saves++;
+            if (Failing) throw new UnauthorizedAccessException("denied");
+        }
+        public bool Failing;
         public IEnumerable<string> Keys => _inner.Keys;
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_logs_once_a_minute_tries_at_pause_and_quit_and_says_when_it_recovers()
+    {
+        var store = new CountingStore { Failing = true };
+        var host = new HeadlessHost(seed: 1, preferences: store);
+        var changes = new List<bool>();
+        host.Engine.PreferencesFailingChanged += changes.Add;
+        Log.ClearRecent();
+        int Errors() => Log.Recent.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("Preferences", StringComparison.Ordinal));
+
+        host.Run(30f);                         // 1200 frames
+        Assert.Equal(1, Errors());
+        Assert.Equal(new[] { true }, changes);
+        Assert.InRange(store.Saves, 2, 10);    // frames retry every few seconds, not every frame
+
+        int saves = store.Saves;
+        host.Pause();
+        host.Resume();
+        Assert.Equal(saves + 2, store.Saves);  // a pause and a return always try
+
+        host.Run(40f);
+        Assert.Equal(2, Errors());             // past the minute: one reminder line
+
+        store.Failing = false;
+        host.Run(6f);
+        Assert.Equal(new[] { true, false }, changes);
+        Assert.False(host.Engine.PreferencesFailing);
+
+        store.Failing = true;
+        saves = store.Saves;
+        host.Quit();
+        Assert.Equal(saves + 1, store.Saves);
+        Assert.Equal(new[] { true, false, true }, changes);
     }
 
     [Fact]

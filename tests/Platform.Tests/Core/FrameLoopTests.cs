@@ -69,4 +69,19 @@ public sealed class FrameLoopTests : EngineTest
         H.Step(0.02f);
         Assert.Equal(11, p.FixedUpdates); // the rest of the long frame was dropped, not carried over
     }
+
+    [Fact]
+    public void Later_work_waits_until_the_next_frame_is_drawn_and_runs_once_before_the_frame_after()
+    {
+        var p = MakeProbe("A");
+        var ran = new List<int>();
+        H.Engine.Later(() => ran.Add(H.Engine.Time.FrameCount));
+        H.Step();
+        Assert.Empty(ran); // the next frame is drawn first
+        p.OnUpdateDo = _ => H.Engine.Later(() => ran.Add(-H.Engine.Time.FrameCount));
+        H.Step();
+        p.OnUpdateDo = null;
+        H.Steps(3);
+        Assert.Equal(new[] { 2, -4 }, ran);
+    }
 }

@@ -39,6 +39,19 @@ public sealed class InputTests : EngineTest
         Assert.Equal(new[] { "DH|Began", "U|Ended" }, _seen);
     }
 
+    [Fact]
+    public void A_press_that_begins_off_the_screen_is_no_touch_until_released_but_one_dragged_off_it_stays()
+    {
+        H.PointerDown(new Vector2(-30, 600)); H.Step();       // the bar beside the canvas
+        H.MovePointer(new Vector2(300, 600)); H.Step();       // slid onto the canvas, still held
+        H.PointerUp(); H.Step();
+        H.PointerDown(new Vector2(300, 600)); H.Step();
+        H.MovePointer(new Vector2(800, 600)); H.Step();       // dragged off: still the same touch
+        H.PointerUp(); H.Step();
+
+        Assert.Equal(new[] { "|-", "|-", "|-", "DH|Began", "H|Moved", "U|Ended" }, _seen);
+    }
+
     [Theory]
     [InlineData(KeyCode.Escape)]
     [InlineData(KeyCode.Backspace)]

@@ -113,4 +113,22 @@ public sealed class BackendFileTests
         Assert.True(rig.Await<ServiceResult>(d => b.UpdateDisplayName("Marina", d)).Ok);
         Assert.Equal("Marina", Open(rig).FindAccount(session.PlayerId)!.DisplayName);
     }
+
+    [Fact]
+    public void A_file_that_cannot_be_replaced_leaves_no_temporary_file_behind()
+    {
+        using var dir = new TempDir();
+        var target = Path.Combine(dir.Path, "accounts.json");
+        Directory.CreateDirectory(target);   // the rename over it fails after the temporary was written
+
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(target, "{}"u8.ToArray()));
+        Assert.False(File.Exists(AtomicFile.TempPath(target)));
+        Assert.True(Directory.Exists(target));
+    }
+
+    private sealed class TempDir : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("nerilune-atomic-").FullName;
+        public void Dispose() => Directory.Delete(Path, true);
+    }
 }

@@ -19,6 +19,9 @@ internal sealed class Score
     public int FramesPerBeat { get; }
     public int Bars { get; }
     public int Frames => Bars * BeatsPerBar * FramesPerBeat;
+
+    /// <summary>The length in frames of <paramref name="bars"/> bars at <paramref name="bpm"/>, without writing the score.</summary>
+    public static int FramesOf(int bpm, int bars) => bars * BeatsPerBar * (Sequencer.Rate * 60 / bpm);
     public IReadOnlyList<Note> Notes => _notes;
 
     public Score(int bpm, int bars, int seed)

@@ -1,3 +1,4 @@
+using Nerilune.Platform.Audio;
 using Nerilune.Platform.Storage;
 
 namespace Nerilune.Art.Sound;
@@ -27,5 +28,13 @@ public static class SoundLibrary
         }
         Resources.Register(BgmPath + "WalkOnTheOcean", () => Tracks.WalkOnTheOcean("WalkOnTheOcean"));
         Resources.Register(BgmPath + "TravelOnTheOcean", () => Tracks.TravelOnTheOcean("TravelOnTheOcean"));
+    }
+
+    /// <summary>Hands every track to the audio device ahead of its first play, so that a device that streams makes
+    /// them on a worker while the logo shows, and starting music later costs the frame nothing.</summary>
+    public static void PrepareMusic(IAudioDevice device)
+    {
+        foreach (var name in MusicNames)
+            if (Resources.Load<AudioClip>(BgmPath + name) is { } clip) device.Prepare(clip);
     }
 }

@@ -6,7 +6,9 @@ namespace Nerilune.Art.Sound;
 internal static class Tracks
 {
     /// <summary>The home: slow and warm, F major, pads, a music box, a flute, soft bubbles. 24 bars at 72 bpm, 80 s.</summary>
-    public static AudioClip WalkOnTheOcean(string name)
+    public static AudioClip WalkOnTheOcean(string name) => Clip(name, 72, 24, WalkOnTheOceanScore);
+
+    private static Sequencer WalkOnTheOceanScore()
     {
         var s = new Score(72, 24, seed: 7);
         Chord F = Chord.Of("F2", "F3", "A3", "C4", "E4"), Am = Chord.Of("A2", "E3", "G3", "C4", "E4"),
@@ -59,11 +61,13 @@ internal static class Tracks
         sends[(int)Inst.Pad] = new(0.9f, 0.0f, 0.55f);
         sends[(int)Inst.Pluck] = new(0.6f, 0.5f, 0.45f);
         sends[(int)Inst.Flute] = new(0.8f, 0.25f, 0.5f);
-        return Make(name, s, sends, master: 1.0f, reverbSeconds: 3.2f, reverbReturn: 0.55f, echoBeats: 0.75f, echoFeedback: 0.42f, echoReturn: 0.5f);
+        return Make(s, sends, master: 1.0f, reverbSeconds: 3.2f, reverbReturn: 0.55f, echoBeats: 0.75f, echoFeedback: 0.42f, echoReturn: 0.5f);
     }
 
     /// <summary>The stage: livelier and adventurous, D minor, drums, a pulsing bass, a reed lead. 36 bars at 112 bpm, 77 s.</summary>
-    public static AudioClip TravelOnTheOcean(string name)
+    public static AudioClip TravelOnTheOcean(string name) => Clip(name, 112, 36, TravelOnTheOceanScore);
+
+    private static Sequencer TravelOnTheOceanScore()
     {
         var s = new Score(112, 36, seed: 11);
         Chord Dm = Chord.Of("D2", "D4", "F4", "A4"), Bb = Chord.Of("Bb1", "D4", "F4", "Bb4"), F = Chord.Of("F2", "C4", "F4", "A4"),
@@ -134,7 +138,7 @@ internal static class Tracks
         sends[(int)Inst.Pad] = new(0.8f, 0.0f, 0.45f);
         sends[(int)Inst.Pluck] = new(0.6f, 0.45f, 0.3f);
         sends[(int)Inst.Reed] = new(0.8f, 0.2f, 0.35f);
-        return Make(name, s, sends, master: 1.0f, reverbSeconds: 2.2f, reverbReturn: 0.45f, echoBeats: 0.75f, echoFeedback: 0.35f, echoReturn: 0.4f);
+        return Make(s, sends, master: 1.0f, reverbSeconds: 2.2f, reverbReturn: 0.45f, echoBeats: 0.75f, echoFeedback: 0.35f, echoReturn: 0.4f);
     }
 
     private static Send[] Sends()
@@ -155,10 +159,12 @@ internal static class Tracks
         return s;
     }
 
-    private static AudioClip Make(string name, Score s, Send[] sends, float master, float reverbSeconds, float reverbReturn, float echoBeats, float echoFeedback, float echoReturn)
-    {
-        var seq = new Sequencer(s.Notes, s.Frames, sends, master, reverbSeconds, reverbReturn,
-            (int)(echoBeats * s.FramesPerBeat), echoFeedback, echoReturn);
-        return new AudioClip(name, Sequencer.Rate, 2, s.Frames, seq);
-    }
+    /// <summary>The clip of a score of <paramref name="bars"/> bars at <paramref name="bpm"/>: its length is known at
+    /// once, while the score and its sequencer are made with the first frame (off the frame loop when the device
+    /// renders ahead).</summary>
+    private static AudioClip Clip(string name, int bpm, int bars, Func<Sequencer> make)
+        => new(name, Sequencer.Rate, 2, Score.FramesOf(bpm, bars), make);
+
+    private static Sequencer Make(Score s, Send[] sends, float master, float reverbSeconds, float reverbReturn, float echoBeats, float echoFeedback, float echoReturn)
+        => new(s.Notes, s.Frames, sends, master, reverbSeconds, reverbReturn, (int)(echoBeats * s.FramesPerBeat), echoFeedback, echoReturn);
 }

@@ -20,6 +20,8 @@ public static class HomeHudInstaller
         context.LoadGoldPerSec = () => { if (gold.Exists()) gold.LoadGoldPerSec(); };
         context.StartGoldSystem = () => { if (gold.Exists()) gold.StartSystem(); };
         context.OpenOfflineReward = () => { if (gold.Exists()) gold.OpenUI(); };
+        Quests.QuestWindows.Install(hud);
+        Photo.PhotoModeBuilder.Install(hud, context);
         Collection.CollectionInstaller.Build(context);
     }
 }

@@ -9,8 +9,8 @@ namespace Nerilune.Home.Hud;
 /// <summary>
 /// Developer runs only (the window smoke test): once the home's gold service runs, pictures the top bar a second
 /// apart, taps the water and pictures the bubble and its label, and pictures the offline reward when it opens;
-/// then quits. The seeded home skips the login, so this signs the device in and records logout times as the login
-/// would, for a second run to find time away.
+/// then quits. The seeded start goes through the login, which records logout times for a second run to find time
+/// away. A home that does not come alive fails the run.
 /// </summary>
 public sealed class HudSmoke : IEngineSystem
 {
@@ -28,12 +28,12 @@ public sealed class HudSmoke : IEngineSystem
         Directory.CreateDirectory(directory);
         var smoke = new HudSmoke(directory);
         engine.AddSystem(smoke);
-        engine.MakeCurrent();
-        var services = ServiceRegistry.Of(engine);
-        services.Backend.LoginWithCustomId(services.Device.DeviceUniqueIdentifier, true, r => Log.Info("Smoke sign-in: " + (r.Ok ? "done" : r.Error!.Message)));
-        DataHooks.WriteLogoutTime = () => PlayfabUserData.Inst().serverCheckLogoutTime();
         return smoke;
     }
+
+    /// <summary>Why the run failed, or null.</summary>
+    public string? Failure { get; private set; }
+    private readonly HomeLiveWatch _watch = new();
 
     /// <summary>The file the host should save the canvas to after this frame, if any.</summary>
     public string? NextShot() => _shots.Count > 0 ? _shots.Dequeue() : null;
@@ -46,6 +46,14 @@ public sealed class HudSmoke : IEngineSystem
 
     public void OnAfterUpdate(Engine e)
     {
+        if (Failure != null) return;
+        if (_watch.Check(e) is { } dead)
+        {
+            Failure = dead;
+            Log.Error("HUD smoke failed: " + dead);
+            Application.Quit();
+            return;
+        }
         var hud = EngineObject.FindObjectOfType<HomeHud>();
         if (hud == null || hud.GoldSystem == null || hud.GoldSystem.SystemCorutine == null) return;
         double now = e.Time.UnscaledTime;

@@ -91,6 +91,22 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A round button with a cream rim and an icon filling most of it.</summary>
+    public static Button RoundIconButton(string name, Transform parent, float size, Vector2 position, Color fill, Sprite? icon, Vector2? anchor = null)
+    {
+        var img = Panel(name, parent, new Vector2(size, size), position, fill, size / 2, true, anchor);
+        img.outlineWidth = UiStyle.OutlineWidth + 1;
+        img.outlineColor = UiStyle.Cream;
+        var glyph = Node("Icon", img.transform, new Vector2(size * 0.6f, size * 0.6f), Vector2.Zero).gameObject.AddComponent<Image>();
+        glyph.sprite = icon;
+        glyph.preserveAspect = true;
+        glyph.raycastTarget = false;
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        button.pressedScale = 0.9f;
+        return button;
+    }
+
     /// <summary>A round badge with a symbol (a "?" or "!"), for the top of a panel or the start of a toast.</summary>
     public static Image Badge(string name, Transform parent, float diameter, Vector2 position, Color fill, string symbol, Vector2? anchor = null)
     {

@@ -45,6 +45,8 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private readonly Dictionary<AudioClip, ClipSound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
+    // Music starts and switches reuse their voice objects, so starting a track allocates nothing.
+    private readonly Stack<StreamVoice> _spareStreams = new();
     private readonly float[] _chunk = new float[StreamChunk * 2];
     private int _nextVoice;
     private bool _disposed;
@@ -88,9 +90,16 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             if (v is StreamVoice s && !s.Paused) Feed(s);
     }
 
+    /// <summary>Long tracks made on demand are made on a worker, so neither this nor their first play holds a frame.</summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (clip.IsRenderedOnDemand) clip.RenderAhead();
+    }
+
     public int Play(AudioClip clip, float gain, float pan, bool loop, float startSeconds)
     {
         if (_disposed || clip.samples == 0) return 0;
+        Prepare(clip);
         int startFrame = (int)Math.Clamp(startSeconds * clip.frequency, 0, clip.samples - 1);
         Voice voice = loop || startFrame > 0 || clip.IsRenderedOnDemand || clip.length > LongClipSeconds
             ? StartStream(clip, loop, startFrame)
@@ -132,9 +141,10 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         }
         else
         {
-            var st = ((StreamVoice)v).Stream;
-            RL.StopAudioStream(st);
-            RL.UnloadAudioStream(st);
+            var sv = (StreamVoice)v;
+            RL.StopAudioStream(sv.Stream);
+            RL.UnloadAudioStream(sv.Stream);
+            _spareStreams.Push(sv);
         }
     }
 
@@ -179,13 +189,13 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private StreamVoice StartStream(AudioClip clip, bool loop, int startFrame)
     {
-        var v = new StreamVoice
-        {
-            Clip = clip,
-            Loop = loop,
-            Position = startFrame,
-            Stream = RL.LoadAudioStream((uint)clip.frequency, 32, (uint)clip.channels),
-        };
+        var v = _spareStreams.Count > 0 ? _spareStreams.Pop() : new StreamVoice { Clip = clip };
+        v.Clip = clip;
+        v.Loop = loop;
+        v.Position = startFrame;
+        v.TailChunks = 0;
+        v.Paused = false;
+        v.Stream = RL.LoadAudioStream((uint)clip.frequency, 32, (uint)clip.channels);
         Feed(v);
         return v;
     }
@@ -199,6 +209,9 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         // At most both buffers per frame: a device that drains faster than real time must not hold the frame.
         for (int refill = 0; refill < 2 && RL.IsAudioStreamProcessed(v.Stream); refill++)
         {
+            // A track still being made ahead waits for a whole chunk rather than play a gap; the stream is silent
+            // meanwhile (only ever at the very start: the worker makes sound far faster than it plays).
+            if (clip.IsRenderedOnDemand && clip.FramesReady - v.Position < Math.Min(StreamChunk, clip.samples - v.Position)) return;
             int filled = 0;
             while (filled < StreamChunk)
             {

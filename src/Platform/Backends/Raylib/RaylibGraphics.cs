@@ -21,15 +21,31 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     private sealed class Surface
     {
-        public readonly RenderTexture2D Target;
-        public readonly RaylibRenderTarget? Owner;
+        public RenderTexture2D Target;
+        public RaylibRenderTarget? Owner;
         public readonly List<PRect> Clips = new();
-        public Surface(RenderTexture2D target, RaylibRenderTarget? owner) { Target = target; Owner = owner; }
         public int Width => Target.Texture.Width;
         public int Height => Target.Texture.Height;
     }
 
     private readonly List<Surface> _surfaces = new();
+    // Surfaces are reused from frame to frame, so binding the canvas and the targets allocates nothing.
+    private readonly Stack<Surface> _spareSurfaces = new();
+
+    private Surface NewSurface(RenderTexture2D target, RaylibRenderTarget? owner)
+    {
+        var s = _spareSurfaces.Count > 0 ? _spareSurfaces.Pop() : new Surface();
+        s.Target = target;
+        s.Owner = owner;
+        s.Clips.Clear();
+        return s;
+    }
+
+    private void ClearSurfaces()
+    {
+        foreach (var s in _surfaces) { s.Owner = null; _spareSurfaces.Push(s); }
+        _surfaces.Clear();
+    }
     private readonly RaylibFontFace _regular, _bold;
     private int _frame;
     private bool _warnedUnbalanced;
@@ -52,10 +68,10 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     internal void BeginFrame(RenderTexture2D canvas)
     {
         _frame++;
-        _surfaces.Clear();
+        ClearSurfaces();
         _regular.CatchUp(_frame);
         _bold.CatchUp(_frame);
-        _surfaces.Add(new Surface(canvas, null));
+        _surfaces.Add(NewSurface(canvas, null));
         RL.BeginTextureMode(canvas);
         // Keeps a target's alpha right where translucent shapes are drawn over transparent pixels.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -74,7 +90,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         RL.EndScissorMode();
         RL.EndBlendMode();
         RL.EndTextureMode();
-        _surfaces.Clear();
+        ClearSurfaces();
     }
 
     // ---- shapes ----
@@ -168,7 +184,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (target is not RaylibRenderTarget t) throw new ArgumentException("The render target was not made by this device.", nameof(target));
         if (t.Disposed) throw new ObjectDisposedException(nameof(IRenderTarget));
-        var s = new Surface(t.Native, t);
+        var s = NewSurface(t.Native, t);
         _surfaces.Add(s);
         Bind(s);
     }
@@ -176,7 +192,10 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void EndTarget()
     {
         if (_surfaces.Count == 0 || _surfaces[^1].Owner == null) { Log.Warning("EndTarget without a matching BeginTarget."); return; }
+        var top = _surfaces[^1];
         _surfaces.RemoveAt(_surfaces.Count - 1);
+        top.Owner = null;
+        _spareSurfaces.Push(top);
         Rebind();
     }
 
@@ -317,6 +336,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         face.Prepare(text, _frame);
         return face.Measure(text, size);
     }
+
+    public int TextMetricsVersion => _regular.Generation + _bold.Generation;
 
     private RaylibFontFace FaceFor(float size) => size >= BoldFromSize ? _bold : _regular;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Nerilune.Platform.Storage;
 using Raylib_cs;
@@ -23,6 +24,7 @@ public sealed partial class RaylibHost : IDisposable
     private RenderTexture2D _canvas;
     private readonly Rendering.IGraphics _previousDevice;
     private int _appliedFps = -1;
+    private readonly InputFrame _input = new();
     private bool _disposed;
 
     public Engine Engine { get; }
@@ -37,12 +39,16 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>If set, the canvas of frame <see cref="ScreenshotFrame"/> is saved there as PNG.</summary>
     public string? ScreenshotFile { get; set; }
     public int ScreenshotFrame { get; set; } = 60;
+    /// <summary>Whether the picture of <see cref="ScreenshotFile"/> was written; null until its frame was reached.</summary>
+    public bool? ScreenshotSaved { get; private set; }
     /// <summary>Called after each frame was drawn into the canvas, with the frame's number (from 1).</summary>
     public Action<int>? AfterFrame { get; set; }
     /// <summary>Called with each frame's input before the frame runs; a scripted run lays its own input over it.</summary>
     public Action<InputFrame>? BeforeFrame { get; set; }
 
     public int FramesRun { get; private set; }
+    /// <summary>Frame times and allocations since the last <see cref="FrameStats.Restart"/> (the whole run if none).</summary>
+    public FrameStats Stats { get; } = new();
     /// <summary>Wall-clock seconds spent in frames (time minimised not counted).</summary>
     public double SecondsRun { get; private set; }
 
@@ -52,25 +58,81 @@ public sealed partial class RaylibHost : IDisposable
         Engine = new Engine(new SystemClock(), null, preferences);
         Engine.App.Platform = RuntimePlatform.Desktop;
 
-        if (!DisplayAvailable())
-            throw new InvalidOperationException("No window could be opened: no X display is reachable (xvfb-run can provide one, or use --headless).");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Always-run keeps Raylib from blocking inside its own event wait while minimised; the loop waits instead.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        RL.InitWindow(windowWidth, windowHeight, title);
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened (is a display available? xvfb-run can provide one).");
+        if (!DisplayAvailable()) throw new InvalidOperationException(NoDisplayMessage);
+        OpenWindow(windowWidth, windowHeight, title);
         // Escape is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(CanvasWidth / 8, CanvasHeight / 8);
 
         _canvas = RL.LoadRenderTexture(CanvasWidth, CanvasHeight);
+        // The first thing drawn into: without a working GL context there is no canvas, and nothing is drawn.
+        if (!RL.IsRenderTextureValid(_canvas))
+        {
+            RL.CloseWindow();
+            throw new InvalidOperationException(NoDisplayMessage);
+        }
         RL.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         Graphics = new RaylibGraphics();
         _previousDevice = Rendering.Graphics.Device;
         Rendering.Graphics.Device = Graphics;
         Engine.AddSystem(new Audio.AudioSystem(RaylibAudio.Open()));
         Graphics3D = Raylib3D.Install();
+    }
+
+    public const string NoDisplayMessage =
+        "No window could be opened: no X display is reachable (xvfb-run can provide one, or use --headless).";
+
+    /// <summary>
+    /// Opens the window and checks that it really opened with a GL context before anything is drawn. Raylib goes on
+    /// past a window system that failed to start and crashes on its first GL call, and the display can go away
+    /// between the probe and the window: its own report of the failure, which comes before the crash, ends the run
+    /// with the no-display message, and so does a display lost while the window opens.
+    /// </summary>
+    private static void OpenWindow(int width, int height, string title)
+    {
+        unsafe { RL.SetTraceLogCallback(&OnRaylibLog); }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) InstallDisplayLossReport();
+        // Always-run keeps Raylib from blocking inside its own event wait while minimised; the loop waits instead.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        _opening.Value = true;
+        try { RL.InitWindow(width, height, title); }
+        finally { _opening.Value = false; }
+        if (!RL.IsWindowReady()) throw new InvalidOperationException(NoDisplayMessage);
+    }
+
+    // True while the window opens: a failure then is the display's, reported with the no-display message.
+    private static readonly RunState<bool> _opening = new("RaylibHost.opening");
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)TraceLogLevel.Warning) return;
+        string message;
+        try { message = Logging.GetLogMessage((nint)text, (nint)args); }
+        catch (Exception) { message = new string(text); }
+        if (_opening.Value && message.StartsWith("GLFW: Failed to", StringComparison.Ordinal))
+            EndForLostDisplay(message);
+        Log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, message);
+    }
+
+    /// <summary>The window system cannot go on: say why in the player's terms and end before Raylib crashes.</summary>
+    private static void EndForLostDisplay(string detail)
+    {
+        Console.Error.WriteLine(_opening.Value ? NoDisplayMessage : "The X display went away; the game ends.");
+        Console.Error.WriteLine("(" + detail + ")");
+        Console.Error.Flush();
+        Environment.Exit(1);
+    }
+
+    private static unsafe void InstallDisplayLossReport() => X11.XSetIOErrorHandler(&OnDisplayLost);
+
+    // Xlib calls this when the display connection breaks and ends the process when it returns.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static int OnDisplayLost(nint display)
+    {
+        EndForLostDisplay("the connection to the X display broke");
+        return 0;
     }
 
     /// <summary>
@@ -96,6 +158,8 @@ public sealed partial class RaylibHost : IDisposable
         internal static partial nint XOpenDisplay(string? name);
         [LibraryImport("libX11.so.6")]
         internal static partial int XCloseDisplay(nint display);
+        [LibraryImport("libX11.so.6")]
+        internal static unsafe partial nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
     }
 
     /// <summary>Runs frames until the window is closed, the game quits, or <see cref="MaxFrames"/> is reached.</summary>
@@ -104,6 +168,7 @@ public sealed partial class RaylibHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         var clock = Stopwatch.StartNew();
         double last = 0;
+        Stats.Restart();
         bool minimised = false;
         while (true)
         {
@@ -127,17 +192,20 @@ public sealed partial class RaylibHost : IDisposable
             Engine.App.IsFocused = RL.IsWindowFocused();
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)Math.Clamp(now - last, 0, MaxFrameTime);
+            if (FramesRun > 0) Stats.Add(now - last);
             SecondsRun += now - last;
             last = now;
 
-            var input = RaylibInput.Read(CurrentFit());
+            var fit = CurrentFit();
+            Engine.App.WindowPixels = (Math.Max(1, (int)MathF.Round(fit.Width)), Math.Max(1, (int)MathF.Round(fit.Height)));
+            var input = RaylibInput.Read(fit, _input);
             BeforeFrame?.Invoke(input);
             Graphics.BeginFrame(_canvas);
             try { Engine.Step(dt, input); }
             finally { Graphics.EndFrame(); }
             FramesRun++;
 
-            if (ScreenshotFile != null && FramesRun == ScreenshotFrame) SaveCanvasPng(ScreenshotFile);
+            if (ScreenshotFile != null && FramesRun == ScreenshotFrame) ScreenshotSaved = SaveCanvasPng(ScreenshotFile);
             AfterFrame?.Invoke(FramesRun);
             Present();
 

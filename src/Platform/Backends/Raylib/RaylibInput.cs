@@ -27,15 +27,15 @@ internal static class RaylibInput
         (KeyCode.LeftControl, KeyboardKey.LeftControl),
     };
 
-    public static InputFrame Read(CanvasFit fit)
+    /// <summary>Fills <paramref name="frame"/> with this frame's devices; the engine copies it in, so the host reuses one
+    /// frame object and reading input allocates nothing.</summary>
+    public static InputFrame Read(CanvasFit fit, InputFrame frame)
     {
-        var frame = new InputFrame
-        {
-            PointerPosition = fit.WindowToScreen(RL.GetMousePosition()),
-            PointerHeld = RL.IsMouseButtonDown(MouseButton.Left),
-            SecondaryHeld = RL.IsMouseButtonDown(MouseButton.Right),
-            Wheel = RL.GetMouseWheelMove(),
-        };
+        frame.PointerPosition = fit.WindowToScreen(RL.GetMousePosition());
+        frame.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        frame.SecondaryHeld = RL.IsMouseButtonDown(MouseButton.Right);
+        frame.Wheel = RL.GetMouseWheelMove();
+        frame.KeysHeld.Clear();
         foreach (var (code, key) in Keys)
             if (RL.IsKeyDown(key)) frame.KeysHeld.Add(code);
         frame.TypedText = TypedText();

@@ -32,7 +32,23 @@ public sealed class BackendFaults
 
     public void Clear(BackendOperation op) => _plans.Remove(op);
 
-    public void ClearAll() { _plans.Clear(); Unreachable = false; }
+    public void ClearAll() { _plans.Clear(); _malformed.Clear(); Unreachable = false; }
+
+    private readonly Dictionary<BackendOperation, int> _malformed = new();
+
+    /// <summary>The next <paramref name="count"/> answers of <paramref name="op"/> break the contract: the request
+    /// takes effect, but the answer handed back is null, as a garbled reply would be.</summary>
+    public void MalformNext(BackendOperation op, int count = 1)
+    {
+        if (count <= 0) _malformed.Remove(op); else _malformed[op] = count;
+    }
+
+    internal bool TakeMalformed(BackendOperation op)
+    {
+        if (!_malformed.TryGetValue(op, out var n)) return false;
+        if (--n <= 0) _malformed.Remove(op); else _malformed[op] = n;
+        return true;
+    }
 
     /// <summary>The failure scripted for this call of <paramref name="op"/>, if any; a "next N" plan counts down.</summary>
     internal ServiceError? Take(BackendOperation op)

@@ -169,6 +169,7 @@ public sealed class LocalGameBackend : IGameBackend
     {
         var refused = GateError(op, needsLogin);
         var result = refused != null ? ServiceResult<T>.Failure(refused) : body();
+        if (Faults.TakeMalformed(op)) result = null!;
         if (done != null) _dispatcher.Post(() => done(result), Latency);
     }
 
@@ -177,6 +178,7 @@ public sealed class LocalGameBackend : IGameBackend
     {
         var refused = GateError(op, true);
         var result = refused != null ? ServiceResult.Failure(refused) : body();
+        if (Faults.TakeMalformed(op)) result = null!;
         if (done != null) _dispatcher.Post(() => done(result), Latency);
     }
 

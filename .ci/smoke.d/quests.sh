@@ -1,0 +1,1 @@
+walk quests 10
