@@ -47,7 +47,8 @@ public class InventoryController : Behaviour
         friendsFishList = new List<FriendFish>();
         friendsFishList_Sort = new List<FriendFish>();
         SetinventoryName();
-        if (LoadLevel_co is { IsDone: false }) StopCoroutine(LoadLevel_co);
+        // a refill replaces any build or refresh of this grid still running
+        StopAllCoroutines();
         LoadLevel_co = null;
         if (!isActiveAndEnabled) return;
         LoadLevel_co = StartCoroutine(LoadLevel(fishes));
@@ -106,12 +107,13 @@ public class InventoryController : Behaviour
     /// <summary>Fills row r; false when every tile of it was closed.</summary>
     protected bool FillRow(int r)
     {
-        if (r >= TilesGroups.Count) return true;
+        if (r >= TilesGroups.Count || !TilesGroups[r].Exists()) return true;
         int closed = 0;
         for (int j = 0; j < TilesPerRow; j++)
         {
             int n = r * TilesPerRow + j;
             if (n >= Tiles.Count) break;
+            if (!Tiles[n].Exists()) { closed++; continue; }
             if (n < friendsFishList_Sort.Count) SetTile(n, n);
             else { Tiles[n].CloseTile(); closed++; }
         }
@@ -127,7 +129,7 @@ public class InventoryController : Behaviour
         int done = 0;
         for (int r = from; r < TilesGroups.Count; r++)
         {
-            if (!FillRow(r)) Destroy(TilesGroups[r].gameObject);
+            if (!FillRow(r) && TilesGroups[r].Exists()) Destroy(TilesGroups[r].gameObject);
             if (++done % RowsPerFrame == 0) yield return null;
         }
         yield return null;
@@ -185,7 +187,7 @@ public class InventoryController : Behaviour
 
     protected IEnumerator BaseResetPage(bool select)
     {
-        foreach (var t in Tiles) t.init();
+        foreach (var t in Tiles) if (t.Exists()) t.init();
         yield return null;
         Sort_friendsFishList();
         yield return Get_ThisPage_Corutine();

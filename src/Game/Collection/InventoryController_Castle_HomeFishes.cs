@@ -102,8 +102,7 @@ public sealed class InventoryController_Castle_HomeFishes : InventoryController
         Data.Set_isHome(false);
         ShellSound.Play("CloseLow");
         OwnedGrid?.StartResetPage();
-        StartResetPage();
-        InventoryWindowEvents.CastleChanged.Raise();
+        InventoryWindowEvents.CastleChanged.Raise(); // refills this column too
     }
 
     public void AllFishes_OutOfHome()

@@ -266,7 +266,8 @@ public sealed class InventoryWindows
         empty.onClick.AddListener(owned.AllFishes_OutOfHome);
         info.LeveledUp = owned.SelcetedTileUpdata;
         // a change in one column shows in the other
-        InventoryWindowEvents.CastleChanged.Add(() => { if (home.isActiveAndEnabled && !home.IsBuilding) home.StartResetPage(); }, home.gameObject);
+        // (filled anew, not just refreshed: the column may need more rows than it has)
+        InventoryWindowEvents.CastleChanged.Add(() => { if (home.isActiveAndEnabled) home.OnGrid(Data.User.UserData.Inst.GetFriendFishArry_Home()); }, home.gameObject);
         return ui;
     }
 

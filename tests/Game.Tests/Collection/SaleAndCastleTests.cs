@@ -138,6 +138,8 @@ public class SaleAndCastleTests
         Assert.True(grid.AutoSettingHomeFishes());
         Assert.Equal(new[] { false, true, false, true }, new[] { a, b, c, d }.Select(f => f.isHome));
         bed.Run(0.3f);
+        var home = bed.W.Castle.CastleInventoryUI!.HomeFishesController!;
+        Assert.Equal(new[] { b.Key, d.Key }.OrderBy(k => k), Codes(home.Tiles).OrderBy(k => k)); // the column grew to show both
         Assert.True(grid.information_Castle!.remainWeight < 0.01f);
 
         // no room for anyone: nothing changes, nothing refreshes

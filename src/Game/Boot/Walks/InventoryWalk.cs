@@ -81,7 +81,7 @@ public sealed class InventoryWalk : IScriptedWalk
             s.Tap(Find(W().CastleWindow.gameObject, "AutoFillButton"));
         });
         int homeAfterFill = 0;
-        s.Add("auto-filled", () => UserData.Inst.GetFriendFishArry_Home().Length > 4 && Idle(castleGrid()) && Idle(homeGrid()) && homeGrid().friendsFishList_Sort.Count > 4, 0.6f, () =>
+        s.Add("auto-filled", () => UserData.Inst.GetFriendFishArry_Home().Length > 4 && Idle(castleGrid()) && Idle(homeGrid()) && homeGrid().Tiles.Count(t => t.TargetFish != null) == UserData.Inst.GetFriendFishArry_Home().Length, 0.6f, () =>
         {
             s.Picture("08-auto-filled");
             homeAfterFill = UserData.Inst.GetFriendFishArry_Home().Length;
@@ -132,6 +132,7 @@ public sealed class InventoryWalk : IScriptedWalk
         {
             s.Picture("14-party-of-two");
             s.Finished = true;
+            Application.Quit();
         });
     }
 
