@@ -25,12 +25,7 @@ public class HomeBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Graphics.Device = new NullGraphics();
-        Graphics3D.Device = new NullGraphics3D();
-        _host = new HeadlessHost(seed: 5);
-        DataState.Reset();
-        IntroMovie_Manager.introMovie = true;
+        _host = BenchHome.NewHost();
         HomeSeed.SeedSave(HomeFishes);
         HomeScene.Register(_host.Engine);
         _host.Engine.Scenes.LoadNow(HomeScene.SceneName);

@@ -28,12 +28,7 @@ public class InventoryBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Graphics.Device = new NullGraphics();
-        Graphics3D.Device = new NullGraphics3D();
-        _host = new HeadlessHost(seed: 5);
-        DataState.Reset();
-        IntroMovie_Manager.introMovie = true;
+        _host = BenchHome.NewHost();
         Shell.Templates.ShellTemplates.Register();
         Home.Hud.HomeHudInstaller.Install();
         HomeSeed.SeedSave(12);

@@ -222,6 +222,16 @@ public class InventoryController : Behaviour
         if (up != null) b.UpOnClicked.AddListener(() => up());
     }
 
+    /// <summary>A press on a tile outside a multi-select arms the long press that opens it (for a tile with a fish).</summary>
+    protected void ArmMultiSelect(Tile tile, bool inMode, float time, Action open)
+    {
+        if (inMode) return;
+        var press = TileClickEventControl.Inst();
+        press.SetCountingTime(time);
+        press.voidSelectData = tile.TargetFish != null ? open : null;
+        press.Set_isButtonClick(true);
+    }
+
     /// <summary>Scrolling of this grid's list on or off.</summary>
     public void SetScrolling(bool on)
     {

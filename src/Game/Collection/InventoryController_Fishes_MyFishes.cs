@@ -54,11 +54,7 @@ public sealed class InventoryController_Fishes_MyFishes : InventoryController
     public void DownOnClickedEvent_fish(Tile tile)
     {
         selectTile = tile;
-        if (isMultiSelect) return;
-        var press = TileClickEventControl.Inst();
-        press.SetCountingTime(LongPressTime);
-        press.voidSelectData = tile.TargetFish != null ? MultiSelectingSystemOn : null;
-        press.Set_isButtonClick(true);
+        ArmMultiSelect(tile, isMultiSelect, LongPressTime, MultiSelectingSystemOn);
     }
 
     public void UpOnClicked(Tile tile, FriendFish Data)
