@@ -47,7 +47,6 @@ public sealed class InventoryUI_Controller : Behaviour
         if (Ani?.ani == null) WindowSetting();
         EscButtonEvent.Inst().EscEventPush(Close, BackKeyDelay);
         RenderingControllCo = StartCoroutine(SceneOffLater());
-        ShellSound.Play("OpenPopup");
     }
 
     private Camera? _stoppedCamera;
