@@ -91,6 +91,18 @@ public class SortingAndGridTests
         Assert.Equal(two, Merge_sort.MergeSort(two, "Level_Down"));
     }
 
+    [Theory]
+    [InlineData("Level_Up", "A C B1 B2")]   // largest first, equal levels keep their order
+    [InlineData("Level_Down", "B2 B1 C A")] // smallest first, equal levels reversed
+    public void Insertion_sort_orders_home_fishes_in_place(string key, string expected)
+    {
+        using var bed = new InventoryTestBed();
+        var names = new Dictionary<FriendFish, string> { [Fish("F_B", 1)] = "B1", [Fish("F_A", 3)] = "A", [Fish("F_B", 1)] = "B2", [Fish("F_C", 2)] = "C" };
+        var home = names.Keys.Select(f => new MainScene_FriendFish(f, null)).ToArray();
+        InsertSort.sort(ref home, key);
+        Assert.Equal(expected, string.Join(" ", home.Select(h => names[h.FishData])));
+    }
+
     // ---- the grid ----
 
     /// <summary>A bare grid of four tiles a row over the fish tiles.</summary>
