@@ -22,6 +22,8 @@ public class Information_Fishes : Behaviour
     public Text? LevelUpGold;
     public GameObject? LevelUpAble;
     public bool isLevelUpButtonLock;
+    /// <summary>Shown over the panel while no fish is selected ("tap a fish").</summary>
+    public GameObject? EmptyHint;
     /// <summary>Raised after a release removed a fish (its grid refreshes).</summary>
     public Action? Released;
     /// <summary>Raised after a level-up (its grid reloads the tile).</summary>
@@ -31,6 +33,7 @@ public class Information_Fishes : Behaviour
     {
         ReturnToButton?.onClick.RemoveAllListeners();
         ReturnToButton?.onClick.AddListener(() => ShellSound.Play("Took"));
+        EmptyHint?.SetActive(Data == null);
         if (Data == null)
         {
             if (FishName_Text != null) FishName_Text.text = "";

@@ -10,6 +10,7 @@ public sealed class Information_Mermaid_Fish : Information_Fishes
     {
         SelectFriendFish = Data;
         FishInfoObject?.SetActive(Data != null);
+        EmptyHint?.SetActive(Data == null);
         if (FishIcon != null)
         {
             FishIcon.enabled = Data != null;

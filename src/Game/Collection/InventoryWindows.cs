@@ -43,6 +43,17 @@ public sealed class InventoryWindows
         return box;
     }
 
+    /// <summary>A cover over a fish panel that asks for a tap while no fish is chosen.</summary>
+    private static GameObject Hint(Image box)
+    {
+        var cover = UiKit.Panel("EmptyHint", box.transform, box.rectTransform.sizeDelta, Vector2.Zero, PanelBlue, UiStyle.CardRadius, false);
+        cover.raycastTarget = false;
+        Picture("Icon", cover.transform, new Vector2(60, 60), new Vector2(0, 22), CollectionArt.Icon("FishSpirit")).color = UiStyle.Ocean.WithAlpha(0.6f);
+        KeyText("Text", cover.transform, "Inventory_PickFish", new Vector2(box.rectTransform.sizeDelta.X - 40, 40), new Vector2(0, -28), UiStyle.SmallSize, UiStyle.InkSoft, TextAnchor.MiddleCenter, true);
+        cover.gameObject.SetActive(false);
+        return cover.gameObject;
+    }
+
     private static void StatLine(Transform parent, string icon, Vector2 position, out Text value, float width = 200)
     {
         Picture(icon + "Icon", parent, new Vector2(34, 34), position, CollectionArt.Icon(icon));
@@ -112,6 +123,7 @@ public sealed class InventoryWindows
         var able = UiKit.Badge("LevelUpAble", levelUp.transform, 30, new Vector2(96, 30), UiStyle.Coral, "!");
         info.LevelUpAble = able.gameObject;
         info.ReturnToButton = Pill("ReturnToButton", details, "Inventory_Release", new Vector2(180, 76), new Vector2(118, -44), UiStyle.Slate, UiStyle.SmallSize);
+        info.EmptyHint = Hint(box);
 
         var sortButton = Pill("SortButton", card, "Inventory_Sort", new Vector2(200, 70), new Vector2(-215, 236), UiStyle.Ocean);
         var bookButton = Pill("BookButton", card, "Collection_Title", new Vector2(220, 70), new Vector2(10, 236), UiStyle.Turquoise);
@@ -129,11 +141,8 @@ public sealed class InventoryWindows
         grid.SortControll = sort;
         sortButton.onClick.AddListener(() => grid.OpenSortUI(false));
         bookButton.onClick.AddListener(() => BookWindow.OpenUI());
-        FishWindow.Refresh = () =>
-        {
-            Fishes.OpenWindow();
-            count.text = Data.User.UserData.Inst.GetFriendFishArry().Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / 200";
-        };
+        count.gameObject.AddComponent<FishCountLabel>().Label = count;
+        FishWindow.Refresh = Fishes.OpenWindow;
     }
 
     private static FishesSortControll SortPanel(Transform parent, Vector2 position)
@@ -238,6 +247,7 @@ public sealed class InventoryWindows
         lu.onClick.AddListener(info.LevelUPButton);
         info.LevelUpButton = lu.gameObject;
         info.LevelUpGold = luPrice;
+        info.EmptyHint = Hint(fbox);
 
         var auto = Pill("AutoFillButton", page, "Inventory_AutoFill", new Vector2(230, 66), new Vector2(-100, 170), UiStyle.Coral);
         var empty = Pill("EmptyButton", page, "Inventory_EmptyCastle", new Vector2(200, 66), new Vector2(170, 170), UiStyle.Slate);
@@ -360,6 +370,7 @@ public sealed class InventoryWindows
         StatLine(details, "Heart", new Vector2(-100, -20), out var g, 120);
         info.GoldPerSec_Text = g;
         party.fishInformation = info;
+        info.EmptyHint = Hint(fbox);
         KeyText("Hint", card, "Party_Hint", new Vector2(640, 40), new Vector2(0, 112), UiStyle.SmallSize, UiStyle.Ocean, TextAnchor.MiddleCenter, true);
 
         var owned = Grid<InventoryController_Mermaid_MyFishes>(card, "PartyFishesGrid", new Vector2(650, 650), new Vector2(0, -240), PartyPerRow,
