@@ -25,7 +25,6 @@ public class DataBenchmarks
         WriteAssets(_root);
         Resources.AssetRoot = _root;
         _host = new HeadlessHost(seed: 1, preferences: new MemoryPreferenceStore());
-        DataState.Reset();
         DelaySaveManager.EnsureCreated();
 
         var local = LocalData.Inst;
@@ -51,7 +50,6 @@ public class DataBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        DataState.Reset();
         Engine.ClearCurrent();
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
@@ -67,7 +65,8 @@ public class DataBenchmarks
     [IterationSetup(Target = nameof(LoadAll))]
     public void FreshLogin()
     {
-        DataState.ResetPlayer();
+        // A new run over the same save, as a player's next start.
+        _host = new HeadlessHost(seed: 1, preferences: _host!.Engine.Preferences);
         _ = UserData.Inst;
     }
 

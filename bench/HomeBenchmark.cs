@@ -28,7 +28,7 @@ public class HomeBenchmark
         _host = BenchHome.NewHost();
         HomeSeed.SeedSave(HomeFishes);
         HomeScene.Register(_host.Engine);
-        _host.Engine.Scenes.LoadNow(HomeScene.SceneName);
+        _host.Engine.Scenes.LoadNow(SceneNames.Home);
         _host.Run(3f);
         var manager = EngineObject.FindObjectOfType<MainAI_FishesManager>();
         if (manager == null || manager.Fishes.Count != HomeFishes || UserData.Inst.MainScene_FriendFish.Count != HomeFishes)
@@ -38,7 +38,6 @@ public class HomeBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        DataState.Reset();
         Engine.ClearCurrent();
     }
 

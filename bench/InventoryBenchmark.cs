@@ -46,7 +46,7 @@ public class InventoryBenchmark
             UserData.Inst.Add_FriendFish(record);
         }
         HomeScene.Register(_host.Engine);
-        _host.Engine.Scenes.LoadNow(HomeScene.SceneName);
+        _host.Engine.Scenes.LoadNow(SceneNames.Home);
         _host.Run(3f);
         _w = CollectionInstaller.Windows ?? throw new InvalidOperationException("The home has no fish windows.");
         if (UserData.Inst.GetFriendFishArry().Length != Fishes) throw new InvalidOperationException("The save does not hold 200 fishes.");
@@ -88,7 +88,6 @@ public class InventoryBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        DataState.Reset();
         Engine.ClearCurrent();
     }
 

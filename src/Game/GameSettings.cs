@@ -13,8 +13,8 @@ public sealed class GameSettings
 {
     public const string FileName = "settings.json";
 
-    private static GameSettings? _current;
-    public static GameSettings Current => _current ??= Load();
+    private static readonly RunState<GameSettings?> s_current = new("GameSettings.current");
+    public static GameSettings Current => s_current.Value ??= Load();
 
     private readonly JsonObject _root;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -22,7 +22,7 @@ public sealed class GameSettings
     private GameSettings(JsonObject root) { _root = root; }
 
     /// <summary>Reads the settings file again (start-up, tests).</summary>
-    public static GameSettings Reload() => _current = Load();
+    public static GameSettings Reload() => s_current.Value = Load();
 
     private static GameSettings Load()
     {

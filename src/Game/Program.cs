@@ -82,7 +82,6 @@ public static class Program
 
     private static int RunHeadless(LaunchOptions options, string dataDir, IPreferenceStore prefs)
     {
-        Graphics.Device = new NullGraphics();
         var host = new HeadlessHost(preferences: prefs);
         host.Engine.App.DataPath = dataDir;
         if (options.PicturesDir != null) host.Engine.App.PicturesPath = Path.GetFullPath(options.PicturesDir);

@@ -64,6 +64,12 @@ def goods_price(lang):
     return table(["s0:key", "i0:price"], d.GOODS_PRICES)
 
 
+def inapp_package(lang):
+    header = ["s0:key", "s1:title", "s2:contents", "s3:texts"]
+    rows = [[k, pick(lang, ko, en), contents, pick(lang, tko, ten)] for k, ko, en, contents, tko, ten in d.INAPP_PACKAGES]
+    return table(header, rows)
+
+
 def big_fish(lang):
     header = ["s0:key", "s1:name", "s2:skills", "i0:goldPerSecPerLevel", "i1:pickWeight", "i2:maxLevel"]
     rows = [[k, pick(lang, ko, en), skills, gps, weight, mx] for k, ko, en, skills, gps, weight, mx in d.BIG_FISHES]
@@ -154,6 +160,7 @@ SHEETS = [
     ("FriendsSkill", friends_skill),
     ("HouseSkill", house_skill),
     ("RandomBoxTabel", random_box_table),
+    ("InappPackage", inapp_package),
 ]
 
 

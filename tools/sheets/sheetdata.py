@@ -56,10 +56,11 @@ GRADE_NAMES = [("일반", "Common"), ("고급", "Uncommon"), ("희귀", "Rare"),
 
 # ---------------------------------------------------------------------------------------------------------------
 # Box table. Column c = kind * 3 - 3 + grade. Kind 1 is the home's box (gold, ad and daily boxes, and the first
-# theme's boss); kinds 2 and 3 are the reef and the deep-sea sets used by rewards and the next themes.
+# theme's boss); kinds 2 and 3 are the reef and the deep-sea sets used by rewards and the next themes; kinds 4 to 8
+# are the sets of the later sea themes: every species can hatch, the theme's own (by home skill) three times as often.
 # Box grade 0 = small box, 1 = gold/middle box, 2 = ad/big box. Share per fish grade, in basis points (sum 10000).
 # ---------------------------------------------------------------------------------------------------------------
-BOX_KINDS = 3
+BOX_KINDS = 8
 GRADE_SHARE = {
     0: [8000, 1700, 300, 0, 0],
     1: [6200, 2700, 850, 200, 50],
@@ -74,9 +75,22 @@ DEEP = {"Fish_Anchovy", "Fish_Sardine", "Fish_Mackerel", "Fish_Goby", "Fish_Blen
         "Fish_Oarfish", "Fish_Sunfish", "Fish_Moonscale", "Fish_AbyssKing"}
 
 
+# kind -> the home skills of the species that theme favours
+THEME_SKILLS = {
+    4: {"HSkill_Shoal"},                    # open water
+    5: {"HSkill_Sand", "HSkill_Clean"},     # sandy shallows
+    6: {"HSkill_Guard"},                    # rocky reef
+    7: {"HSkill_Light"},                    # twilight zone
+    8: {"HSkill_Ancient", "HSkill_Moon"},   # the abyss
+}
+
+
 def affinity(kind, code):
     if kind == 1:
         return 1.0
+    if kind in THEME_SKILLS:
+        skill = next(s[10] for s in SPECIES if s[0] == code)
+        return 3.0 if skill in THEME_SKILLS[kind] else 1.0
     home = REEF if kind == 2 else DEEP
     return 3.0 if code in home else 0.0
 
@@ -170,6 +184,16 @@ GOODS_PRICES = [
     ("gems_m", 650),
     ("gems_l", 1400),
     ("gems_xl", 3000),
+]
+
+# One-time packages: key (also the store product), Korean title, English title, contents, Korean texts, English texts.
+INAPP_PACKAGES = [
+    ("pkg_starter", "스타터 패키지", "Starter Pack", "GEM:500/HEART:100000",
+     "다이아 500개/하트 100A", "500 Diamonds/100A Hearts"),
+    ("pkg_bluewhale", "대왕고래 패키지", "Blue Whale Pack", "BIGFISH:BigFish_BlueWhale/GEM:300",
+     "대왕고래 한 마리/다이아 300개", "A Blue Whale/300 Diamonds"),
+    ("pkg_treasure", "보물 상자 패키지", "Treasure Pack", "HEART:5000000/GEM:1500",
+     "하트 5.00B/다이아 1500개", "5.00B Hearts/1500 Diamonds"),
 ]
 
 # key, Korean, English, skills, gold per second per level, pick weight, max level

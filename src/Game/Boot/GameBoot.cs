@@ -10,10 +10,11 @@ namespace Nerilune.Boot;
 /// <summary>Registers the game's scenes and templates with a fresh engine and asks for the first scene.</summary>
 public static class GameBoot
 {
-    public const string FirstScene = "Logo";
-    public const string LoginScene = "LoginScene";
-    public const string HomeScene = "MainSceneTest_Tq";
-    public const string StageScene = "IngameScene";
+    // The boot's words for the scenes of SceneNames.
+    public const string FirstScene = SceneNames.Logo;
+    public const string LoginScene = SceneNames.Login;
+    public const string HomeScene = SceneNames.Home;
+    public const string StageScene = SceneNames.Stage;
 
     public static void Configure(Engine engine)
     {
@@ -22,15 +23,16 @@ public static class GameBoot
         SoundLibrary.PrepareMusic(AudioSystem.Of(engine).Device);
         ShellTemplates.Register();
         SaveFailureNotice.Install(engine);
-        engine.Scenes.Register(FirstScene, LogoScene.Build);
-        engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
-        engine.Scenes.Register(HomeScene, Home.HomeScene.Build);
+        engine.Scenes.Register(SceneNames.Logo, LogoScene.Build);
+        engine.Scenes.Register(SceneNames.Loading, LoadingCover.BuildScene);
+        engine.Scenes.Register(SceneNames.Home, Home.HomeScene.Build);
         Home.Hud.HomeHudInstaller.Install();
+        Online.Ads.AdsInstaller.Install();
         Online.Notifications.Notification.InstallHomeReminder();
         Shell.Settings.SettingUI.Install();
-        engine.Scenes.Register(StageScene, PlaceholderScenes.Stage);
+        engine.Scenes.Register(SceneNames.Stage, PlaceholderScenes.Stage);
         // The logo needs none of the login's services: they open once its first frame is up.
         engine.Later(() => Online.LoginScene.Boot(engine)); // registers LoginScene with the desktop services
-        engine.Scenes.Load(FirstScene);
+        engine.Scenes.Load(SceneNames.Logo);
     }
 }

@@ -9,7 +9,8 @@ namespace Nerilune.Data;
 /// </summary>
 public sealed class DelaySaveManager : Behaviour
 {
-    public static DelaySaveManager? inst { get; private set; }
+    private static readonly RunState<DelaySaveManager?> s_inst = new("DelaySaveManager.inst");
+    public static DelaySaveManager? inst { get => s_inst.Value; private set => s_inst.Value = value; }
     private Engine? _engine;
 
     public AchievementManager? Achieve;
@@ -20,7 +21,7 @@ public sealed class DelaySaveManager : Behaviour
     public static DelaySaveManager EnsureCreated()
     {
         var current = inst;
-        if (current.Exists() && current!._engine == Engine.CurrentOrNull) return current;
+        if (current.Exists() && current._engine == Engine.CurrentOrNull) return current;
         return new GameObject(nameof(DelaySaveManager)).AddComponent<DelaySaveManager>();
     }
 

@@ -9,13 +9,15 @@ namespace Nerilune.Data;
 /// </summary>
 public sealed class ExcelDataManager
 {
-    private static ExcelDataManager? _instance;
-    public static ExcelDataManager Inst => _instance ??= new ExcelDataManager();
+    private static readonly RunState<ExcelDataManager?> s_instance = new("ExcelDataManager.instance");
+    public static ExcelDataManager Inst => s_instance.Value ??= new ExcelDataManager();
 
     /// <summary>Sheet names, in list order.</summary>
-    public static string[] Execel_name { get; private set; } = Array.Empty<string>();
+    private static readonly RunState<string[]> s_Execel_name = new("ExcelDataManager.Execel_name", Array.Empty<string>());
+    public static string[] Execel_name { get => s_Execel_name.Value; private set => s_Execel_name.Value = value; }
     /// <summary>Language names, in list order; a language index is a position here.</summary>
-    public static string[] Execel_language { get; private set; } = Array.Empty<string>();
+    private static readonly RunState<string[]> s_Execel_language = new("ExcelDataManager.Execel_language", Array.Empty<string>());
+    public static string[] Execel_language { get => s_Execel_language.Value; private set => s_Execel_language.Value = value; }
 
     /// <summary>[language, sheet]; a cell whose asset is missing stays null.</summary>
     public readonly Excel_format?[,] excel_data;
@@ -75,7 +77,7 @@ public sealed class ExcelDataManager
     /// <summary>Forgets the loaded sheets; the next use reads them again.</summary>
     internal static void Reset()
     {
-        _instance = null;
+        s_instance.Value = null;
         Execel_name = Array.Empty<string>();
         Execel_language = Array.Empty<string>();
     }

@@ -14,10 +14,10 @@ public sealed class GameSystemData
     /// <summary>0 basic, 2 at home, 3 selected (1 and 4 unused).</summary>
     public Color[] TileColor { get; } = Enumerable.Repeat(Color.White, Count).ToArray();
 
-    private static GameSystemData? _data;
+    private static readonly RunState<GameSystemData?> s_data = new("GameSystemData.data");
 
     /// <summary>The colours, loaded on first use and kept.</summary>
-    public static GameSystemData GetData() => _data ??= Load();
+    public static GameSystemData GetData() => s_data.Value ??= Load();
 
     private static GameSystemData Load()
     {
@@ -44,17 +44,4 @@ public sealed class GameSystemData
             else Log.Error($"{AssetPath}: {name}[{i}] is missing or not a colour.");
         }
     }
-
-    internal static void Reset() => _data = null;
-}
-
-/// <summary>The grade colours by grade.</summary>
-public static class GradeSystem
-{
-    public static GameSystemData Data => GameSystemData.GetData();
-
-    public static Color GradeColor(int grade)
-        => grade >= 0 && grade < GameSystemData.Count
-            ? Data.GradeColor[grade]
-            : throw new GameDataException($"Grade {grade} has no colour (grades are 0 to {GameSystemData.Count - 1}).");
 }

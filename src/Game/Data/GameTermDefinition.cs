@@ -1,10 +1,11 @@
+using Nerilune.Platform;
 namespace Nerilune.Data;
 
 /// <summary>Shared game terms from sheet "GameTermDefinition" in the player's language.</summary>
 public sealed class GameTermDefinition
 {
-    private static GameTermDefinition? _inst;
-    public static GameTermDefinition Inst => _inst ??= new GameTermDefinition();
+    private static readonly RunState<GameTermDefinition?> s_inst = new("GameTermDefinition.inst");
+    public static GameTermDefinition Inst => s_inst.Value ??= new GameTermDefinition();
 
     public Excel_format GameTermDefinitionExcel { get; private set; }
 
@@ -23,6 +24,4 @@ public sealed class GameTermDefinition
     /// <summary>String 3 of rows 0 to 4.</summary>
     public string[] Get_Status_TermText()
         => GameTermDefinitionExcel.list.Take(5).Select(r => r.Text(3)).ToArray();
-
-    internal static void Reset() => _inst = null;
 }

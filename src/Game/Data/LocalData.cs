@@ -13,11 +13,13 @@ namespace Nerilune.Data;
 /// </summary>
 public sealed class LocalData
 {
-    private static LocalData? inst;
+    private static readonly RunState<LocalData?> s_inst = new("LocalData.inst");
+    private static LocalData? inst { get => s_inst.Value; set => s_inst.Value = value; }
     public static LocalData Inst => inst ??= new LocalData();
 
     /// <summary>The scene the loading scene opens next.</summary>
-    public static string nextSceneName = "";
+    private static readonly RunState<string> s_nextSceneName = new("LocalData.nextSceneName", "");
+    public static string nextSceneName { get => s_nextSceneName.Value; set => s_nextSceneName.Value = value; }
 
     // ---- key names ----
     public const string TutorialStep_string = "TutorialStep";
@@ -518,13 +520,13 @@ public sealed class LocalData
         var list = Load_NewFishList();
         list.Add(key);
         SetJson(NewFishList_string, list);
-        DataHooks.NewFishListChanged?.Invoke(Json.Copy(list));
+        DataHooks.NewFishListChanged.Raise(Json.Copy(list));
     }
 
     public void AllClearNewFishList()
     {
         SetJson(NewFishList_string, new JsonArray());
-        DataHooks.NewFishListChanged?.Invoke(new JsonArray());
+        DataHooks.NewFishListChanged.Raise(new JsonArray());
     }
 
     /// <summary>The best-friend fish keys, or null when none.</summary>
@@ -663,7 +665,7 @@ public sealed class LocalData
     // ---- time away and daily reset ----
 
     /// <summary>Asks the backend to record the logout time; nothing is stored locally.</summary>
-    public void Set_MainSceneOutTime() => DataHooks.WriteLogoutTime?.Invoke();
+    public void Set_MainSceneOutTime() => DataHooks.WriteLogoutTime.Impl?.Invoke();
 
     private const long MaxAwayMilliseconds = MaxTime * 60 * 1000L;
 
@@ -690,6 +692,4 @@ public sealed class LocalData
 
     private static void SaveDailyQuestTime(DateTime now)
         => SecurePrefs.SetString(LastDailyQuest_string, DateTime.SpecifyKind(now, DateTimeKind.Unspecified).ToString("o", CultureInfo.InvariantCulture));
-
-    internal static void Reset() { inst = null; nextSceneName = ""; }
 }

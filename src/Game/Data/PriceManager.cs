@@ -1,10 +1,11 @@
+using Nerilune.Platform;
 namespace Nerilune.Data;
 
 /// <summary>Goods prices from sheet "GoodsPrice" (language 0): goods key (string 0) → price (int 0).</summary>
 public sealed class PriceManager
 {
-    private static PriceManager? _inst;
-    public static PriceManager Inst => _inst ??= new PriceManager();
+    private static readonly RunState<PriceManager?> s_inst = new("PriceManager.inst");
+    public static PriceManager Inst => s_inst.Value ??= new PriceManager();
 
     public Excel_format PriceList { get; }
     public Dictionary<string, int> Prices { get; } = new(StringComparer.Ordinal);
@@ -20,6 +21,4 @@ public sealed class PriceManager
     /// <summary>The price of a goods key; a key the sheet lacks is a data mistake, never a free item.</summary>
     public int GetPrice(string key)
         => Prices.TryGetValue(key, out var price) ? price : throw new GameDataException($"Goods price \"{key}\" is not in GoodsPrice.");
-
-    internal static void Reset() => _inst = null;
 }

@@ -21,47 +21,47 @@ public static class SecurePrefs
     private const int Iterations = 1000;
     private const int DigestLength = 32;
 
-    private static bool _ready;
-    private static string _keySalt = "";
-    private static Aes? _aes;
-    private static byte[] _iv = Array.Empty<byte>();
-    private static MemoryPreferenceStore? _detached;
-    private static readonly Dictionary<string, string> _hashedNames = new(StringComparer.Ordinal);
+    private static readonly RunState<bool> s_ready = new("SecurePrefs.ready");
+    private static readonly RunState<string> s_keySalt = new("SecurePrefs.keySalt", "");
+    private static readonly RunState<Aes?> s_aes = new("SecurePrefs.aes");
+    private static readonly RunState<byte[]> s_iv = new("SecurePrefs.iv", Array.Empty<byte>());
+    private static readonly RunState<MemoryPreferenceStore?> s_detached = new("SecurePrefs.detached");
+    private static readonly RunState<Dictionary<string, string>> s_hashedNames = new("SecurePrefs.hashedNames", () => new Dictionary<string, string>(StringComparer.Ordinal));
     // Keys whose damaged value was reported this run: a value read every frame is named once, not once a frame.
     private static readonly RunState<HashSet<string>> _reportedDamaged =
         new("SecurePrefs.reportedDamaged", () => new HashSet<string>(StringComparer.Ordinal));
 
     /// <summary>False when the settings lack usable key material and values live only in memory.</summary>
-    public static bool IsPersistent { get { EnsureReady(); return _detached == null; } }
+    public static bool IsPersistent { get { EnsureReady(); return s_detached.Value == null; } }
 
     private static void EnsureReady()
     {
-        if (_ready) return;
-        _ready = true;
+        if (s_ready.Value) return;
+        s_ready.Value = true;
         var s = GameSettings.Current.SecureStore;
         if (s == null)
         {
             Log.Error("The save store has no key material; this run keeps its values in memory and writes nothing to the save.");
-            _detached = new MemoryPreferenceStore();
+            s_detached.Value = new MemoryPreferenceStore();
             return;
         }
         var keySalt = Rfc2898DeriveBytes.Pbkdf2(s.KeyPassPhrase, s.Salt, Iterations, HashAlgorithmName.SHA1, 16);
-        _keySalt = Convert.ToBase64String(keySalt);
+        s_keySalt.Value = Convert.ToBase64String(keySalt);
         var keyIv = Rfc2898DeriveBytes.Pbkdf2(s.ValuePassPhrase, s.Salt, Iterations, HashAlgorithmName.SHA1, 48);
-        _aes = Aes.Create();
-        _aes.Key = keyIv[..32];
-        _iv = keyIv[32..48];
+        s_aes.Value = Aes.Create();
+        s_aes.Value.Key = keyIv[..32];
+        s_iv.Value = keyIv[32..48];
     }
 
-    private static IPreferenceStore? Detached { get { EnsureReady(); return _detached; } }
+    private static IPreferenceStore? Detached { get { EnsureReady(); return s_detached.Value; } }
 
     /// <summary>The engine key of a key name: 32 lower-case hex digits.</summary>
     public static string HashKey(string name)
     {
         EnsureReady();
-        if (_hashedNames.TryGetValue(name, out var hashed)) return hashed;
-        hashed = Md5Hex(name + _keySalt);
-        _hashedNames[name] = hashed;
+        if (s_hashedNames.Value.TryGetValue(name, out var hashed)) return hashed;
+        hashed = Md5Hex(name + s_keySalt.Value);
+        s_hashedNames.Value[name] = hashed;
         return hashed;
     }
 
@@ -122,7 +122,7 @@ public static class SecurePrefs
     internal static string Encrypt(string value)
     {
         var plain = Encoding.UTF8.GetBytes(value + Md5Hex(value));
-        return Convert.ToBase64String(_aes!.EncryptCbc(plain, _iv, PaddingMode.PKCS7));
+        return Convert.ToBase64String(s_aes.Value!.EncryptCbc(plain, s_iv.Value, PaddingMode.PKCS7));
     }
 
     internal static string Decrypt(string stored) => TryDecrypt(stored, out var value) ? value : "";
@@ -131,11 +131,11 @@ public static class SecurePrefs
     private static bool TryDecrypt(string stored, out string value)
     {
         value = "";
-        if (string.IsNullOrEmpty(stored) || _aes == null) return false;
+        if (string.IsNullOrEmpty(stored) || s_aes.Value == null) return false;
         var cipher = new byte[stored.Length * 3 / 4 + 3];
         if (!Convert.TryFromBase64String(stored, cipher, out var n) || n == 0 || n % 16 != 0) return false;
         string text;
-        try { text = Encoding.UTF8.GetString(_aes.DecryptCbc(cipher.AsSpan(0, n), _iv, PaddingMode.PKCS7)); }
+        try { text = Encoding.UTF8.GetString(s_aes.Value.DecryptCbc(cipher.AsSpan(0, n), s_iv.Value, PaddingMode.PKCS7)); }
         catch (CryptographicException) { return false; }
         if (text.Length < DigestLength) return false;
         var plain = text[..^DigestLength];
@@ -145,16 +145,4 @@ public static class SecurePrefs
     }
 
     private static string Md5Hex(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
-
-    /// <summary>Forgets the derived keys; the next use reads the settings again.</summary>
-    internal static void Reset()
-    {
-        _ready = false;
-        _aes?.Dispose();
-        _aes = null;
-        _keySalt = "";
-        _iv = Array.Empty<byte>();
-        _detached = null;
-        _hashedNames.Clear();
-    }
 }

@@ -1,3 +1,4 @@
+using Nerilune.Platform;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Nerilune.Data.User;
@@ -46,10 +47,10 @@ public sealed class ThemaData
     public int SelectThemaLevel;
     public OrderedDictionary<string, Thema> SaveThemasScore = new(StringComparer.Ordinal);
     private Excel_format? _wildFishesGroup;
-    private static Excel_format? _gameTerms;
+    private static readonly RunState<Excel_format?> s_gameTerms = new("ThemaData.gameTerms");
 
     public Excel_format WildFishesGroupExcelList => _wildFishesGroup ??= ExcelDataManager.Inst.getData("WildFishesGroup");
-    public static Excel_format GameTermDefinition => _gameTerms ??= ExcelDataManager.Inst.getData("GameTermDefinition");
+    public static Excel_format GameTermDefinition => s_gameTerms.Value ??= ExcelDataManager.Inst.getData("GameTermDefinition");
 
     /// <summary>From the saved object; results that are not four numbers are skipped.</summary>
     public ThemaData(JsonObject data)
@@ -118,6 +119,4 @@ public sealed class ThemaData
         var terms = GameTermDefinition.list;
         return level >= 0 && level < terms.Count ? terms[level].Text(4) : "";
     }
-
-    internal static void Reset() => _gameTerms = null;
 }

@@ -75,7 +75,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         StopCoroutine(SystemCorutine);
         SystemCorutine = StartCoroutine(GoldTick());
         HideGetGold();
-        HomeHooks.CheckLaunchGift?.Invoke();
+        HomeHooks.CheckLaunchGift.Impl?.Invoke();
     }
 
     private IEnumerator GoldTick()
@@ -89,8 +89,8 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
                 AddAnimation();
                 UserData.Inst.AddGold(GoldPerSec);
             }
-            if (userDataUI.Exists()) userDataUI!.LoadCurrencyUI();
-            if (TicketCount.Exists()) TicketCount!.CountingTicket();
+            if (userDataUI.Exists()) userDataUI.LoadCurrencyUI();
+            if (TicketCount.Exists()) TicketCount.CountingTicket();
             yield return OneSecond;
         }
     }
@@ -166,7 +166,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
     /// <summary>Closes the offline popup once: a second close (the pause, then the ad's close) changes nothing.</summary>
     public void CloseUI()
     {
-        var popup = PopupOpener.Exists() ? PopupOpener!.getPopup() : null;
+        var popup = PopupOpener.Exists() ? PopupOpener.getPopup() : null;
         var content = popup != null ? popup.GetComponent<Popup>() : null;
         if (content == null || content.IsClosing) return;
         PopupOpener!.Close();
@@ -180,7 +180,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         _rewardPaid = true;
         HideGetGold();
         var gold = SaveGold.Get_Gold_IntArray();
-        if (userDataUI.Exists()) userDataUI!.FakeGoldInit();
+        if (userDataUI.Exists()) userDataUI.FakeGoldInit();
         UserData.Inst.AddGold(gold);
         StartCoroutine(CoinFlight(gold));
     }
@@ -285,12 +285,12 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
     {
         if (paused)
         {
-            if (PopupOpener.Exists() && PopupOpener!.getPopup() != null) CloseUI();
+            if (PopupOpener.Exists() && PopupOpener.getPopup() != null) CloseUI();
             StopApp(pausing: true);
             return;
         }
         // An ad paused the game: its own reward path pays, the time away does not.
-        if (HomeHooks.ConsumeAdPause?.Invoke() == true) return;
+        if (HomeHooks.ConsumeAdPause.Impl?.Invoke() == true) return;
         StartCoroutine(ReturnCheck());
     }
 

@@ -19,13 +19,14 @@ public sealed class AutomaticGoldAcquisition_UI : Behaviour
     public Button? GetGold;
     public Button? AdGetGold;
 
-    public static GetGoldVoid? AdReward;
-    public static GetGoldVoid? close;
+    /// <summary>The open popup's ad reward and close, for the ad service to call after an ad.</summary>
+    public static readonly Seam<GetGoldVoid> AdReward = new("AutomaticGoldAcquisition_UI.AdReward");
+    public static readonly Seam<GetGoldVoid> close = new("AutomaticGoldAcquisition_UI.close");
 
     /// <summary>Shows the amount and "{T}" minutes away.</summary>
     public void SetUIData(int SaveTime, string GoldString)
     {
-        if (GoldText.Exists()) GoldText!.text = GoldString;
+        if (GoldText.Exists()) GoldText.text = GoldString;
         if (InfoText.Exists())
             InfoText!.text = LanguageSpecificScriptsTable.GetString(InfoKey).Replace("{T}", SaveTime.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
@@ -38,18 +39,19 @@ public sealed class AutomaticGoldAcquisition_UI : Behaviour
             GetGold.onClick.AddListener(() => getGoldVoid());
             GetGold.onClick.AddListener(() => Close());
         }
-        AdReward = adReward;
-        close = Close;
+        // Held by the home's gold service that made them, not by this popup: the ad closes the popup before it pays.
+        AdReward.Fill(adReward, adReward.Target as EngineObject);
+        close.Fill(Close, Close.Target as EngineObject);
         if (AdGetGold.Exists())
         {
             AdGetGold!.onClick.RemoveAllListeners();
             AdGetGold.onClick.AddListener(OpenAd);
             // With no ad service the button would do nothing.
-            AdGetGold.gameObject.SetActive(HomeHooks.WatchAd != null);
+            AdGetGold.gameObject.SetActive(HomeHooks.WatchAd.IsFilled);
         }
     }
 
-    public void OpenAd() => HomeHooks.WatchAd?.Invoke(AdPlacement);
+    public void OpenAd() => HomeHooks.WatchAd.Impl?.Invoke(AdPlacement);
 
     /// <summary>
     /// The doubling ad was watched to the end (on the main thread). The ad pauses the game, which closes this popup,
@@ -57,12 +59,13 @@ public sealed class AutomaticGoldAcquisition_UI : Behaviour
     /// </summary>
     public static void GetAdReward()
     {
-        if (AdReward == null || AdReward.Target is EngineObject o && !o.Exists())
+        var reward = AdReward.Impl;
+        if (reward == null)
         {
             Log.Warning("An offline-reward ad finished after the home closed; nothing is paid.");
             return;
         }
-        AdReward();
-        close?.Invoke();
+        reward();
+        close.Impl?.Invoke();
     }
 }

@@ -13,10 +13,14 @@ namespace Nerilune.Home;
 /// </summary>
 public sealed class CameraHandler : Behaviour
 {
-    public static CameraHandler? inst;
-    public static float PanSpeed = 7000f;
-    public static float ZoomSpeedTouch = 0.1f;
-    public static float ZoomSpeedMouse = 30f;
+    private static readonly SceneState<CameraHandler?> s_inst = new(SceneNames.Home, "CameraHandler.inst");
+    public static CameraHandler? inst { get => s_inst.Value; set => s_inst.Value = value; }
+    private static readonly RunState<float> s_PanSpeed = new("CameraHandler.PanSpeed", 7000f);
+    public static float PanSpeed { get => s_PanSpeed.Value; set => s_PanSpeed.Value = value; }
+    private static readonly RunState<float> s_ZoomSpeedTouch = new("CameraHandler.ZoomSpeedTouch", 0.1f);
+    public static float ZoomSpeedTouch { get => s_ZoomSpeedTouch.Value; set => s_ZoomSpeedTouch.Value = value; }
+    private static readonly RunState<float> s_ZoomSpeedMouse = new("CameraHandler.ZoomSpeedMouse", 30f);
+    public static float ZoomSpeedMouse { get => s_ZoomSpeedMouse.Value; set => s_ZoomSpeedMouse.Value = value; }
     /// <summary>What one wheel notch counts as on the zoom axis.</summary>
     public const float WheelAxisPerNotch = 0.1f;
     /// <summary>How long a finger rests on the water before the UI hides.</summary>

@@ -11,7 +11,7 @@ public sealed class CameraTracking : Behaviour
 
     protected override void Awake()
     {
-        if (Target.Exists()) gap = Target!.position - transform.position;
+        if (Target.Exists()) gap = Target.position - transform.position;
     }
 
     protected override void Update()

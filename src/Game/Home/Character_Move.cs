@@ -20,7 +20,8 @@ public class Character_Move : Behaviour
     /// The stage's pause factor. 0 until a stage runs (and while it is paused); the stage replaces the source with
     /// its own value when it starts.
     /// </summary>
-    public static Func<float> PauseValue = static () => 0f;
+    private static readonly SceneState<Func<float>> s_PauseValue = new(SceneNames.Home, "Character_Move.PauseValue", static () => 0f);
+    public static Func<float> PauseValue { get => s_PauseValue.Value; set => s_PauseValue.Value = value; }
 
     public Vector3 dir;
     public Character_Modeling? Character_Modeling;

@@ -7,7 +7,8 @@ namespace Nerilune.Home;
 /// <summary>The achievement menu badge: lit while some achievement can be claimed.</summary>
 public sealed class CheckAchieveCompletion : Behaviour
 {
-    public static CheckAchieveCompletion? inst;
+    private static readonly SceneState<CheckAchieveCompletion?> s_inst = new(SceneNames.Home, "CheckAchieveCompletion.inst");
+    public static CheckAchieveCompletion? inst { get => s_inst.Value; set => s_inst.Value = value; }
 
     public AchievementManager? AchievementData;
     public GameObject? Effect;
@@ -15,7 +16,7 @@ public sealed class CheckAchieveCompletion : Behaviour
     protected override void OnEnable()
     {
         inst = this;
-        DataHooks.AchievementChanged = CheckCompletion;
+        DataHooks.AchievementChanged.Add(CheckCompletion, this);
         AchievementData = UserData.Inst.Achievement;
         CheckCompletion();
     }
@@ -24,7 +25,7 @@ public sealed class CheckAchieveCompletion : Behaviour
     {
         if (!ReferenceEquals(inst, this)) return;
         inst = null;
-        DataHooks.AchievementChanged = null;
+        DataHooks.AchievementChanged.Remove(CheckCompletion);
     }
 
     /// <summary>
@@ -45,6 +46,6 @@ public sealed class CheckAchieveCompletion : Behaviour
 
     public void SetEffect(bool on)
     {
-        if (Effect.Exists()) Effect!.SetActive(on);
+        if (Effect.Exists()) Effect.SetActive(on);
     }
 }

@@ -7,8 +7,10 @@ namespace Nerilune.Home;
 /// <summary>The box-shop menu badge: lit while the hearts buy a gold box.</summary>
 public sealed class CheckBoxesShop : Behaviour
 {
-    public static bool activeInst;
-    public static CheckBoxesShop? inst;
+    private static readonly SceneState<bool> s_activeInst = new(SceneNames.Home, "CheckBoxesShop.activeInst");
+    public static bool activeInst { get => s_activeInst.Value; set => s_activeInst.Value = value; }
+    private static readonly SceneState<CheckBoxesShop?> s_inst = new(SceneNames.Home, "CheckBoxesShop.inst");
+    public static CheckBoxesShop? inst { get => s_inst.Value; set => s_inst.Value = value; }
 
     public GameObject? Effect;
     /// <summary>Whether the badge is shown; the shop's gold-box tile reads it for its own highlight.</summary>
@@ -20,7 +22,7 @@ public sealed class CheckBoxesShop : Behaviour
     {
         inst = this;
         activeInst = true;
-        DataHooks.GoldChanged = Check;
+        DataHooks.GoldChanged.Add(Check, this);
         UpdateBoxPrice();
     }
 
@@ -29,7 +31,7 @@ public sealed class CheckBoxesShop : Behaviour
         if (!ReferenceEquals(inst, this)) return;
         inst = null;
         activeInst = false;
-        DataHooks.GoldChanged = null;
+        DataHooks.GoldChanged.Remove(Check);
     }
 
     /// <summary>Reads the price again (after a purchase or a rebirth) and shows the badge when it is affordable.</summary>
@@ -52,6 +54,6 @@ public sealed class CheckBoxesShop : Behaviour
     public void SetEffect(bool on)
     {
         activeEffect = on;
-        if (Effect.Exists()) Effect!.SetActive(on);
+        if (Effect.Exists()) Effect.SetActive(on);
     }
 }

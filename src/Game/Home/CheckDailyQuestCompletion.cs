@@ -7,7 +7,8 @@ namespace Nerilune.Home;
 /// <summary>The daily-quest menu badge: lit while some daily quest can be claimed.</summary>
 public sealed class CheckDailyQuestCompletion : Behaviour
 {
-    public static CheckDailyQuestCompletion? inst;
+    private static readonly SceneState<CheckDailyQuestCompletion?> s_inst = new(SceneNames.Home, "CheckDailyQuestCompletion.inst");
+    public static CheckDailyQuestCompletion? inst { get => s_inst.Value; set => s_inst.Value = value; }
 
     public QuestData? QuestData;
     public GameObject? QuestCompletionEffect;
@@ -15,7 +16,7 @@ public sealed class CheckDailyQuestCompletion : Behaviour
     protected override void OnEnable()
     {
         inst = this;
-        DataHooks.DailyQuestChanged = CheckCompletion;
+        DataHooks.DailyQuestChanged.Add(CheckCompletion, this);
         QuestData = UserData.Inst.QuestData;
         CheckCompletion();
     }
@@ -24,7 +25,7 @@ public sealed class CheckDailyQuestCompletion : Behaviour
     {
         if (!ReferenceEquals(inst, this)) return;
         inst = null;
-        DataHooks.DailyQuestChanged = null;
+        DataHooks.DailyQuestChanged.Remove(CheckCompletion);
     }
 
     /// <summary>Lit when some quest's counter is above 0 and reaches its aim; a claimed (negative) one never counts.</summary>
@@ -41,6 +42,6 @@ public sealed class CheckDailyQuestCompletion : Behaviour
 
     public void SetEffect(bool on)
     {
-        if (QuestCompletionEffect.Exists()) QuestCompletionEffect!.SetActive(on);
+        if (QuestCompletionEffect.Exists()) QuestCompletionEffect.SetActive(on);
     }
 }

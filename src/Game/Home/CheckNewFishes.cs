@@ -9,8 +9,10 @@ namespace Nerilune.Home;
 /// <summary>The inventory menu badge: the number of fishes that are new since they were last looked at.</summary>
 public sealed class CheckNewFishes : Behaviour
 {
-    public static bool ActiveInst;
-    public static CheckNewFishes? inst;
+    private static readonly SceneState<bool> s_ActiveInst = new(SceneNames.Home, "CheckNewFishes.ActiveInst");
+    public static bool ActiveInst { get => s_ActiveInst.Value; set => s_ActiveInst.Value = value; }
+    private static readonly SceneState<CheckNewFishes?> s_inst = new(SceneNames.Home, "CheckNewFishes.inst");
+    public static CheckNewFishes? inst { get => s_inst.Value; set => s_inst.Value = value; }
 
     public NotificationIcon? NotificationIcon;
     /// <summary>The keys of the fishes marked new.</summary>
@@ -20,7 +22,7 @@ public sealed class CheckNewFishes : Behaviour
     {
         inst = this;
         ActiveInst = true;
-        DataHooks.NewFishListChanged = LoadList;
+        DataHooks.NewFishListChanged.Add(LoadList, this);
         List = LocalData.Inst.Load_NewFishList();
         SetActiveEffect();
     }
@@ -30,7 +32,7 @@ public sealed class CheckNewFishes : Behaviour
         if (!ReferenceEquals(inst, this)) return;
         inst = null;
         ActiveInst = false;
-        DataHooks.NewFishListChanged = null;
+        DataHooks.NewFishListChanged.Remove(LoadList);
     }
 
     public void LoadList(JsonArray Data)
@@ -47,6 +49,6 @@ public sealed class CheckNewFishes : Behaviour
     {
         if (!icon.Exists()) return;
         icon!.gameObject.SetActive(n > 0);
-        if (n > 0 && icon.NumberText.Exists()) icon.NumberText!.text = n.ToString(CultureInfo.InvariantCulture);
+        if (n > 0 && icon.NumberText.Exists()) icon.NumberText.text = n.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -9,8 +9,10 @@ namespace Nerilune.Home;
 /// </summary>
 public sealed class CheckReinforceCastle : Behaviour
 {
-    public static bool activeInst;
-    public static CheckReinforceCastle? inst;
+    private static readonly SceneState<bool> s_activeInst = new(SceneNames.Home, "CheckReinforceCastle.activeInst");
+    public static bool activeInst { get => s_activeInst.Value; set => s_activeInst.Value = value; }
+    private static readonly SceneState<CheckReinforceCastle?> s_inst = new(SceneNames.Home, "CheckReinforceCastle.inst");
+    public static CheckReinforceCastle? inst { get => s_inst.Value; set => s_inst.Value = value; }
 
     public NotificationIcon? Effect;
     public readonly bool[] upgradeButton = new bool[3];

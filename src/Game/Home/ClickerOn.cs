@@ -21,7 +21,7 @@ public sealed class ClickerOn : Behaviour
     protected override void Update()
     {
         if (!Input.GetMouseButtonDown(0)) return;
-        if (ticketCountSystemUI.Exists()) ticketCountSystemUI!.CountingTicket();
-        if (ClickerSystem.Exists()) ClickerSystem!.AddGold();
+        if (ticketCountSystemUI.Exists()) ticketCountSystemUI.CountingTicket();
+        if (ClickerSystem.Exists()) ClickerSystem.AddGold();
     }
 }

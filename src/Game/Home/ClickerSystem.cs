@@ -120,7 +120,7 @@ public sealed class ClickerSystem : Behaviour
 
     private void RefreshBar()
     {
-        if (userDataUI.Exists()) userDataUI!.LoadCurrencyUI();
+        if (userDataUI.Exists()) userDataUI.LoadCurrencyUI();
     }
 
     /// <summary>The next label of the ring, its text set to "+" and the amount; null for an empty ring.</summary>

@@ -11,6 +11,6 @@ public sealed class FishTracking : Behaviour
 
     protected override void Update()
     {
-        if (Fish.Exists()) transform.position = Fish!.position;
+        if (Fish.Exists()) transform.position = Fish.position;
     }
 }

@@ -49,7 +49,7 @@ public sealed class GoldMissile : Behaviour
         yield return null;
 
         // glide, with no time limit: a far burst still arrives
-        while (Target.Exists() && Vector3.Distance(transform.position, Target!.position) / UnitPixels > ArriveDistance)
+        while (Target.Exists() && Vector3.Distance(transform.position, Target.position) / UnitPixels > ArriveDistance)
         {
             transform.position = VectorMath.Lerp(transform.position, Target.position, Time.deltaTime * 4f);
             var s = transform.localScale;
@@ -60,7 +60,7 @@ public sealed class GoldMissile : Behaviour
         if (!Target.Exists()) { Destroy(gameObject); yield break; }
 
         var bar = FindObjectOfType<UserDataUI>();
-        if (bar.Exists()) bar!.FakeGoldUp(goldnum);
+        if (bar.Exists()) bar.FakeGoldUp(goldnum);
         Destroy(gameObject);
     }
 

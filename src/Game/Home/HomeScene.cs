@@ -16,23 +16,12 @@ using Nerilune.Art.Fishes;
 
 namespace Nerilune.Home;
 
-/// <summary>Where the rest of the game plugs into the home scene.</summary>
-public static class HomeSceneHooks
-{
-    /// <summary>
-    /// Builds the HUD: called once per home scene, after the 3D side and the UI root exist and before anything in the
-    /// scene wakes. Put the HUD under <see cref="HomeSceneContext.UICanvas"/> and fill in the context's calls.
-    /// </summary>
-    public static Action<Scene, HomeSceneContext>? BuildHud;
-}
-
 /// <summary>
 /// The home scene "MainSceneTest_Tq": the aquarium with the castle at its centre, the fishes placed in the castle
 /// swimming round it, the camera rig with its modes, the intro, and the UI root the HUD is built under.
 /// </summary>
 public static class HomeScene
 {
-    public const string SceneName = "MainSceneTest_Tq";
 
     /// <summary>The main camera's distance behind the rig's pivot.</summary>
     public const float CameraDistance = 9f;
@@ -52,7 +41,7 @@ public static class HomeScene
     public const string UILockName = "UILock";
 
     /// <summary>Registers the scene with an engine.</summary>
-    public static void Register(Engine engine) => engine.Scenes.Register(SceneName, Build);
+    public static void Register(Engine engine) => engine.Scenes.Register(SceneNames.Home, Build);
 
     /// <summary>Builds the scene's objects into <paramref name="scene"/> (inside the scene load).</summary>
     public static void Build(Scene scene)
@@ -91,7 +80,13 @@ public static class HomeScene
         BuildIntro(root.transform, context);
         BuildUIRoot(context);
 
-        HomeSceneHooks.BuildHud?.Invoke(scene, context);
+        Hud.HomeMenu.BuildingHome(context.UICanvas);
+        try
+        {
+            HomeSceneHooks.BuildHud.Impl?.Invoke(scene, context);
+            HomeSceneHooks.HudBuilt.Raise(context);
+        }
+        finally { Hud.HomeMenu.BuildingHome(null); }
         context.UILock?.transform.SetAsLastSibling();
 
         // Last, so that it wakes after everything the rebuild reaches.

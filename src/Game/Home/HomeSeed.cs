@@ -8,7 +8,7 @@ namespace Nerilune.Home;
 
 /// <summary>
 /// A developer tool for smoke runs and measurements: tops the save up to a number of fishes at home (species taken
-/// round the sheet in order) and marks the tutorial as done. The start then goes on as a player's does, logo and
+/// round the sheet in order) and marks the tutorial as done and the launch gift as taken. The start then goes on as a player's does, logo and
 /// login, and the login's one change takes it to the home, so what is measured is the home a player gets. Only
 /// reached through a launch option that is off unless given.
 /// </summary>
@@ -32,6 +32,8 @@ public static class HomeSeed
         var local = LocalData.Inst;
         if (!SecurePrefs.HasKey(LocalData.UserBasic_Gold_string)) local.NewUser();
         if (local.Get_TutorialStep() == 0) local.Set_TutorialStep(TutorialDone);
+        // a played save has taken its launch gift, so no gift popup stands in front of a seeded home
+        if (!Collection.Rewards.ReleaseRewardEvent.Taken()) local.Set_EventRewardList(Collection.Rewards.ReleaseRewardEvent.RewardKey);
         local.Load_All();
 
         var user = UserData.Inst;

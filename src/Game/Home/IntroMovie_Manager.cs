@@ -17,7 +17,8 @@ public sealed class IntroMovie_Manager : Behaviour
     public const float LaterVisitDelay = 1.5f;
 
     /// <summary>The intro has played in this run.</summary>
-    public static bool introMovie;
+    private static readonly RunState<bool> s_introMovie = new("IntroMovie_Manager.introMovie");
+    public static bool introMovie { get => s_introMovie.Value; set => s_introMovie.Value = value; }
 
     public CameraKeyControll? cameraKeyControll;
     public AnimatorContoroll? Ani;
@@ -29,7 +30,8 @@ public sealed class IntroMovie_Manager : Behaviour
     public static readonly Func<bool> SceneChangeDone = static () => Loading.LoadComplete;
 
     /// <summary>What the intro waits for; tests that build the home without a scene change replace it.</summary>
-    public static Func<bool> LoadComplete = SceneChangeDone;
+    private static readonly RunState<Func<bool>> s_LoadComplete = new("IntroMovie_Manager.LoadComplete", SceneChangeDone);
+    public static Func<bool> LoadComplete { get => s_LoadComplete.Value; set => s_LoadComplete.Value = value; }
 
     protected override void Start()
     {
@@ -90,7 +92,4 @@ public sealed class IntroMovie_Manager : Behaviour
     private static bool TutorialDone() => LocalData.Inst.Get_TutorialStep() != 0;
 
     private void SetState(int state) => Ani?.setStateAni(state);
-
-    /// <summary>A new run: the next home visit plays the intro again (tests).</summary>
-    internal static void ResetRun() => introMovie = false;
 }

@@ -77,7 +77,7 @@ public sealed class MainAI_FishesManager : Behaviour
     private MainAI_FishState? MakeCopy(Vector3 position)
     {
         if (FishSampleOb == null) { Log.Error("The home fish manager has no fish template."); return null; }
-        var parent = FishGroup.Exists() ? FishGroup!.transform : transform;
+        var parent = FishGroup.Exists() ? FishGroup.transform : transform;
         var go = FishSampleOb.Instantiate(parent);
         go.transform.position = position;
         var state = go.GetComponent<MainAI_FishState>();

@@ -64,7 +64,7 @@ public sealed class MainAI_Rader : Behaviour
         var from = pin!.position;
         var toward = transform.position - from;
         if (Physics.Raycast(from, toward, out hit, RayLength))
-            ExistObstacle = hit.collider.Exists() && hit.collider!.CompareTag(ObstacleTag);
+            ExistObstacle = hit.collider.Exists() && hit.collider.CompareTag(ObstacleTag);
         else
             ExistObstacle = false;
     }

@@ -9,6 +9,6 @@ public sealed class MermaidTracking : Behaviour
 
     protected override void Update()
     {
-        if (Mermaid.Exists()) transform.position = Mermaid!.position;
+        if (Mermaid.Exists()) transform.position = Mermaid.position;
     }
 }

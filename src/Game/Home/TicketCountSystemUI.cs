@@ -17,12 +17,12 @@ public sealed class TicketCountSystemUI : Behaviour
 
     public void SetUI_TicketCount()
     {
-        if (TicketCount.Exists()) TicketCount!.text = UserData.Inst.Ticket.ToString(CultureInfo.InvariantCulture);
+        if (TicketCount.Exists()) TicketCount.text = UserData.Inst.Ticket.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetUI_RemainTime()
     {
-        if (TicketRemainTime.Exists()) TicketRemainTime!.text = RemainText(UserData.Inst);
+        if (TicketRemainTime.Exists()) TicketRemainTime.text = RemainText(UserData.Inst);
     }
 
     /// <summary>"Max!" at the ticket cap, else the seconds left as "mm:ss".</summary>

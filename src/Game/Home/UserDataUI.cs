@@ -35,8 +35,8 @@ public sealed class UserDataUI : Behaviour
     public void LoadCurrencyUI()
     {
         var user = UserData.Inst;
-        if (!FakeStart && GoldText.Exists()) GoldText!.text = user.gold.ToString();
-        if (DiaText.Exists()) DiaText!.text = user.diamond.ToString(CultureInfo.InvariantCulture);
+        if (!FakeStart && GoldText.Exists()) GoldText.text = user.gold.ToString();
+        if (DiaText.Exists()) DiaText.text = user.diamond.ToString(CultureInfo.InvariantCulture);
     }
 
     public void LoadFishLevelGauge()
@@ -44,9 +44,9 @@ public sealed class UserDataUI : Behaviour
         var user = UserData.Inst;
         int max = user.Get_RefeshMaxCount();
         float ratio = max > 0 ? (float)user.RefreshCount / max : 0f;
-        if (CircleGauge.Exists()) CircleGauge!.fillAmount = ratio;
-        if (CountTotalFishesLevel.Exists()) CountTotalFishesLevel!.text = "Lv" + user.RefreshCount.ToString(CultureInfo.InvariantCulture);
-        if (RefreshEffect.Exists()) RefreshEffect!.SetActive(ratio >= 1f);
+        if (CircleGauge.Exists()) CircleGauge.fillAmount = ratio;
+        if (CountTotalFishesLevel.Exists()) CountTotalFishesLevel.text = "Lv" + user.RefreshCount.ToString(CultureInfo.InvariantCulture);
+        if (RefreshEffect.Exists()) RefreshEffect.SetActive(ratio >= 1f);
     }
 
     /// <summary>Freezes the heart text at the current balance; landing coins count up from there.</summary>
@@ -62,6 +62,6 @@ public sealed class UserDataUI : Behaviour
         FakeGoldValue.Add(value);
         var shown = new Gold(FakeGoldFix.Get_Gold_IntArray());
         shown.Add(FakeGoldValue);
-        if (GoldText.Exists()) GoldText!.text = shown.ToString();
+        if (GoldText.Exists()) GoldText.text = shown.ToString();
     }
 }

@@ -1,6 +1,7 @@
 using Nerilune.Data;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Push;
 
 namespace Nerilune.Online;
 

@@ -11,7 +11,7 @@ public class GameLoginShell : ILoginShell
 {
     /// <summary>Whether a busy popup is open (and not closing).</summary>
     public static bool IsBusyOpen
-        => LoadingPopup.LoadingPopupObject.Exists() && LoadingPopup.LoadingPopupObject!.getPopup() is { } p
+        => LoadingPopup.LoadingPopupObject.Exists() && LoadingPopup.LoadingPopupObject.getPopup() is { } p
            && p.GetComponent<Popup>() is { IsClosing: false };
 
     public virtual void OpenBusy() => LoadingPopup.OpenPopup();

@@ -20,7 +20,7 @@ public sealed class GooglePlayServiceManager : Behaviour
         if (inst != null && inst != this) { Destroy(gameObject); return; }
         _inst.Value = this;
         DontDestroyOnLoad(gameObject);
-        LoginHooks.GamesServicesLogin ??= OnLogin;
+        if (!LoginHooks.GamesServicesLogin.IsFilled) LoginHooks.GamesServicesLogin.Fill(OnLogin, this);
     }
 
     public void OnLogin()
@@ -39,6 +39,6 @@ public sealed class GooglePlayServiceManager : Behaviour
     {
         if (_inst.Value != this) return;
         _inst.Value = null;
-        if (LoginHooks.GamesServicesLogin == OnLogin) LoginHooks.GamesServicesLogin = null;
+        LoginHooks.GamesServicesLogin.Clear(this);
     }
 }

@@ -5,6 +5,7 @@ using Nerilune.Platform;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.Storage;
 using Nerilune.Platform.UI;
+using Nerilune.Platform.Services.Device;
 
 namespace Nerilune.Online;
 
@@ -15,7 +16,6 @@ namespace Nerilune.Online;
 /// </summary>
 public sealed class LoginManager : Behaviour
 {
-    public const string HomeScene = "MainSceneTest_Tq";
     public const string HomeMusic = "WalkOnTheOcean";
     public const int FrameRate = 40;
     public const string Loopback = "127.0.0.1";
@@ -38,7 +38,8 @@ public sealed class LoginManager : Behaviour
 
     /// <summary>The offline switch: while set, every backend request of <see cref="PlayfabUserData"/> answers at
     /// once without reaching the backend. Decided once per run.</summary>
-    public static bool RejectPlayfab;
+    private static readonly RunState<bool> s_RejectPlayfab = new("LoginManager.RejectPlayfab");
+    public static bool RejectPlayfab { get => s_RejectPlayfab.Value; set => s_RejectPlayfab.Value = value; }
     /// <summary>True while a login runs: from its start until it completes, fails, or waits for the player (the
     /// nickname popup). The login buttons do nothing meanwhile.</summary>
     public static bool beloggingIn { get => _beloggingIn.Value; set => _beloggingIn.Value = value; }
@@ -60,9 +61,9 @@ public sealed class LoginManager : Behaviour
     protected override void Start()
     {
         Application.targetFrameRate = FrameRate;
-        LoginHooks.StartRewardedAds?.Invoke();
+        LoginHooks.StartRewardedAds.Impl?.Invoke();
         DontDestroyOnLoad(gameObject);
-        DataHooks.WriteLogoutTime = () => PlayfabUserData.Inst().serverCheckLogoutTime();
+        if (!DataHooks.WriteLogoutTime.IsFilled) DataHooks.WriteLogoutTime.Fill(static () => PlayfabUserData.Inst().serverCheckLogoutTime());
         Log.Info("ip adrees : " + Shown(GetLocalIP()));
         if (ResetSwitch) ResetData();
         StartCoroutine(LoginRoutine());
@@ -137,7 +138,7 @@ public sealed class LoginManager : Behaviour
     /// swallowed.</summary>
     public static void GamesServicesSignIn()
     {
-        try { LoginHooks.GamesServicesLogin?.Invoke(); }
+        try { LoginHooks.GamesServicesLogin.Impl?.Invoke(); }
         catch (Exception e) { Log.Warning($"The games-services sign-in failed ({e.GetType().Name}); the login goes on."); }
     }
 
@@ -173,8 +174,8 @@ public sealed class LoginManager : Behaviour
         beloggingIn = false;
         LocalData.Inst.Load_All();
         Shell.PlayMusic(HomeMusic);
-        LoginHooks.ClearCastleColorTest?.Invoke();
-        Shell.ChangeScene(HomeScene);
+        LoginHooks.ClearCastleColorTest.Impl?.Invoke();
+        Shell.ChangeScene(SceneNames.Home);
     }
 
     /// <summary>The device's IPv4 address: the last one of the last wireless or Ethernet interface, else the

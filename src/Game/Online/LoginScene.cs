@@ -5,13 +5,13 @@ using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
 using Nerilune.Shell;
 using Nerilune.Shell.Templates;
+using Nerilune.Platform.Services.Social;
 
 namespace Nerilune.Online;
 
 /// <summary>The login scene "LoginScene": its registration and its content.</summary>
 public static class LoginScene
 {
-    public const string Name = "LoginScene";
     public const string GameName = "Nerilune";
 
     /// <summary>Installs the desktop services (the local backend and the device id beside the save, the title id
@@ -27,7 +27,7 @@ public static class LoginScene
     public static void Register(Engine engine)
     {
         NicknameTemplates.Register();
-        engine.Scenes.Register(Name, Build);
+        engine.Scenes.Register(SceneNames.Login, Build);
     }
 
     private static void Build(Scene scene)
@@ -84,16 +84,3 @@ public static class LoginScene
     }
 }
 
-/// <summary>The online part's process-wide state.</summary>
-public static class OnlineState
-{
-    /// <summary>Forgets the offline switch, the backend gateway, the shell and the hooks (tests; a new run).</summary>
-    public static void Reset()
-    {
-        LoginManager.RejectPlayfab = false;
-        LoginManager.beloggingIn = false;
-        PlayfabUserData.Reset();
-        LoginShell.Reset();
-        LoginHooks.Clear();
-    }
-}

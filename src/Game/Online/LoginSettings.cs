@@ -18,7 +18,7 @@ public sealed class LoginSettings
     /// <summary>Developer only: deletes every stored preference when the login scene starts. Off unless set.</summary>
     public bool ResetSwitch { get; }
 
-    private static (GameSettings Source, LoginSettings Value)? _cache;
+    private static readonly RunState<(GameSettings Source, LoginSettings Value)?> s_cache = new("LoginSettings.cache");
 
     private LoginSettings(string titleId, IpRejectTable ranges, bool resetSwitch)
     {
@@ -31,9 +31,9 @@ public sealed class LoginSettings
         get
         {
             var source = GameSettings.Current;
-            if (_cache is { } c && ReferenceEquals(c.Source, source)) return c.Value;
+            if (s_cache.Value is { } c && ReferenceEquals(c.Source, source)) return c.Value;
             var value = Read(source);
-            _cache = (source, value);
+            s_cache.Value = (source, value);
             return value;
         }
     }

@@ -22,7 +22,7 @@ public sealed class LoginUIManager : Behaviour
 
         void Set(Text? label, string key)
         {
-            if (label.Exists()) label!.text = shell.Text(key);
+            if (label.Exists()) label.text = shell.Text(key);
         }
     }
 }

@@ -4,6 +4,7 @@ using Nerilune.Platform;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.Storage;
 using Nerilune.Platform.UI;
+using Nerilune.Platform.Services.Device;
 
 namespace Nerilune.Online;
 
@@ -36,7 +37,7 @@ public sealed class NewUserName : Behaviour
     }
 
     /// <summary>The confirm button: the typed name, trimmed.</summary>
-    public void SetUserName() => Submit(InputField_Name.Exists() ? InputField_Name!.text : "");
+    public void SetUserName() => Submit(InputField_Name.Exists() ? InputField_Name.text : "");
 
     public void Close() => GetComponent<Popup>()?.Close();
 

@@ -1,6 +1,8 @@
 using Nerilune.Data;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
 
 namespace Nerilune.Online;
 

@@ -15,7 +15,8 @@ public sealed class PlayfabUserData
     public const string WriteLogoutTimeScript = "WriteLogoutTime";
     public const string GetOfflineTimeScript = "GetOfflineTime";
 
-    private static PlayfabUserData? inst;
+    private static readonly RunState<PlayfabUserData?> s_inst = new("PlayfabUserData.inst");
+    private static PlayfabUserData? inst { get => s_inst.Value; set => s_inst.Value = value; }
 
     /// <summary>The upload queue. The uploader makes a new map before each batch.</summary>
     public Dictionary<string, string> StringData = new(StringComparer.Ordinal);
@@ -31,8 +32,6 @@ public sealed class PlayfabUserData
     private PlayfabUserData() { }
 
     public static PlayfabUserData Inst() => inst ??= new PlayfabUserData();
-
-    internal static void Reset() => inst = null;
 
     public bool Reject() => LoginManager.RejectPlayfab;
 

@@ -4,6 +4,7 @@ using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
 using Nerilune.Shell;
 using Nerilune.Shell.Templates;
+using Nerilune.Platform.Services.Social;
 
 namespace Nerilune.Online;
 

@@ -16,7 +16,8 @@ public sealed class EscButtonEvent : Behaviour
     public const string QuitQuestionKey = "ApplicationQuit";
     public const float RepeatTime = 0.2f;
 
-    private static EscButtonEvent? inst;
+    private static readonly RunState<EscButtonEvent?> s_inst = new("EscButtonEvent.inst");
+    private static EscButtonEvent? inst { get => s_inst.Value; set => s_inst.Value = value; }
 
     public readonly List<EscEvent> escEvents = new();
     /// <summary>While set the back key is ignored. Windows set and clear it around shows that must not be cut short.</summary>
@@ -192,6 +193,4 @@ public sealed class EscButtonEvent : Behaviour
     }
 
     private static string Describe(EscEvent h) => (h.Method.DeclaringType?.Name ?? "?") + "." + h.Method.Name;
-
-    internal static void Reset() => inst = null;
 }

@@ -11,9 +11,11 @@ public static class LanguageSpecificScriptsTable
     public const string SheetName = "ScriptsTable";
 
     /// <summary>The sheet of the current language; empty until the first <see cref="LoadScript"/>.</summary>
-    public static Excel_format? Script;
-    public static bool LoadCheck;
-    private static bool _missingLogged;
+    private static readonly RunState<Excel_format?> s_Script = new("LanguageSpecificScriptsTable.Script");
+    public static Excel_format? Script { get => s_Script.Value; set => s_Script.Value = value; }
+    private static readonly RunState<bool> s_LoadCheck = new("LanguageSpecificScriptsTable.LoadCheck");
+    public static bool LoadCheck { get => s_LoadCheck.Value; set => s_LoadCheck.Value = value; }
+    private static readonly RunState<bool> s_missingLogged = new("LanguageSpecificScriptsTable.missingLogged");
 
     /// <summary>Takes the sheet in the saved language (again after a language change).</summary>
     public static void LoadScript() => Script = ExcelDataManager.Inst.getData(SheetName);
@@ -56,11 +58,9 @@ public static class LanguageSpecificScriptsTable
         try { LoadScript(); }
         catch (GameDataException e)
         {
-            if (!_missingLogged) Log.Error($"The texts cannot be shown: {e.Message}");
-            _missingLogged = true;
+            if (!s_missingLogged.Value) Log.Error($"The texts cannot be shown: {e.Message}");
+            s_missingLogged.Value = true;
         }
         return Script;
     }
-
-    internal static void Reset() { Script = null; LoadCheck = false; _missingLogged = false; }
 }

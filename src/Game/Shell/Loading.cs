@@ -13,7 +13,6 @@ namespace Nerilune.Shell;
 /// </summary>
 public sealed class Loading : Behaviour
 {
-    public const string SceneName = "Loading";
     public const float ActivationHold = 0.5f;
 
     /// <summary>The loading scene's root canvas; kept through the change and destroyed by the uncovering animation.</summary>
@@ -22,12 +21,13 @@ public sealed class Loading : Behaviour
     public AnimatorContoroll? ani;
 
     /// <summary>False from the start of a scene change until the target scene is active.</summary>
-    public static bool LoadComplete { get; private set; }
+    private static readonly RunState<bool> s_LoadComplete = new("Loading.LoadComplete");
+    public static bool LoadComplete { get => s_LoadComplete.Value; private set => s_LoadComplete.Value = value; }
 
-    private static bool _changing;
+    private static readonly RunState<bool> s_changing = new("Loading.changing");
 
     /// <summary>A scene change is under way (from the request until the cover is gone).</summary>
-    public static bool IsChanging => _changing;
+    public static bool IsChanging => s_changing.Value;
 
     /// <summary>
     /// Changes to the scene <paramref name="SceneString"/> behind the loading cover. A request while a change is
@@ -35,7 +35,7 @@ public sealed class Loading : Behaviour
     /// </summary>
     public static void SceneLoad(string SceneString)
     {
-        if (_changing)
+        if (s_changing.Value)
         {
             Log.Info(SceneString == LocalData.nextSceneName
                 ? $"Scene change to {SceneString} already under way."
@@ -48,9 +48,9 @@ public sealed class Loading : Behaviour
             Log.Error($"Scene change to '{SceneString}' ignored: the game has no such scene.");
             return;
         }
-        _changing = true;
+        s_changing.Value = true;
         LocalData.nextSceneName = SceneString;
-        SceneManager.LoadSceneAsync(SceneName, LoadSceneMode.Additive);
+        SceneManager.LoadSceneAsync(SceneNames.Loading, LoadSceneMode.Additive);
     }
 
     protected override void Start()
@@ -62,7 +62,7 @@ public sealed class Loading : Behaviour
     protected override void OnDestroy()
     {
         // However the cover goes, the next change may start.
-        _changing = false;
+        s_changing.Value = false;
     }
 
     private IEnumerator Change()
@@ -107,6 +107,4 @@ public sealed class Loading : Behaviour
         esc.EscEventsAllClear();
         esc.Lock = false;
     }
-
-    internal static void Reset() { _changing = false; LoadComplete = false; }
 }

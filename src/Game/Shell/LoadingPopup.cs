@@ -10,7 +10,8 @@ public static class LoadingPopup
     public const string TemplatePath = "Prefabs/UI/UI_Loading";
     public const string HolderName = "LoadingPopup";
 
-    public static Lumeno.PopupOpener? LoadingPopupObject;
+    private static readonly RunState<Lumeno.PopupOpener?> s_LoadingPopupObject = new("LoadingPopup.LoadingPopupObject");
+    public static Lumeno.PopupOpener? LoadingPopupObject { get => s_LoadingPopupObject.Value; set => s_LoadingPopupObject.Value = value; }
 
     public static void OpenPopup()
     {

@@ -6,7 +6,6 @@ namespace Nerilune.Shell;
 /// <summary>The first scene: shows the logo for a second, then the login.</summary>
 public sealed class LogoPage : Behaviour
 {
-    public const string NextScene = "LoginScene";
     public const float ShowTime = 1f;
 
     protected override void Start() => StartCoroutine(Next());
@@ -14,6 +13,6 @@ public sealed class LogoPage : Behaviour
     private IEnumerator Next()
     {
         yield return new WaitForSeconds(ShowTime);
-        SceneManager.LoadSceneAsync(NextScene, LoadSceneMode.Single);
+        SceneManager.LoadSceneAsync(SceneNames.Login, LoadSceneMode.Single);
     }
 }

@@ -12,13 +12,15 @@ public sealed class ReconsiderSystem : Behaviour
 
     public delegate void YesButton();
 
-    public static GameObject? me;
-    public static Lumeno.PopupOpener? PopupOpener;
+    private static readonly RunState<GameObject?> s_me = new("ReconsiderSystem.me");
+    public static GameObject? me { get => s_me.Value; set => s_me.Value = value; }
+    private static readonly RunState<Lumeno.PopupOpener?> s_PopupOpener = new("ReconsiderSystem.PopupOpener");
+    public static Lumeno.PopupOpener? PopupOpener { get => s_PopupOpener.Value; set => s_PopupOpener.Value = value; }
 
     /// <summary>The service, made on its own kept canvas if the game has none yet.</summary>
     public static ReconsiderSystem EnsureCreated()
     {
-        if (me.Exists() && me!.GetComponent<ReconsiderSystem>() is { } live) return live;
+        if (me.Exists() && me.GetComponent<ReconsiderSystem>() is { } live) return live;
         var canvas = UIFactory.CreateCanvas("ReconsiderCanvas", null, CanvasOrder);
         var holder = UIFactory.Create(nameof(ReconsiderSystem), canvas.transform);
         holder.FillParent();
@@ -55,6 +57,4 @@ public sealed class ReconsiderSystem : Behaviour
         if (YesButtonClick != null) content.YesButton?.onClick.AddListener(() => YesButtonClick());
         return popup;
     }
-
-    internal static void Reset() { me = null; PopupOpener = null; }
 }

@@ -8,9 +8,11 @@ namespace Nerilune.Shell;
 /// </summary>
 public sealed class RenderingControll : Behaviour
 {
-    private static RenderingControll? inst;
+    private static readonly RunState<RenderingControll?> s_inst = new("RenderingControll.inst");
+    private static RenderingControll? inst { get => s_inst.Value; set => s_inst.Value = value; }
     /// <summary>Open popups that froze the scene.</summary>
-    public static int StackCount;
+    private static readonly RunState<int> s_StackCount = new("RenderingControll.StackCount");
+    public static int StackCount { get => s_StackCount.Value; set => s_StackCount.Value = value; }
 
     public GameObject[]? Off_Enable_GameObjects;
 
@@ -67,6 +69,4 @@ public sealed class RenderingControll : Behaviour
         foreach (var go in Off_Enable_GameObjects!)
             if (go.Exists()) go.SetActive(on);
     }
-
-    internal static void Reset() { inst = null; StackCount = 0; }
 }

@@ -7,7 +7,8 @@ namespace Nerilune.Shell;
 /// <summary>Pictures of what the scene's first camera sees, drawn off screen (the visible frame is untouched).</summary>
 public sealed class ScreenShot : Behaviour
 {
-    private static ScreenShot? inst;
+    private static readonly RunState<ScreenShot?> s_inst = new("ScreenShot.inst");
+    private static ScreenShot? inst { get => s_inst.Value; set => s_inst.Value = value; }
 
     public Camera? camera;
     public int resWidth, resHeight;
@@ -65,6 +66,4 @@ public sealed class ScreenShot : Behaviour
     /// <summary>A quarter-size picture as a sprite centred on its middle.</summary>
     public Sprite ClickScreenShot()
         => Sprite.Create(ScreenShotTexture2D(Screen.width / 4, Screen.height / 4));
-
-    internal static void Reset() => inst = null;
 }

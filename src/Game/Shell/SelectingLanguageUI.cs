@@ -13,14 +13,15 @@ public sealed class SelectingLanguageUI : Behaviour
     public Routine? ResetLanguage_Co;
 
     /// <summary>Set by the confirm button.</summary>
-    public static bool LanguageSelectOk;
+    private static readonly RunState<bool> s_LanguageSelectOk = new("SelectingLanguageUI.LanguageSelectOk");
+    public static bool LanguageSelectOk { get => s_LanguageSelectOk.Value; set => s_LanguageSelectOk.Value = value; }
 
     public bool IsReloading => ResetLanguage_Co is { IsDone: false };
 
     public void ChangeLanguage(int num)
     {
         ResetLanguage_Co = LanguageChange.Start(this, num, ResetLanguage_Co, done => { if (ResetLanguage_Co == done) ResetLanguage_Co = null; });
-        if (ConfirmButtonObject.Exists()) ConfirmButtonObject!.SetActive(true);
+        if (ConfirmButtonObject.Exists()) ConfirmButtonObject.SetActive(true);
     }
 
     public void ConfirmButton() => LanguageSelectOk = true;

@@ -11,8 +11,10 @@ public sealed class WarningSystem : Behaviour
     public const string MissSound = "Miss";
     public const int CanvasOrder = 900;
 
-    public static GameObject? me;
-    public static Prefab? UISample;
+    private static readonly RunState<GameObject?> s_me = new("WarningSystem.me");
+    public static GameObject? me { get => s_me.Value; set => s_me.Value = value; }
+    private static readonly RunState<Prefab?> s_UISample = new("WarningSystem.UISample");
+    public static Prefab? UISample { get => s_UISample.Value; set => s_UISample.Value = value; }
 
     /// <summary>Where the bars go: a column under the top of the screen.</summary>
     public RectTransform? Bars;
@@ -20,7 +22,7 @@ public sealed class WarningSystem : Behaviour
     /// <summary>The service, made on its own kept canvas if the game has none yet.</summary>
     public static WarningSystem EnsureCreated()
     {
-        if (me.Exists() && me!.GetComponent<WarningSystem>() is { } live) return live;
+        if (me.Exists() && me.GetComponent<WarningSystem>() is { } live) return live;
         var canvas = UIFactory.CreateCanvas(nameof(WarningSystem), null, CanvasOrder);
         var service = canvas.gameObject.AddComponent<WarningSystem>();
         var bars = UIFactory.Create("Bars", canvas.transform);
@@ -64,12 +66,10 @@ public sealed class WarningSystem : Behaviour
     {
         var service = EnsureCreated();
         if (UISample == null) { Log.Warning($"No toast template at {TemplatePath}."); return null; }
-        var parent = service.Bars.Exists() ? service.Bars!.transform : service.transform;
+        var parent = service.Bars.Exists() ? service.Bars.transform : service.transform;
         var bar = UISample.Instantiate(parent).GetComponent<WarniningUI>();
         bar?.setMessage(text, seconds);
         ShellSound.Play(MissSound);
         return bar;
     }
-
-    internal static void Reset() { me = null; UISample = null; }
 }

@@ -18,7 +18,7 @@ public sealed class infoPopup : Behaviour
     protected override void Awake()
     {
         Ani = GetComponentInChildren<AnimatorContoroll>(true);
-        Popup = Ani.Exists() ? Ani!.gameObject : null;
+        Popup = Ani.Exists() ? Ani.gameObject : null;
         Popup?.SetActive(false);
     }
 

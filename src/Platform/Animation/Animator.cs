@@ -1,5 +1,4 @@
 using System.Reflection;
-using Nerilune.Platform.UI;
 
 namespace Nerilune.Platform.Animation;
 
@@ -226,43 +225,5 @@ public sealed class Animator : Behaviour
             _targets[path] = go;
         }
         return go;
-    }
-}
-
-/// <summary>Steps every active animator once a frame, after the updates and routines.</summary>
-public sealed class AnimatorSystem : IEngineSystem
-{
-    public int Order => 100;
-    private readonly List<Animator?> _animators = new();
-    private bool _stepping;
-
-    public static AnimatorSystem? For(Engine? engine) => SystemCache<AnimatorSystem>.For(engine);
-    public static AnimatorSystem Ensure(Engine engine) => SystemCache<AnimatorSystem>.Ensure(engine, static _ => new AnimatorSystem());
-
-    internal void Register(Animator a) { if (!_animators.Contains(a)) _animators.Add(a); }
-
-    internal void Unregister(Animator a)
-    {
-        int i = _animators.IndexOf(a);
-        if (i < 0) return;
-        if (_stepping) _animators[i] = null; else _animators.RemoveAt(i);
-    }
-
-    public void OnAfterUpdate(Engine e)
-    {
-        _stepping = true;
-        try
-        {
-            for (int i = 0; i < _animators.Count; i++)
-            {
-                var a = _animators[i];
-                if (a == null || a.IsDestroyed) continue;
-                float dt = a.updateMode == AnimatorUpdateMode.UnscaledTime ? e.Time.UnscaledDeltaTime : e.Time.DeltaTime;
-                try { a.Step(dt); }
-                catch (Exception ex) { Log.Error($"Animator on '{a.name}' failed: {ex}"); }
-            }
-        }
-        finally { _stepping = false; }
-        _animators.RemoveAll(a => a == null || a.IsDestroyed);
     }
 }

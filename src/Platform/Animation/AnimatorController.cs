@@ -45,69 +45,6 @@ public sealed class AnimatorController
     public AnimatorState? GetState(string stateName) => _states.TryGetValue(stateName, out var s) ? s : null;
 }
 
-public sealed class AnimatorState
-{
-    public string name { get; }
-    public AnimationClip? clip { get; }
-    public float speed { get; set; }
-    internal readonly List<AnimatorTransition> Transitions = new();
-
-    internal AnimatorState(string name, AnimationClip? clip, float speed) { this.name = name; this.clip = clip; this.speed = speed; }
-
-    public float length => clip?.length ?? 0f;
-
-    public AnimatorTransition AddTransition(string destination)
-    {
-        var t = new AnimatorTransition(destination);
-        Transitions.Add(t);
-        return t;
-    }
-}
-
-public sealed class AnimatorTransition
-{
-    public string destination { get; }
-    internal readonly List<(string parameter, ConditionMode mode, int value)> Conditions = new();
-    internal float? ExitTime;
-
-    internal AnimatorTransition(string destination) { this.destination = destination; }
-
-    public AnimatorTransition When(string parameter, ConditionMode mode, int value)
-    {
-        Conditions.Add((parameter, mode, value));
-        return this;
-    }
-
-    public AnimatorTransition WhenEquals(string parameter, int value) => When(parameter, ConditionMode.Equals, value);
-
-    /// <summary>Taken only once the state's normalised time reaches <paramref name="normalizedTime"/>.</summary>
-    public AnimatorTransition AfterExitTime(float normalizedTime = 1f)
-    {
-        ExitTime = normalizedTime;
-        return this;
-    }
-
-    internal bool Holds(Animator a, float normalizedTime)
-    {
-        // A transition with neither conditions nor an exit time waits for the clip's end.
-        float? exit = ExitTime ?? (Conditions.Count == 0 ? 1f : null);
-        if (exit is { } e && normalizedTime < e) return false;
-        foreach (var (p, mode, v) in Conditions)
-        {
-            int x = a.GetInteger(p);
-            bool ok = mode switch
-            {
-                ConditionMode.Equals => x == v,
-                ConditionMode.NotEqual => x != v,
-                ConditionMode.Greater => x > v,
-                _ => x < v,
-            };
-            if (!ok) return false;
-        }
-        return true;
-    }
-}
-
 /// <summary>The playing state as seen from code.</summary>
 public readonly struct AnimatorStateInfo
 {

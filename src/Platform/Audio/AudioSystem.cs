@@ -6,9 +6,6 @@ namespace Nerilune.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : IEngineSystem
 {
-    /// <summary>Makes the device for a new engine's audio; the window host sets the real one.</summary>
-    public static Func<IAudioDevice> DeviceFactory { get; set; } = () => new RecordingAudioDevice();
-
     private readonly List<AudioSource> _sources = new();
 
     public IAudioDevice Device { get; }
@@ -17,15 +14,9 @@ public sealed class AudioSystem : IEngineSystem
 
     public AudioSystem(IAudioDevice device) { Device = device; }
 
-    /// <summary>The engine's audio system, added on first use.</summary>
-    public static AudioSystem Of(Engine engine)
-    {
-        var s = engine.GetSystem<AudioSystem>();
-        if (s != null) return s;
-        s = new AudioSystem(DeviceFactory());
-        engine.AddSystem(s);
-        return s;
-    }
+    /// <summary>The engine's audio system, added on first use with a recording device (the window host adds its own
+    /// before).</summary>
+    public static AudioSystem Of(Engine engine) => engine.GetOrAddSystem(static _ => new AudioSystem(new RecordingAudioDevice()));
 
     public static AudioSystem Current => Of(Engine.Current);
 

@@ -16,7 +16,7 @@ public sealed class ApplicationState
     public bool ClockFollowsFrames { get; set; } = true;
     public bool IsFocused { get; set; } = true;
     /// <summary>Where the desktop gallery keeps its albums (default: the user's pictures folder).</summary>
-    public string PicturesPath { get; set; } = Services.FolderGallery.DefaultRoot();
+    public string PicturesPath { get; set; } = Services.Gallery.FolderGallery.DefaultRoot();
     /// <summary>The size in window pixels at which the game is shown (headless: the canvas's own size).</summary>
     public (int Width, int Height) WindowPixels { get; set; } = (Screen.ReferenceWidth, Screen.ReferenceHeight);
 }

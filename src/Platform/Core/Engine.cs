@@ -1,21 +1,7 @@
+using Nerilune.Platform.Rendering;
 using Nerilune.Platform.Storage;
 
 namespace Nerilune.Platform;
-
-/// <summary>A platform subsystem that takes part in the frame loop (UI events, physics, animators, rendering).</summary>
-public interface IEngineSystem
-{
-    /// <summary>Lower runs first within each phase.</summary>
-    int Order => 0;
-    /// <summary>After input is read, before the fixed steps.</summary>
-    void OnFrameStart(Engine e) { }
-    /// <summary>After the behaviours' fixed updates of each fixed step.</summary>
-    void OnFixedStep(Engine e) { }
-    /// <summary>After updates and routines, before late updates.</summary>
-    void OnAfterUpdate(Engine e) { }
-    /// <summary>After late updates: draw the frame.</summary>
-    void OnRender(Engine e) { }
-}
 
 /// <summary>
 /// One game world and its frame loop. Per frame: scene loads → input → starts → fixed steps (0.02 s accumulator) →
@@ -35,6 +21,10 @@ public sealed class Engine
     public InputState Input { get; } = new();
     public IPreferenceStore Preferences { get; set; }
     public ApplicationState App { get; } = new();
+    /// <summary>The 2D device this engine draws with: the window host sets its own, a headless run keeps the null one.</summary>
+    public IGraphics Graphics { get; set; } = new NullGraphics();
+    /// <summary>The 3D device this engine draws with.</summary>
+    public IGraphics3D Graphics3D { get; set; } = new NullGraphics3D();
 
     /// <summary>At most this many fixed steps run in one frame; the rest of a long frame is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 50;
@@ -44,6 +34,7 @@ public sealed class Engine
     internal const double TimeSlack = 1e-5;
 
     private List<IEngineSystem> _systems = new();
+    private readonly Dictionary<Type, IEngineSystem> _systemByType = new();
     private readonly List<Behaviour> _update = new(), _fixed = new(), _late = new();
     private readonly List<Behaviour> _startQueue = new();
     // Components created inside a builder wait here until the outermost builder is done.
@@ -82,12 +73,27 @@ public sealed class Engine
         while (at > 0 && next[at - 1].Order > s.Order) at--;
         next.Insert(at, s);
         _systems = next;
+        _systemByType.Clear();
     }
+    /// <summary>The system of a kind in this engine (the first added), or null.</summary>
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
-        foreach (var s in _systems) if (s is T t) return t;
+        if (_systemByType.TryGetValue(typeof(T), out var hit)) return (T)hit;
+        foreach (var s in _systems)
+            if (s is T t) { _systemByType[typeof(T)] = t; return t; }
         return null;
     }
+
+    /// <summary>The system of a kind in this engine, made and added on first use.</summary>
+    public T GetOrAddSystem<T>(Func<Engine, T> make) where T : class, IEngineSystem
+    {
+        var s = GetSystem<T>();
+        if (s != null) return s;
+        s = make(this);
+        AddSystem(s);
+        return s;
+    }
+
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 
     /// <summary>Advances one frame of <paramref name="dt"/> seconds with the given input.</summary>

@@ -1,11 +1,5 @@
 namespace Nerilune.Platform;
 
-/// <summary>Thrown when code reaches into an object that has been destroyed.</summary>
-public sealed class MissingReferenceException : InvalidOperationException
-{
-    public MissingReferenceException(string message) : base(message) { }
-}
-
 /// <summary>Base of objects and components: destroyed ones read as gone.</summary>
 public abstract class EngineObject
 {
@@ -35,10 +29,4 @@ public abstract class EngineObject
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component => Engine.Current.FindObjectOfType<T>(includeInactive);
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component => Engine.Current.FindObjectsOfType<T>(includeInactive);
-}
-
-public static class EngineObjectExtensions
-{
-    /// <summary>False for null and for destroyed objects.</summary>
-    public static bool Exists(this EngineObject? obj) => obj != null && !obj._destroyed;
 }

@@ -32,23 +32,13 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Takes every collider's pose before each query (exact but slower).</summary>
     public bool autoSyncTransforms;
 
-    private static Engine? _lastEngine;
-    private static PhysicsWorld? _lastWorld;
-
     private PhysicsWorld()
     {
         for (int i = 0; i < 32; i++) _layerMasks[i] = uint.MaxValue;
         _onPair = OnPair;
     }
 
-    public static PhysicsWorld Of(Engine engine)
-    {
-        if (ReferenceEquals(_lastEngine, engine) && _lastWorld != null) return _lastWorld;
-        var w = engine.GetSystem<PhysicsWorld>();
-        if (w == null) { w = new PhysicsWorld(); engine.AddSystem(w); }
-        _lastEngine = engine; _lastWorld = w;
-        return w;
-    }
+    public static PhysicsWorld Of(Engine engine) => engine.GetOrAddSystem(static _ => new PhysicsWorld());
 
     public int ColliderCount => _colliders.Count;
     public int ContactCount => _contacts.Count;

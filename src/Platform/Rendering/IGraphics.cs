@@ -33,6 +33,22 @@ public interface IGraphics
     void FillCircle(Vector2 center, float radius, Color color);
     void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
     void FillGradientV(Rect r, Color top, Color bottom);
+
+    /// <summary>
+    /// A soft drop shadow: the rounded rect in <paramref name="color"/>, fading out over <paramref name="softness"/> / 2
+    /// beyond its edge. This default stacks a few growing, fainter rounded rects; a device that can draws it at once.
+    /// </summary>
+    void FillSoftShadow(Rect r, float radius, float softness, Color color)
+    {
+        int layers = SoftShadow.Layers(softness);
+        var layer = color; layer.a = color.a / layers;
+        for (int i = layers; i >= 1; i--)
+        {
+            float grow = softness * i / layers * 0.5f;
+            FillRoundedRect(new Rect(r.x - grow, r.y - grow, r.width + grow * 2, r.height + grow * 2), radius + grow, layer);
+        }
+    }
+
     /// <summary>Draws a part of a texture into a rectangle, rotated by degrees about the rectangle's centre.</summary>
     void DrawTexture(ITexture texture, Rect source, Rect dest, Color tint, float rotationDegrees = 0f);
     void DrawText(string text, Vector2 topLeft, float size, Color color);
@@ -99,9 +115,47 @@ public sealed class NullGraphics : IGraphics
     }
 }
 
-/// <summary>The device of the running engine.</summary>
+/// <summary>The 2D device of the running engine (<see cref="Engine.Graphics"/>).</summary>
 public static class Graphics
 {
-    private static IGraphics? _device;
-    public static IGraphics Device { get => _device ??= new NullGraphics(); set => _device = value; }
+    private static readonly NullGraphics NoEngine = new();
+    public static IGraphics Device => Engine.CurrentOrNull?.Graphics ?? NoEngine;
+}
+
+/// <summary>The shape of the soft drop shadow, shared by the devices that draw it.</summary>
+public static class SoftShadow
+{
+    /// <summary>How many layers the stacked form uses.</summary>
+    public static int Layers(float softness) => Math.Clamp((int)(softness / 2), 1, 6);
+
+    /// <summary>
+    /// The opacity, from 0 to 1, at a point <paramref name="outside"/> pixels beyond the rounded rect's edge (negative:
+    /// inside) of a shadow whose ramp is <paramref name="ramp"/> pixels wide: full inside, falling to none at the
+    /// ramp's end, as the stacked layers fall in steps.
+    /// </summary>
+    public static float Opacity(float outside, float ramp)
+    {
+        if (outside <= 0) return 1f;
+        if (ramp <= 0) return 0f;
+        return Math.Clamp(1f - outside / ramp, 0f, 1f);
+    }
+
+    /// <summary>The opacity inside the stacked form for a colour of opacity <paramref name="alpha"/> (the layers blend
+    /// over each other, so they add up to a little less than it).</summary>
+    public static float StackedOpacity(float alpha, float softness)
+    {
+        int layers = Layers(softness);
+        return 1f - MathF.Pow(1f - alpha / layers, layers);
+    }
+
+    /// <summary>
+    /// The distance from a point to the edge of a rounded rect (negative inside), the rect given by its half size
+    /// around the origin and its corner radius.
+    /// </summary>
+    public static float Distance(float x, float y, float halfWidth, float halfHeight, float radius)
+    {
+        float qx = MathF.Abs(x) - (halfWidth - radius), qy = MathF.Abs(y) - (halfHeight - radius);
+        float ox = MathF.Max(qx, 0), oy = MathF.Max(qy, 0);
+        return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0) - radius;
+    }
 }

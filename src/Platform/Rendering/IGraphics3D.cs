@@ -114,9 +114,9 @@ public sealed class NullGraphics3D : IGraphics3D
     public void ReleaseMesh(Mesh mesh) => Releases++;
 }
 
-/// <summary>The 3D device of the running game; the window backend installs its own, headless keeps the null one.</summary>
+/// <summary>The 3D device of the running engine (<see cref="Engine.Graphics3D"/>).</summary>
 public static class Graphics3D
 {
-    private static IGraphics3D? _device;
-    public static IGraphics3D Device { get => _device ??= new NullGraphics3D(); set => _device = value; }
+    private static readonly NullGraphics3D NoEngine = new();
+    public static IGraphics3D Device => Engine.CurrentOrNull?.Graphics3D ?? NoEngine;
 }

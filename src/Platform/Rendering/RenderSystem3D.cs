@@ -24,28 +24,11 @@ public sealed class RenderSystem3D : IEngineSystem
     private readonly List<(ParticleSystem System, float Distance2)> _particleOrder = new();
     private uint _seedCounter = 0x2545F491u;
 
-    private static Engine? _lastEngine;
-    private static RenderSystem3D? _lastSystem;
-
     private RenderSystem3D(Engine engine) { _engine = engine; }
 
-    public static RenderSystem3D Of(Engine engine)
-    {
-        var s = OfOrNull(engine);
-        if (s != null) return s;
-        s = new RenderSystem3D(engine);
-        engine.AddSystem(s);
-        _lastEngine = engine; _lastSystem = s;
-        return s;
-    }
+    public static RenderSystem3D Of(Engine engine) => engine.GetOrAddSystem(static e => new RenderSystem3D(e));
 
-    public static RenderSystem3D? OfOrNull(Engine engine)
-    {
-        if (ReferenceEquals(_lastEngine, engine)) return _lastSystem;
-        var s = engine.GetSystem<RenderSystem3D>();
-        if (s != null) { _lastEngine = engine; _lastSystem = s; }
-        return s;
-    }
+    public static RenderSystem3D? OfOrNull(Engine? engine) => engine?.GetSystem<RenderSystem3D>();
 
     /// <summary>Renderers drawn by the latest view (for diagnostics).</summary>
     public int LastDrawCount { get; private set; }
@@ -133,7 +116,7 @@ public sealed class RenderSystem3D : IEngineSystem
     /// <summary>Draws one camera into its target, or into the bound surface when it has none.</summary>
     internal void RenderNow(Camera cam)
     {
-        var g = Graphics.Device;
+        var g = _engine.Graphics;
         if (cam.targetTexture != null)
         {
             g.BeginTarget(cam.targetTexture);
@@ -150,7 +133,7 @@ public sealed class RenderSystem3D : IEngineSystem
     public IRenderTarget Capture(int width, int height, Camera? camera = null)
     {
         width = Math.Max(1, width); height = Math.Max(1, height);
-        var g = Graphics.Device;
+        var g = _engine.Graphics;
         var target = g.CreateRenderTarget(width, height);
         camera ??= Cameras.Count > 0 ? Cameras[0] : null;
         g.BeginTarget(target);
@@ -191,7 +174,7 @@ public sealed class RenderSystem3D : IEngineSystem
     {
         if (cam.rect.width <= 0 || cam.rect.height <= 0) return;
         var setup = BuildView(cam, surfaceSize);
-        var g3 = Graphics3D.Device;
+        var g3 = _engine.Graphics3D;
         foreach (var lod in _lodGroups) if (lod.isActiveAndEnabled) lod.Apply(cam);
         var frustum = new Frustum(setup.ViewProjection);
         var camPos = setup.CameraPosition;

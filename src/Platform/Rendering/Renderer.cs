@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Nerilune.Platform.Rendering;
 
-/// <summary>Holds the mesh a <see cref="MeshRenderer"/> on the same object draws.</summary>
-public sealed class MeshFilter : Component
-{
-    /// <summary>The mesh, shared: meshes are not copied per object (build one per species and reuse it).</summary>
-    public Mesh? sharedMesh;
-    public Mesh? mesh { get => sharedMesh; set => sharedMesh = value; }
-}
-
 /// <summary>
 /// Something a camera draws. Reading <see cref="material"/> gives this renderer its own copy of the shared
 /// material (made once); <see cref="sharedMaterial"/> never copies.
@@ -63,19 +55,4 @@ public abstract class Renderer : Behaviour
 
     protected override void OnEnable() => RenderSystem3D.Of(Engine.Current).Register(this);
     protected override void OnDisable() { RenderSystem3D.OfOrNull(Engine.Current)?.Unregister(this); isVisible = false; }
-}
-
-/// <summary>Draws the <see cref="MeshFilter"/> mesh of its object.</summary>
-public sealed class MeshRenderer : Renderer
-{
-    private MeshFilter? _filter;
-
-    internal override Mesh? DrawMesh
-    {
-        get
-        {
-            if (_filter == null || _filter.IsDestroyed) _filter = GetComponent<MeshFilter>();
-            return _filter?.sharedMesh;
-        }
-    }
 }

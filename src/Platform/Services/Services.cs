@@ -1,4 +1,12 @@
-using System.Runtime.CompilerServices;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
+using Nerilune.Platform.Services.GamesServices;
+using Nerilune.Platform.Services.Social;
+using Nerilune.Platform.Services.Gallery;
+using Nerilune.Platform.Services.Notifications;
+using Nerilune.Platform.Services.Push;
+using Nerilune.Platform.Services.Ads;
+using Nerilune.Platform.Services.Store;
 
 namespace Nerilune.Platform.Services;
 
@@ -6,16 +14,16 @@ namespace Nerilune.Platform.Services;
 /// The outside services of one engine. Each engine has its own set (a test's new engine starts with none), and any
 /// of them may be replaced. <see cref="InstallDesktop"/> and <see cref="InstallLocal"/> fill a whole set.
 /// </summary>
-public sealed class ServiceRegistry
+public sealed class ServiceRegistry : IEngineSystem
 {
-    private static readonly ConditionalWeakTable<Engine, ServiceRegistry> _byEngine = new();
-
     private IGameBackend? _backend;
     private ISocialLogin? _social;
     private IGamesServices? _games;
     private IDeviceInfo? _device;
     private INetworkInfo? _network;
     private ISystemInfo? _system;
+    private IRewardedAds? _ads;
+    private IStore? _store;
     private IPushMessaging? _push;
     private ILocalNotifications? _notifications;
     private IGallery? _gallery;
@@ -25,7 +33,7 @@ public sealed class ServiceRegistry
 
     private ServiceRegistry(Engine engine) { Dispatcher = ServiceDispatcher.Of(engine); _engine = engine; }
 
-    public static ServiceRegistry Of(Engine engine) => _byEngine.GetValue(engine, e => new ServiceRegistry(e));
+    public static ServiceRegistry Of(Engine engine) => engine.GetOrAddSystem(static e => new ServiceRegistry(e));
 
     public IGameBackend Backend { get => _backend ?? throw Missing("game backend"); set => _backend = value; }
     public ISocialLogin SocialLogin { get => _social ?? throw Missing("social login"); set => _social = value; }
@@ -33,6 +41,8 @@ public sealed class ServiceRegistry
     public IDeviceInfo Device { get => _device ?? throw Missing("device info"); set => _device = value; }
     public INetworkInfo Network { get => _network ?? throw Missing("network info"); set => _network = value; }
     public ISystemInfo SystemInfo { get => _system ?? throw Missing("system info"); set => _system = value; }
+    public IRewardedAds RewardedAds { get => _ads ?? throw Missing("rewarded ads"); set => _ads = value; }
+    public IStore Store { get => _store ?? throw Missing("store"); set => _store = value; }
     public IPushMessaging Push { get => _push ?? throw Missing("push messaging"); set => _push = value; }
     public ILocalNotifications Notifications { get => _notifications ?? throw Missing("local notifications"); set => _notifications = value; }
     public bool HasPush => _push != null;
@@ -57,6 +67,8 @@ public sealed class ServiceRegistry
         r._device = new FileDeviceId(dataDirectory);
         r._network = new SystemNetworkInfo();
         r._system = new DesktopSystemInfo();
+        r._ads = new LocalRewardedAds(r.Dispatcher, engine) { UseOverlay = true };
+        r._store = new LocalStore(r.Dispatcher) { UseDialog = true, Latency = ServiceLatency.InSeconds(0.2), OwnedFile = Path.Combine(dataDirectory, "store-owned.txt") };
         r._push = new LocalPushMessaging(r.Dispatcher) { Latency = ServiceLatency.InSeconds(0.2) };
         r._notifications = new LocalNotifications(() => engine.WallClock.UtcNow, () => r.Dispatcher.Frame);
         return r;
@@ -84,6 +96,8 @@ public sealed class ServiceRegistry
         r._device = set.Device;
         r._network = set.Network;
         r._system = set.SystemInfo;
+        r._ads = set.Ads = new LocalRewardedAds(r.Dispatcher, engine);
+        r._store = set.Store = new LocalStore(r.Dispatcher);
         r._push = set.Push;
         r._notifications = set.Notifications;
         return set;
@@ -96,6 +110,12 @@ public sealed record LocalServices(ServiceRegistry Registry, LocalGameBackend Ba
     LocalPushMessaging Push, LocalNotifications Notifications)
 {
     public const string DefaultTitleId = "LocalTitle";
+
+    /// <summary>Rewarded ads: scripted shows, no overlay.</summary>
+    public LocalRewardedAds Ads { get; internal set; } = null!;
+
+    /// <summary>The store: scripted purchases, no dialog.</summary>
+    public LocalStore Store { get; internal set; } = null!;
 }
 
 /// <summary>The running engine's services, as game code reaches them.</summary>
@@ -109,6 +129,8 @@ public static class Services
     public static IDeviceInfo Device => Current.Device;
     public static INetworkInfo Network => Current.Network;
     public static ISystemInfo SystemInfo => Current.SystemInfo;
+    public static IRewardedAds RewardedAds => Current.RewardedAds;
+    public static IStore Store => Current.Store;
     public static IPushMessaging Push => Current.Push;
     public static ILocalNotifications Notifications => Current.Notifications;
     public static IGallery Gallery => Current.Gallery;

@@ -5,8 +5,8 @@ namespace Nerilune.Platform.Storage;
 
 /// <summary>
 /// Preferences in one JSON file. Changes are kept in memory and written by <see cref="Save"/>, which the frame
-/// loop calls at the end of every frame that changed something, and on pause and quit. A write goes to a temporary
-/// file that is flushed to disk and then renamed over the old one, so a crash leaves either the old or the new file.
+/// loop calls at the end of every frame that changed something, and on pause and quit. Writes are atomic
+/// (<see cref="AtomicFile"/>): a crash leaves either the old or the new file, readable by the user only.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -33,42 +33,36 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        // A leftover temporary file means a crash before the rename: the real file is still the last good one.
-        var tmp = _path + ".tmp";
-        if (File.Exists(tmp)) { try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+        AtomicFile.DropLeftover(_path);
         if (!File.Exists(_path)) return;
         try
         {
             var text = StrictUtf8.GetString(File.ReadAllBytes(_path));
             if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, string?>>(text) ?? throw new JsonException("empty document");
-            foreach (var kv in parsed) _values[kv.Key] = kv.Value ?? "";
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            var wrong = new List<string>();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                switch (p.Value.ValueKind)
+                {
+                    case JsonValueKind.String: _values[p.Name] = p.Value.GetString()!; break;
+                    case JsonValueKind.Null: _values[p.Name] = ""; break;
+                    // A value of another kind was never written by the game: only that entry reads as its default.
+                    default: wrong.Add(p.Name); break;
+                }
+            }
+            if (wrong.Count > 0)
+                Log.Warning($"Preference file holds {wrong.Count} value(s) that are not texts; they read as their defaults, every other value is kept.");
         }
         catch (Exception e) when (e is JsonException or IOException or DecoderFallbackException or NotSupportedException or UnauthorizedAccessException)
         {
             _values.Clear();
-            var aside = KeepAside();
+            var aside = AtomicFile.KeepAside(_path, DateTime.UtcNow);
             Log.Warning(aside != null
-                ? $"Preference file could not be read ({e.GetType().Name}); kept aside as {Path.GetFileName(aside)}, starting empty."
+                ? $"Preference file could not be read ({e.GetType().Name}); kept aside as {aside}, starting empty."
                 : $"Preference file could not be read ({e.GetType().Name}) nor kept aside; starting empty.");
         }
-    }
-
-    /// <summary>Moves the unreadable file to a fresh name beside it, so that nothing is overwritten; the new name or
-    /// null.</summary>
-    private string? KeepAside()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        for (int n = 0; n < 100; n++)
-        {
-            var aside = $"{_path}.broken-{stamp}{(n == 0 ? "" : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture))}";
-            if (File.Exists(aside)) continue;
-            try { File.Move(_path, aside, false); return aside; }
-            catch (IOException) when (File.Exists(aside)) { }
-            catch (IOException) { return null; }
-            catch (UnauthorizedAccessException) { return null; }
-        }
-        return null;
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -89,15 +83,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void Save()
     {
         if (!_dirty) return;
-        var tmp = _path + ".tmp";
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(true);
-        }
-        BeforeReplace?.Invoke(tmp);
-        File.Move(tmp, _path, true);
+        AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions), BeforeReplace);
         _dirty = false;
     }
 }

@@ -148,16 +148,7 @@ public class Image : Graphic
     }
 
     private static void DrawShadow(IGraphics d, Rect dr, float radius, Vector2 offset, float softness, Color col)
-    {
-        int layers = Math.Clamp((int)(softness / 2), 1, 6);
-        var layer = col; layer.a = col.a / layers;
-        for (int i = layers; i >= 1; i--)
-        {
-            float grow = softness * i / layers * 0.5f;
-            var r = new Rect(dr.x + offset.X - grow, dr.y + offset.Y - grow, dr.width + grow * 2, dr.height + grow * 2);
-            d.FillRoundedRect(r, radius + grow, layer);
-        }
-    }
+        => d.FillSoftShadow(new Rect(dr.x + offset.X, dr.y + offset.Y, dr.width, dr.height), radius, softness, col);
 
     /// <summary>The part of the rect a horizontal or vertical fill shows.</summary>
     private Rect FillPart(Rect r)

@@ -34,10 +34,10 @@ public sealed class UISystem : IEngineSystem
     }
 
     /// <summary>The UI system of an engine, or null if it has none yet.</summary>
-    public static UISystem? For(Engine? engine) => SystemCache<UISystem>.For(engine);
+    public static UISystem? For(Engine? engine) => engine?.GetSystem<UISystem>();
 
     /// <summary>The engine's UI system, created and added to its frame loop on first use.</summary>
-    public static UISystem Ensure(Engine engine) => SystemCache<UISystem>.Ensure(engine, static e => new UISystem(e));
+    public static UISystem Ensure(Engine engine) => engine.GetOrAddSystem(static e => new UISystem(e));
 
     internal IReadOnlyList<Canvas> Canvases => _canvases;
     internal UILayout Layout => _layout;
@@ -82,7 +82,7 @@ public sealed class UISystem : IEngineSystem
     public void OnRender(Engine e)
     {
         RunLayout();
-        Draw(Graphics.Device);
+        Draw(e.Graphics);
     }
 
     /// <summary>Lays out every canvas if anything that layout depends on changed.</summary>

@@ -8,22 +8,20 @@ namespace Nerilune.Tests.Boot;
 
 public class GameBootTests : IDisposable
 {
-    private readonly NullGraphics _gfx = new();
-
-    public GameBootTests() { Graphics.Device = _gfx; }
-    public void Dispose() { Graphics.Device = new NullGraphics(); Engine.ClearCurrent(); }
+    public void Dispose() => Engine.ClearCurrent();
 
     [Fact]
     public void The_first_scene_loads_on_the_next_frame_and_shows_the_title()
     {
         var host = new HeadlessHost();
+        var gfx = (NullGraphics)host.Engine.Graphics;
         GameBoot.Configure(host.Engine);
-        Assert.True(host.Engine.Scenes.IsRegistered(GameBoot.FirstScene));
+        Assert.True(host.Engine.Scenes.IsRegistered(SceneNames.Logo));
 
-        _gfx.BeginFrame();
+        gfx.BeginFrame();
         host.Step();
-        Assert.Equal(GameBoot.FirstScene, host.Engine.Scenes.Active.name);
-        Assert.Contains("Nerilune", _gfx.TextDrawn);
+        Assert.Equal(SceneNames.Logo, host.Engine.Scenes.Active.name);
+        Assert.Contains("Nerilune", gfx.TextDrawn);
     }
 
     [Theory]

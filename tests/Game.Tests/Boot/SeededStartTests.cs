@@ -18,10 +18,8 @@ public sealed class SeededStartTests : IDisposable
     [Fact]
     public void A_seeded_start_changes_to_the_home_once_through_the_login_and_the_home_comes_alive()
     {
-        // As a fresh process: the shipped assets and settings, nothing of earlier runs.
+        // As a fresh process: the shipped assets; the run's own engine clears what earlier runs left.
         using var shipped = new Nerilune.Tests.Shell.ShippedAssets();
-        GameSettings.Reload();
-        global::Nerilune.Online.OnlineState.Reset();
         var was = (Console.Out, Console.Error);
         Console.SetOut(TextWriter.Null);
         Console.SetError(TextWriter.Null);

@@ -36,12 +36,10 @@ public sealed class InventoryTestBed : IDisposable
 
     public InventoryTestBed(Action? seed = null, Action<DataTestBed>? sheets = null)
     {
-        Graphics.Device = new NullGraphics();
         Data = new DataTestBed();
         Host.Engine.App.DataPath = Data.Root;
         Data.Sheet("ScriptsTable", "s0\ts1", Texts.Select(t => t.key + "\t" + t.text));
         sheets?.Invoke(Data);
-        ShellState.Reset();
         ShellTemplates.Register();
         Log.ClearRecent();
         LocalData.Inst.NewUser();
@@ -55,15 +53,12 @@ public sealed class InventoryTestBed : IDisposable
         });
         Host.Engine.Scenes.LoadNow(GameBoot.HomeScene);
         ShellServices.EnsureCreated();
-        ShellSound.PlayFx = Sounds.Add;
+        ShellSound.PlayFx.Clear();
+        ShellSound.PlayFx.Fill(n => Sounds.Add(n));
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        ShellState.Reset();
-        Data.Dispose();
-    }
+    public void Dispose() => Data.Dispose();
 
     public UserData User => UserData.Inst;
     public EscButtonEvent Esc => EscButtonEvent.Inst();

@@ -16,7 +16,6 @@ public class InventoryWalkTests : IDisposable
     [Fact]
     public void The_inventory_walk_sorts_sells_fills_the_castle_drags_a_fish_out_and_forms_a_party()
     {
-        Graphics.Device = new NullGraphics();
         var host = new HeadlessHost(seed: 5);
         var script = SmokeScript.ForName("inventory", null)!;
         GameBoot.Configure(host.Engine);

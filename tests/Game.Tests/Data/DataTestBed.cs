@@ -30,12 +30,10 @@ public sealed class DataTestBed : IDisposable
         if (withSettings) WriteSettings(KeyPassPhrase, ValuePassPhrase, SaltHex);
         WriteFixtureSheets();
         Host = new HeadlessHost(seed: 7, preferences: Store);
-        DataState.Reset();
     }
 
     public void Dispose()
     {
-        DataState.Reset();
         Engine.ClearCurrent();
         _assets.Dispose();
     }
@@ -45,7 +43,6 @@ public sealed class DataTestBed : IDisposable
     {
         var clock = new ManualClock(Clock.UtcNow);
         Host = new HeadlessHost(seed: 7, preferences: Store, clock: clock);
-        DataState.Reset();
     }
 
     public void WriteFile(string relative, string text) => _assets.Write(relative, text);
@@ -120,6 +117,7 @@ public sealed class DataTestBed : IDisposable
             Row(3, "g5", "Myth", "-", "Box", "", ""),
         });
         Sheet("GoodsPrice", "s0\ti0", new[] { Row("RandomBox", 50), Row("Gems_S", 100) });
+        Sheet("InappPackage", "s0\ts1\ts2\ts3", new[] { Row("pkg_test", "Test pack", "GEM:10", "10 gems") });
         Sheet("WildFishesGroup", "i0\ti1\ti2\ts0", new[]
         {
             Row(1, 1, 10, "a"), Row(2, 1, 99, "b"), Row(1, 2, 20, "c"), Row(1, 3, 30, "d"),

@@ -289,7 +289,7 @@ public class LocalDataTests
         using var bed = new DataTestBed();
         int calls = 0;
         L.Set_MainSceneOutTime();
-        DataHooks.WriteLogoutTime = () => calls++;
+        DataHooks.WriteLogoutTime.Fill(() => calls++);
         L.Set_MainSceneOutTime();
         Assert.Equal(1, calls);
         Assert.False(SecurePrefs.HasKey("MainSceneOutTime"));
@@ -300,7 +300,7 @@ public class LocalDataTests
     {
         using var bed = new DataTestBed();
         var seen = new List<int>();
-        DataHooks.NewFishListChanged = a => seen.Add(a.Count);
+        DataHooks.NewFishListChanged.Add(a => seen.Add(a.Count));
         L.Set_NewFishList("LocalFish_2");
         L.Set_NewFishList("LocalFish_3");
         Assert.Equal(2, L.Load_NewFishList().Count);

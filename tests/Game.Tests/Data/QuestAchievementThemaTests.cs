@@ -15,7 +15,7 @@ public class QuestAchievementThemaTests
     {
         using var bed = new DataTestBed();
         int badge = 0;
-        DataHooks.DailyQuestChanged = () => badge++;
+        DataHooks.DailyQuestChanged.Add(() => badge++);
         var q = U.QuestData;
         Assert.False(q.Get_QuestData("DQUEST_CLICK", out var v));
         Assert.Equal(0, v);
@@ -60,7 +60,7 @@ public class QuestAchievementThemaTests
         DelaySaveManager.EnsureCreated();
         var a = U.Achievement;
         int badge = 0;
-        DataHooks.AchievementChanged = () => badge++;
+        DataHooks.AchievementChanged.Add(() => badge++);
         a.SetValue("ACHIEVE_NL", 7);
         bed.Host.Run(1.5f);
         Assert.False(DelaySaveManager.inst!.IsPending);

@@ -127,7 +127,6 @@ public class SecurePrefsTests
         if (keyPhrase != null) bed.WriteSettings(keyPhrase, DataTestBed.ValuePassPhrase, DataTestBed.SaltHex);
         else File.Delete(Path.Combine(bed.Root, "settings.json"));
         bed.Store.SetString("existing", "kept");
-        DataState.Reset();
         Log.ClearRecent();
 
         SecurePrefs.SetString("Nickname", "abc");

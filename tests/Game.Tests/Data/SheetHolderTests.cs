@@ -38,7 +38,7 @@ public class SheetHolderTests
         Assert.Contains("\"Nope\"", Assert.Throws<GameDataException>(() => PriceManager.Inst.GetPrice("Nope")).Message);
 
         bed.Sheet("GoodsPrice", "s0\ti0", new[] { "RandomBox\t50", "RandomBox\t60" });
-        PriceManager.Reset();
+        bed.Restart();
         Assert.Contains("twice", Assert.Throws<GameDataException>(() => PriceManager.Inst).Message);
     }
 
@@ -49,7 +49,7 @@ public class SheetHolderTests
         try
         {
             Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-            GameSystemData.Reset();
+            _ = new Nerilune.Platform.Backends.Headless.HeadlessHost();
             Log.ClearRecent();
             var data = GameSystemData.GetData();
             Assert.False(Log.Contains("GameSystemData"));
@@ -63,7 +63,7 @@ public class SheetHolderTests
         finally
         {
             Resources.AssetRoot = old;
-            GameSystemData.Reset();
+            Engine.ClearCurrent();
         }
     }
 

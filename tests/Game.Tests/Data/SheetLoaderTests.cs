@@ -6,11 +6,12 @@ public class SheetLoaderTests : IDisposable
 {
     private readonly TempAssetRoot _assets = new();
 
-    public SheetLoaderTests() { ExcelDataManager.Reset(); }
+    // A new run: no sheet of an earlier test is held.
+    public SheetLoaderTests() { _ = new Nerilune.Platform.Backends.Headless.HeadlessHost(); }
 
     public void Dispose()
     {
-        ExcelDataManager.Reset();
+        Nerilune.Platform.Engine.ClearCurrent();
         _assets.Dispose();
     }
 

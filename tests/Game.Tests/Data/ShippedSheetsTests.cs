@@ -2,6 +2,7 @@ using System.Globalization;
 using Nerilune.Data;
 using Nerilune.Data.User;
 using Nerilune.Platform.Storage;
+using Nerilune.Platform.Services.Store;
 
 namespace Nerilune.Tests.Data;
 
@@ -20,13 +21,13 @@ public class ShippedSheetsTests : IDisposable
     public ShippedSheetsTests()
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        DataState.Reset();
+        _ = new Nerilune.Platform.Backends.Headless.HeadlessHost();
     }
 
     public void Dispose()
     {
         Resources.AssetRoot = _oldRoot;
-        DataState.Reset();
+        Nerilune.Platform.Engine.ClearCurrent();
     }
 
     private static readonly string[] KeyedSheets =
@@ -65,6 +66,7 @@ public class ShippedSheetsTests : IDisposable
         CheckStage();
         CheckRoulette();
         CheckPackages();
+        CheckStoreProducts();
 
         Assert.True(_errors.Count == 0, "Sheet mistakes:\n" + string.Join("\n", _errors));
     }
@@ -75,7 +77,6 @@ public class ShippedSheetsTests : IDisposable
         var host = new Nerilune.Platform.Backends.Headless.HeadlessHost(seed: 3);
         try
         {
-            DataState.Reset();
             Nerilune.Platform.Log.ClearRecent();
             DelaySaveManager.EnsureCreated();
             var local = LocalData.Inst;
@@ -398,5 +399,26 @@ public class ShippedSheetsTests : IDisposable
                 if (parts[0] == "BIGFISH" && bigFish != null && !bigFish.Contains(parts[1])) Error($"{At(s, r)}: big fish \"{parts[1]}\" is not in BigFish");
                 if (parts[0] != "BIGFISH" && !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out _)) Error($"{At(s, r)}: \"{item}\" needs a whole number");
             }
+    }
+
+    /// <summary>Every diamond product of settings.json has a price row and every one-time product is a package, and
+    /// back: every package is sold (a product refused at start-up would hide a shop button).</summary>
+    private void CheckStoreProducts()
+    {
+        var text = File.ReadAllText(Path.Combine(Resources.AssetRoot, "settings.json"));
+        var shop = Nerilune.Online.Shop.ShopSettings.Read(System.Text.Json.Nodes.JsonNode.Parse(text)?["Shop"] as System.Text.Json.Nodes.JsonObject);
+        if (shop.Products.Count == 0) { Error("settings.json: the shop sells no product"); return; }
+        var prices = Sheet("GoodsPrice")?.list.Select(r => r.Text(0)).ToHashSet(StringComparer.Ordinal) ?? new HashSet<string>();
+        var packages = Sheet("InappPackage")?.list.Select(r => r.Text(0)).ToHashSet(StringComparer.Ordinal) ?? new HashSet<string>();
+        foreach (var p in shop.Products)
+        {
+            if (p.Kind == Nerilune.Platform.Services.Store.ProductKind.Consumable && !prices.Contains(p.Id)) Error($"settings.json: product {p.Id} has no GoodsPrice row");
+            if (p.Kind == Nerilune.Platform.Services.Store.ProductKind.OneTime && !packages.Contains(p.Id)) Error($"settings.json: product {p.Id} is no InappPackage key");
+            if (p.Price.Length == 0) Error($"settings.json: product {p.Id} has no price text");
+        }
+        foreach (var key in packages)
+            if (!shop.Products.Any(p => p.Id == key && p.Kind == Nerilune.Platform.Services.Store.ProductKind.OneTime)) Error($"InappPackage: package {key} is sold by no store product");
+        foreach (var id in Nerilune.Online.Shop.ShopTemplates.GemProducts)
+            if (!shop.Products.Any(p => p.Id == id)) Error($"settings.json: the shop's diamond button {id} has no product");
     }
 }

@@ -81,7 +81,7 @@ public class UserDataTests
         using var bed = new DataTestBed();
         L.Set_Gold(new Gold(1000));
         var calls = new List<bool>();
-        DataHooks.GoldChanged = calls.Add;
+        DataHooks.GoldChanged.Add(calls.Add);
         var before = U.gold;
         U.AddGold(new Gold(500));
         Assert.NotSame(before, U.gold);
@@ -163,7 +163,7 @@ public class UserDataTests
         using var bed = new DataTestBed();
         U.RefreshLevel = level;
         Assert.Equal(threshold, U.Get_RefeshMaxCount());
-        DataHooks.RebirthCountMax = () => 10;
+        DataHooks.RebirthCountMax.Fill(() => 10);
         Assert.Equal(threshold / 7, U.Get_RefeshMaxCount());
     }
 

@@ -156,9 +156,9 @@ public sealed class BadgeTests
     public void A_badge_whose_button_went_away_is_called_no_more()
     {
         using var bed = WithWindows();
-        Assert.NotNull(DataHooks.GoldChanged);
+        Assert.Equal(1, DataHooks.GoldChanged.Count);
         bed.Hud.MenuButtons[HomeMenuWindow.BoxShop].SetActive(false);
-        Assert.Null(DataHooks.GoldChanged);
+        Assert.Equal(0, DataHooks.GoldChanged.Count);
         Assert.False(CheckBoxesShop.activeInst);
         bed.User.AddGold(new Gold(5)); // calls nothing
     }

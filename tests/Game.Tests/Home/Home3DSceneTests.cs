@@ -3,6 +3,7 @@ using Nerilune.Data;
 using Nerilune.Data.User;
 using Nerilune.Home;
 using Nerilune.Platform;
+using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Rendering;
 
 namespace Nerilune.Tests.Home;
@@ -20,11 +21,11 @@ public class Home3DSceneTests : IDisposable
         Home3DTestBed.AddFish(Home3DTestBed.SpeciesCodes()[0], home: false);
         HomeSceneContext? seen = null;
         int builds = 0;
-        HomeSceneHooks.BuildHud = (scene, context) =>
+        HomeSceneHooks.BuildHud.Fill((scene, context) =>
         {
             builds++;
             seen = context;
-            Assert.Equal(HomeScene.SceneName, scene.name);
+            Assert.Equal(SceneNames.Home, scene.name);
             Assert.NotNull(context.MainCamera);
             Assert.NotNull(context.CameraKeyControll);
             Assert.NotNull(context.CameraHandler);
@@ -34,7 +35,7 @@ public class Home3DSceneTests : IDisposable
             Assert.NotNull(context.UICanvas);
             Assert.Same(context.UICanvas!.gameObject, context.UICanvasGroup!.gameObject);
             new GameObject("HudPanel", context.UICanvas.transform);
-        };
+        });
 
         var home = _bed.LoadHome();
 
@@ -68,7 +69,7 @@ public class Home3DSceneTests : IDisposable
     public void The_boot_registers_the_home_under_its_scene_name()
     {
         GameBoot.Configure(_bed.Engine);
-        Assert.True(_bed.Engine.Scenes.IsRegistered(HomeScene.SceneName));
+        Assert.True(_bed.Engine.Scenes.IsRegistered(SceneNames.Home));
     }
 
     [Theory]
@@ -101,7 +102,8 @@ public class Home3DSceneTests : IDisposable
         Assert.True(castle.capacity >= weight);
         if (castle.Castlelevel > 1) Assert.True(castle.castle_excel_data!.list[castle.Castlelevel - 2].Int(1) < weight);
 
-        DataState.ResetPlayer();
+        // A new run over the same save.
+        _ = new HeadlessHost(seed: 11, preferences: _bed.Engine.Preferences);
         LocalData.Inst.Load_All();
         Assert.Equal(15, UserData.Inst.GetFriendFishArry_Home().Length);
         Assert.Equal(castle.Castlelevel, UserData.Inst.CastleData.Castlelevel);

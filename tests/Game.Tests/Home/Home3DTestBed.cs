@@ -12,8 +12,8 @@ using Nerilune.Shell;
 namespace Nerilune.Tests.Home;
 
 /// <summary>
-/// A headless engine with a seeded random and a manual clock over the shipped sheets, with the home's process-wide
-/// state reset before and after each test.
+/// A headless engine with a seeded random and a manual clock over the shipped sheets; the engine being new, nothing an
+/// earlier test left in shared state carries over.
 /// </summary>
 public sealed class Home3DTestBed : IDisposable
 {
@@ -24,12 +24,7 @@ public sealed class Home3DTestBed : IDisposable
     public Home3DTestBed(int seed = 11)
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Graphics.Device = new NullGraphics();
-        Graphics3D.Device = new NullGraphics3D();
-        ResetStatics();
         Host = new HeadlessHost(seed: seed);
-        DataState.Reset();
-        ShellState.Reset();
         Log.ClearRecent();
         // Built straight away, not through the loading cover: the intro need not wait for it.
         IntroMovie_Manager.LoadComplete = static () => true;
@@ -37,21 +32,8 @@ public sealed class Home3DTestBed : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
-        DataState.Reset();
-        ShellState.Reset();
         Engine.ClearCurrent();
         Resources.AssetRoot = _oldRoot;
-    }
-
-    private static void ResetStatics()
-    {
-        IntroMovie_Manager.ResetRun();
-        IntroMovie_Manager.LoadComplete = IntroMovie_Manager.SceneChangeDone;
-        HomeSceneHooks.BuildHud = null;
-        Character_Move.PauseValue = static () => 0f;
-        CameraHandler.inst = null;
-        MainSceneUIManager.hideUI = false;
     }
 
     /// <summary>Species codes of the shipped sheet, in order.</summary>
@@ -87,7 +69,7 @@ public sealed class Home3DTestBed : IDisposable
     public HomeSceneContext LoadHome()
     {
         HomeScene.Register(Engine);
-        Engine.Scenes.LoadNow(HomeScene.SceneName);
+        Engine.Scenes.LoadNow(SceneNames.Home);
         Host.Step();
         return HomeSceneContext.Find()!;
     }

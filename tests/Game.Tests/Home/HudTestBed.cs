@@ -12,6 +12,7 @@ using Nerilune.Shell;
 using Nerilune.Shell.Templates;
 using Nerilune.Tests.Data;
 using Nerilune.Home.Hud;
+using Nerilune.Platform.Services.Backend;
 
 namespace Nerilune.Tests.Home;
 
@@ -33,7 +34,6 @@ public sealed class HudTestBed : IDisposable
     /// <param name="sheets">Replaces fixture sheets before the save is loaded.</param>
     public HudTestBed(Action? seed = null, Action<DataTestBed>? sheets = null)
     {
-        Graphics.Device = new NullGraphics();
         Data = new DataTestBed();
         Data.Sheet("ScriptsTable", "s0\ts1",
             new[] { "offlineReward_info\t{T}분", "Saved\t저장" }, new[] { "offlineReward_info\t{T} min away", "Saved\tSaved" });
@@ -43,15 +43,12 @@ public sealed class HudTestBed : IDisposable
 
     private void Start(Action? seed)
     {
-        ShellState.Reset();
-        OnlineState.Reset();
-        HomeHooks.Clear();
         ShellTemplates.Register();
         Log.ClearRecent();
         Services = ServiceRegistry.InstallLocal(Host.Engine);
         Backend.LoginWithCustomId("device-test-0001", true, null);
         Host.Step();
-        DataHooks.WriteLogoutTime = () => PlayfabUserData.Inst().serverCheckLogoutTime();
+        DataHooks.WriteLogoutTime.Fill(() => PlayfabUserData.Inst().serverCheckLogoutTime());
         LocalData.Inst.Load_All();
         seed?.Invoke();
         Host.Engine.Scenes.Register(Scene, _ =>
@@ -111,9 +108,6 @@ public sealed class HudTestBed : IDisposable
 
     public void Dispose()
     {
-        HomeHooks.Clear();
-        OnlineState.Reset();
-        ShellState.Reset();
         Data.Dispose();
     }
 }

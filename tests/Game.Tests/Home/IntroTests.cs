@@ -23,7 +23,7 @@ public class IntroTests : IDisposable
     private HomeSceneContext Load(int tutorialStep)
     {
         LocalData.Inst.Set_TutorialStep(tutorialStep);
-        HomeSceneHooks.BuildHud = (_, context) =>
+        HomeSceneHooks.BuildHud.Fill((_, context) =>
         {
             context.StartGoldSystem = () => { _goldStarts++; _events.Add("gold"); };
             context.OpenOfflineReward = () => { _offlinePopups++; _events.Add("popup"); };
@@ -31,7 +31,7 @@ public class IntroTests : IDisposable
             var button = UIFactory.Button("Menu", context.UICanvas!.transform, "Menu", new Vector2(200f, 100f), Color.White);
             button.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(200f, 100f), ButtonAt, new Vector2(0.5f, 0.5f));
             button.onClick.AddListener(() => _clicks++);
-        };
+        });
         return _bed.LoadHome();
     }
 
@@ -104,9 +104,9 @@ public class IntroTests : IDisposable
         LocalData.Inst.Set_TutorialStep(HomeSeed.TutorialDone);
         GameBoot.Configure(_bed.Engine);
         _bed.Host.Step();
-        Loading.SceneLoad(HomeScene.SceneName);
+        Loading.SceneLoad(SceneNames.Home);
 
-        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == HomeScene.SceneName, 400, Dt));
+        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == SceneNames.Home, 400, Dt));
         var home = HomeSceneContext.Find()!;
         Assert.True(home.UILock!.activeSelf);
         for (int i = 0; !Loading.LoadComplete; i++)

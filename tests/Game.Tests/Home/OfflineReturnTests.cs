@@ -1,6 +1,7 @@
 using Nerilune.Home;
 using Nerilune.Platform.Services;
 using Nerilune.Home.Hud;
+using Nerilune.Platform.Services.Backend;
 
 namespace Nerilune.Tests.Home;
 
@@ -38,7 +39,7 @@ public sealed class OfflineReturnTests
     {
         using var bed = Running();
         bool adPause = true;
-        HomeHooks.ConsumeAdPause = () => { bool was = adPause; adPause = false; return was; };
+        HomeHooks.ConsumeAdPause.Fill(() => { bool was = adPause; adPause = false; return was; });
         bed.Host.Pause();
         bed.Host.Clock.Advance(600);
         bed.Host.Resume();

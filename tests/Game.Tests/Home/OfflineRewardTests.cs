@@ -106,7 +106,7 @@ public sealed class OfflineRewardTests
     {
         using var bed = new HudTestBed();
         var asked = new List<string>();
-        HomeHooks.WatchAd = asked.Add;
+        HomeHooks.WatchAd.Fill(asked.Add);
         bed.HomeFish();
         bed.AwayFor(600_000);
         long start = bed.Hearts;
@@ -118,7 +118,7 @@ public sealed class OfflineRewardTests
 
         // the ad pauses the game, which closes the popup; the reward arrives after the return
         bed.Host.Pause();
-        HomeHooks.ConsumeAdPause = () => true;
+        HomeHooks.ConsumeAdPause.Fill(() => true);
         bed.Host.Resume();
         AutomaticGoldAcquisition_UI.GetAdReward();
         Assert.Equal(start + 1200, bed.Hearts);
@@ -144,7 +144,7 @@ public sealed class OfflineRewardTests
 
         bed.Gold.CloseUI();
         bed.Gold.CloseUI();
-        AutomaticGoldAcquisition_UI.close!();
+        AutomaticGoldAcquisition_UI.close.Impl!();
         Assert.Single(esc.escEvents);
         esc.EscEventApply();
         Assert.Equal(1, other);

@@ -34,16 +34,15 @@ public sealed class PhotoModeTests : IDisposable
     {
         ShellTemplates.Register();
         _bed.Engine.App.PicturesPath = _pictures;
-        HomeSceneHooks.BuildHud = (_, context) =>
+        HomeSceneHooks.BuildHud.Fill((_, context) =>
         {
             _hud = HomeHudBuilder.Build(context.UICanvas!.transform);
             PhotoModeBuilder.Install(_hud, context);
-        };
+        });
     }
 
     public void Dispose()
     {
-        HomeHooks.Clear();
         _bed.Dispose();
         try { if (Directory.Exists(_pictures)) Directory.Delete(_pictures, true); }
         catch (IOException) { }

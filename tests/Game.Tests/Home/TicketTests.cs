@@ -33,7 +33,7 @@ public sealed class TicketTests
         bed.User.TicketCountTime = 77;
         bed.Host.Pause();
         bed.Host.Resume();
-        Nerilune.Data.DataState.ResetPlayer();
+        bed.Data.Restart();
         Nerilune.Data.LocalData.Inst.Load_All();
         Assert.Equal(3, bed.User.Ticket);
         Assert.Equal(77, bed.User.TicketCountTime);

@@ -5,6 +5,7 @@ using Nerilune.Platform.Services;
 using Nerilune.Shell.Settings;
 using Nerilune.Tests.Data;
 using Nerilune.Tests.Shell.Settings;
+using Nerilune.Platform.Services.Backend;
 
 namespace Nerilune.Tests.Online;
 

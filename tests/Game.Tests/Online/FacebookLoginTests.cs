@@ -1,6 +1,8 @@
 using Nerilune.Online;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Social;
 
 namespace Nerilune.Tests.Online;
 

@@ -2,6 +2,8 @@ using Nerilune.Data;
 using Nerilune.Data.User;
 using Nerilune.Online;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
 
 namespace Nerilune.Tests.Online;
 
@@ -114,7 +116,7 @@ public sealed class GuestLoginTests
         bed.StartLogin();
         bed.Settle();
 
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
         Assert.Equal(calls, bed.Backend.Journal.Operations);
         Assert.False(bed.Shell.BusyOpen);
         Assert.DoesNotContain(bed.Shell.Calls, c => c.StartsWith("Scene"));
@@ -133,7 +135,7 @@ public sealed class GuestLoginTests
         bed.StartLogin();
         bed.Settle();
 
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
         Assert.Equal(("UnableName", 3.5f), Assert.Single(bed.Shell.Toasts));
         Assert.NotNull(bed.NicknamePopup);
 

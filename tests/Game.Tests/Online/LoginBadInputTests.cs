@@ -3,6 +3,7 @@ using Nerilune.Data.User;
 using Nerilune.Online;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Backend;
 
 namespace Nerilune.Tests.Online;
 

@@ -9,6 +9,8 @@ using Nerilune.Platform.Services;
 using Nerilune.Platform.Storage;
 using Nerilune.Shell;
 using Nerilune.Shell.Sound;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
 
 namespace Nerilune.Tests.Online;
 
@@ -21,7 +23,6 @@ public sealed class LoginBootTests : IDisposable
     public LoginBootTests()
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Graphics.Device = new NullGraphics();
     }
 
     public void Dispose()
@@ -34,9 +35,6 @@ public sealed class LoginBootTests : IDisposable
 
     private static void ResetAll()
     {
-        DataState.Reset();
-        ShellState.Reset();
-        OnlineState.Reset();
     }
 
     /// <summary>One start of the game, run until the home is up.</summary>
@@ -46,7 +44,7 @@ public sealed class LoginBootTests : IDisposable
         var host = new HeadlessHost(preferences: new FilePreferenceStore(Path.Combine(_dir, "prefs", "player.json")));
         host.Engine.App.DataPath = _dir;
         GameBoot.Configure(host.Engine);
-        Assert.True(host.StepUntil(() => host.Engine.Scenes.Active.name == GameBoot.HomeScene && !Loading.IsChanging, 1500));
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.Active.name == SceneNames.Home && !Loading.IsChanging, 1500));
         var music = SoundManager.Inst()!.BGMSoundManager;
         Assert.Same(music.BGMSound[BGMSoundManager.HomeTrack], music.Now_BGM);
         host.Quit();

@@ -4,6 +4,7 @@ using Nerilune.Platform;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
 using Nerilune.Shell;
+using Nerilune.Platform.Services.Backend;
 
 namespace Nerilune.Tests.Online;
 
@@ -30,7 +31,7 @@ public sealed class LoginScreenTests
         Assert.Equal(LoginScene.GameName, LoginTestBed.Label("TitleArt").text);
 
         bed.Settle();
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
         Assert.Equal(1, LocalData.Inst.Get_LanguageNumber());
         Assert.Equal("Log In (en)", LoginTestBed.Label("title").text);
         Assert.Equal("Kept on this device (en)", LoginTestBed.Label("WaringInfo").text);
@@ -93,7 +94,7 @@ public sealed class LoginScreenTests
         bed.Backend.Faults.FailNext(BackendOperation.GetAccountInfo);
         bed.StartLogin();
         bed.Settle();
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
 
         bed.Click(LoginTestBed.Button("FacebookButton"));
         bed.Host.Steps(3);

@@ -2,6 +2,9 @@ using Nerilune.Data;
 using Nerilune.Online;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
+using Nerilune.Platform.Services.Social;
 
 namespace Nerilune.Tests.Online;
 

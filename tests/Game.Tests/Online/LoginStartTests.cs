@@ -2,6 +2,7 @@ using Nerilune.Data;
 using Nerilune.Online;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Device;
 
 namespace Nerilune.Tests.Online;
 
@@ -12,8 +13,8 @@ public sealed class LoginStartTests
     {
         using var bed = new LoginTestBed();
         int ads = 0, games = 0;
-        LoginHooks.StartRewardedAds = () => ads++;
-        LoginHooks.GamesServicesLogin = () => { games++; throw new InvalidOperationException("no sign-in"); };
+        LoginHooks.StartRewardedAds.Fill(() => ads++);
+        LoginHooks.GamesServicesLogin.Fill(() => { games++; throw new InvalidOperationException("no sign-in"); });
         bed.Host.Engine.App.TargetFrameRate = 60;
 
         bed.StartLogin();
@@ -34,7 +35,7 @@ public sealed class LoginStartTests
         bed.Services.Network.Reachability = NetworkReachability.NotReachable;
         bed.Backend.Faults.Unreachable = true;
         int games = 0;
-        LoginHooks.GamesServicesLogin = () => games++;
+        LoginHooks.GamesServicesLogin.Fill(() => games++);
 
         bed.StartLogin();
         var facebook = LoginTestBed.Button("FacebookButton");

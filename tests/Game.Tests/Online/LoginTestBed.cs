@@ -9,6 +9,9 @@ using Nerilune.Platform.UI;
 using Nerilune.Shell;
 using Nerilune.Shell.Templates;
 using Nerilune.Tests.Data;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
+using Nerilune.Platform.Services.Social;
 
 namespace Nerilune.Tests.Online;
 
@@ -19,7 +22,7 @@ namespace Nerilune.Tests.Online;
 internal sealed class LoginTestBed : IDisposable
 {
     public const string TitleId = "TestTitle";
-    public const string HomeScene = LoginManager.HomeScene;
+    public const string HomeScene = SceneNames.Home;
 
     public DataTestBed Data { get; }
     public HeadlessHost Host => Data.Host;
@@ -74,9 +77,6 @@ internal sealed class LoginTestBed : IDisposable
 
     private void StartRun()
     {
-        OnlineState.Reset();
-        ShellState.Reset();
-        Graphics.Device = new NullGraphics();
         var engine = Host.Engine;
         Services = ServiceRegistry.InstallLocal(engine, LoginSettings.Current.TitleId, DeviceIdentifier);
         var dispatcher = Services.Registry.Dispatcher;
@@ -87,7 +87,7 @@ internal sealed class LoginTestBed : IDisposable
         Shell = new RecordingLoginShell();
         LoginShell.Current = Shell;
         ShellTemplates.Register();
-        engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
+        engine.Scenes.Register(SceneNames.Loading, LoadingCover.BuildScene);
         engine.Scenes.Register(HomeScene, PlaceholderScenes.Home);
         LoginScene.Register(engine);
         ShellServices.EnsureCreated();
@@ -96,9 +96,9 @@ internal sealed class LoginTestBed : IDisposable
     /// <summary>Opens the login scene (its first frame).</summary>
     public void StartLogin()
     {
-        Host.Engine.Scenes.Load(LoginScene.Name);
+        Host.Engine.Scenes.Load(SceneNames.Login);
         Host.Step();
-        Assert.Equal(LoginScene.Name, ActiveScene);
+        Assert.Equal(SceneNames.Login, ActiveScene);
     }
 
     public string ActiveScene => Host.Engine.Scenes.Active.name;
@@ -174,8 +174,6 @@ internal sealed class LoginTestBed : IDisposable
 
     public void Dispose()
     {
-        OnlineState.Reset();
-        ShellState.Reset();
         Data.Dispose();
     }
 }

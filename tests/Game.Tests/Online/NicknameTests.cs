@@ -1,5 +1,7 @@
 using Nerilune.Online;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
 
 namespace Nerilune.Tests.Online;
 
@@ -29,7 +31,7 @@ public sealed class NicknameTests
         Assert.Equal(1, bed.Shell.WarningPopups);
         Assert.Equal(("UnableName", 3.5f), Assert.Single(bed.Shell.Toasts));
         Assert.NotNull(bed.NicknamePopup);
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
         Assert.DoesNotContain(bed.Backend.Journal, c => c.Operation == "ExecuteScript");
 
         bed.NicknamePopup!.Submit("Zed");
@@ -52,7 +54,7 @@ public sealed class NicknameTests
 
         Assert.Null(bed.NicknamePopup);
         Assert.Equal("Zed", LoginTestBed.Stored("Nickname"));
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public sealed class NoTitleIdTests
         bed.StartLogin();
         bed.Settle(40);
 
-        Assert.Equal(LoginScene.Name, bed.ActiveScene);
+        Assert.Equal(SceneNames.Login, bed.ActiveScene);
         var popup = bed.NicknamePopup;
         Assert.NotNull(popup);
 

@@ -2,6 +2,7 @@ using Nerilune.Data;
 using Nerilune.Online.Notifications;
 using Nerilune.Platform.Services;
 using Nerilune.Tests.Shell.Settings;
+using Nerilune.Platform.Services.Notifications;
 
 namespace Nerilune.Tests.Online;
 

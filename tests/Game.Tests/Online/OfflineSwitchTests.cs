@@ -1,6 +1,7 @@
 using Nerilune.Data;
 using Nerilune.Online;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Device;
 
 namespace Nerilune.Tests.Online;
 

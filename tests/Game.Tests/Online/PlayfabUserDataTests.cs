@@ -2,6 +2,7 @@ using Nerilune.Data;
 using Nerilune.Online;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Backend;
 
 namespace Nerilune.Tests.Online;
 

@@ -3,6 +3,8 @@ using Nerilune.Online;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
 using Nerilune.Tests.Shell.Settings;
+using Nerilune.Platform.Services.GamesServices;
+using Nerilune.Platform.Services.Push;
 
 namespace Nerilune.Tests.Online;
 

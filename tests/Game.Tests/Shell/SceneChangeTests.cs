@@ -62,7 +62,7 @@ public class SceneChangeTests : IDisposable
     public void A_second_request_during_a_change_is_ignored()
     {
         int loadingScenes = 0;
-        _bed.Engine.Scenes.SceneLoaded += (s, _) => { if (s.name == Loading.SceneName) loadingScenes++; };
+        _bed.Engine.Scenes.SceneLoaded += (s, _) => { if (s.name == SceneNames.Loading) loadingScenes++; };
         Loading.SceneLoad(ShellTestBed.Stage);
         _bed.Host.Step();
         Loading.SceneLoad(ShellTestBed.Home);

@@ -16,8 +16,8 @@ namespace Nerilune.Tests.Shell;
 /// </summary>
 public sealed class ShellTestBed : IDisposable
 {
-    public const string Home = GameBoot.HomeScene;
-    public const string Stage = GameBoot.StageScene;
+    public const string Home = SceneNames.Home;
+    public const string Stage = SceneNames.Stage;
 
     public readonly DataTestBed Data;
     public HeadlessHost Host => Data.Host;
@@ -34,28 +34,26 @@ public sealed class ShellTestBed : IDisposable
 
     public ShellTestBed(bool withServices = true)
     {
-        Graphics.Device = new NullGraphics();
         Data = new DataTestBed();
         Engine.App.DataPath = Data.Root;
         Data.Sheet("ScriptsTable", "s0\ts1",
             Texts.Select(t => t.key + "\t" + t.ko), Texts.Select(t => t.key + "\t" + t.en));
-        ShellState.Reset();
         ShellTemplates.Register();
         Log.ClearRecent();
-        Engine.Scenes.Register(Loading.SceneName, LoadingCover.BuildScene);
+        Engine.Scenes.Register(SceneNames.Loading, LoadingCover.BuildScene);
         Engine.Scenes.Register(Home, PlaceholderScenes.Home);
         Engine.Scenes.Register(Stage, PlaceholderScenes.Stage);
         Engine.Scenes.LoadNow(Home);
         if (withServices) ShellServices.EnsureCreated();
-        ShellSound.PlayFx = n => Sounds.Add(n);
+        // The effects are recorded here in place of the sound service's.
+        ShellSound.PlayFx.Clear();
+        ShellSound.PlayFx.Fill(n => Sounds.Add(n));
         Host.Step();
     }
 
     public void Dispose()
     {
-        ShellState.Reset();
         Data.Dispose();
-        Graphics.Device = new NullGraphics();
     }
 
     public EscButtonEvent Esc => EscButtonEvent.Inst();

@@ -14,16 +14,11 @@ public sealed class ShippedAssets : IDisposable
     public ShippedAssets()
     {
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Graphics.Device = new NullGraphics();
-        DataState.Reset();
-        ShellState.Reset();
         Log.ClearRecent();
     }
 
     public void Dispose()
     {
-        ShellState.Reset();
-        DataState.Reset();
         Engine.ClearCurrent();
         Resources.AssetRoot = _oldRoot;
     }

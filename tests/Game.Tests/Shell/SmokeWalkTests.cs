@@ -33,7 +33,7 @@ public class SmokeWalkTests : IDisposable
         Assert.Null(script.Failure);
         Assert.True(script.Finished);
         Assert.True(host.Engine.App.QuitRequested);
-        Assert.Equal(GameBoot.HomeScene, host.Engine.Scenes.Active.name);
+        Assert.Equal(SceneNames.Home, host.Engine.Scenes.Active.name);
         Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
     }
 

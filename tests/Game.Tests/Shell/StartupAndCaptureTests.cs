@@ -20,15 +20,15 @@ public class StartupAndCaptureTests : IDisposable
     {
         GameBoot.Configure(_bed.Engine);
         _bed.Host.Step();
-        Assert.Equal(GameBoot.FirstScene, _bed.Engine.Scenes.Active.name);
+        Assert.Equal(SceneNames.Logo, _bed.Engine.Scenes.Active.name);
         _bed.Run(0.9f);
-        Assert.Equal(GameBoot.FirstScene, _bed.Engine.Scenes.Active.name);
-        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == GameBoot.LoginScene, 10));
+        Assert.Equal(SceneNames.Logo, _bed.Engine.Scenes.Active.name);
+        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == SceneNames.Login, 10));
 
-        Loading.SceneLoad(GameBoot.HomeScene);
-        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == GameBoot.HomeScene && !Loading.IsChanging, 200));
-        Loading.SceneLoad(GameBoot.StageScene);
-        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == GameBoot.StageScene && !Loading.IsChanging, 200));
+        Loading.SceneLoad(SceneNames.Home);
+        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == SceneNames.Home && !Loading.IsChanging, 200));
+        Loading.SceneLoad(SceneNames.Stage);
+        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == SceneNames.Stage && !Loading.IsChanging, 200));
 
         Assert.Equal(1, Count<EscButtonEvent>());
         Assert.Equal(1, Count<WarningSystem>());
@@ -43,13 +43,13 @@ public class StartupAndCaptureTests : IDisposable
         // A guest who has a nickname: without a backend (no title id in these settings) the login goes straight on.
         LocalData.Inst.Set_Nickname("Kim");
         GameBoot.Configure(_bed.Engine);
-        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == GameBoot.LoginScene, 80));
+        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == SceneNames.Login, 80));
         _bed.Host.Step();
         var guest = GameObject.Find("GuestButton")!.GetComponent<Button>()!;
         Assert.Equal("", guest.GetComponentInChildren<Text>()!.text); // not in the test table: an empty label
         _bed.Tap(guest);
         Assert.True(_bed.Host.StepUntil(() => Loading.IsChanging, 200));
-        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == GameBoot.HomeScene, 200));
+        Assert.True(_bed.Host.StepUntil(() => _bed.Engine.Scenes.Active.name == SceneNames.Home, 200));
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class StartupAndCaptureTests : IDisposable
     public void The_capture_service_is_made_once_and_takes_a_quarter_size_picture_releasing_its_target()
     {
         var recording = new RecordingGraphics();
-        Graphics.Device = recording;
+        Engine.Current.Graphics = recording;
         int cameras = Camera.allCamerasCount;
 
         var shot = ScreenShot.Inst();

@@ -46,7 +46,7 @@ public class TextAndLanguageTests : IDisposable
         hidden.gameObject.SetActive(false);
         Assert.Equal("제목", live.text);
         int reloads = 0;
-        LanguageChange.Reloaded = () => reloads++;
+        LanguageChange.Reloaded.Add(() => reloads++);
 
         var chooser = Chooser();
         chooser.ChangeLanguage(1);
@@ -73,7 +73,7 @@ public class TextAndLanguageTests : IDisposable
     {
         var live = Label("Title");
         int reloads = 0;
-        LanguageChange.Reloaded = () => reloads++;
+        LanguageChange.Reloaded.Add(() => reloads++);
         var chooser = Chooser();
         chooser.ChangeLanguage(1);
         _bed.Host.Steps(2);

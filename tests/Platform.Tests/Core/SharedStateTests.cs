@@ -7,6 +7,7 @@ public sealed class SharedStateTests : EngineTest
 {
     private static readonly RunState<int> RunCount = new("SharedStateTests.RunCount", 3);
     private static readonly RunState<List<int>> RunList = new("SharedStateTests.RunList", () => new List<int>());
+    private static readonly RunState<Probe?> RunProbe = new("SharedStateTests.RunProbe");
     private static readonly SceneState<Probe?> SceneInst = new("SharedA", "SharedStateTests.SceneInst");
     private static readonly SceneState<float> ScenePause = new("SharedA", "SharedStateTests.ScenePause", 1f);
     private static readonly GameEvent<int> Changed = new("SharedStateTests.Changed");
@@ -46,6 +47,20 @@ public sealed class SharedStateTests : EngineTest
         Assert.Equal(1f, ScenePause.Value);
         Assert.Equal(4, RunCount.Value);
         Assert.Empty(SharedState.HeldBy("SharedA"));
+    }
+
+    [Fact]
+    public void A_run_slot_holding_an_object_of_an_unloaded_scene_lets_go_of_it()
+    {
+        H.Engine.Scenes.Register("SharedA", _ => RunProbe.Value = MakeProbe("A"));
+        H.Engine.Scenes.Register("SharedB", _ => MakeProbe("B"));
+        H.Engine.Scenes.LoadNow("SharedA");
+        Assert.NotNull(RunProbe.Value);
+
+        H.Engine.Scenes.LoadNow("SharedB");
+
+        Assert.Null(RunProbe.Value);
+        Assert.Empty(SharedState.DanglingObjects());
     }
 
     [Fact]

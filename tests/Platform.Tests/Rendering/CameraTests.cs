@@ -8,8 +8,7 @@ namespace Nerilune.Platform.Tests.Rendering;
 public sealed class CameraTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    public CameraTests() { Graphics.Device = new NullGraphics(); Graphics3D.Device = new NullGraphics3D(); }
-    public void Dispose() { Graphics3D.Device = new NullGraphics3D(); Engine.ClearCurrent(); }
+    public void Dispose() => Engine.ClearCurrent();
 
     private static Camera MakeCamera(Vector3 position, Vector3 euler, float fov = 60f)
     {

@@ -8,9 +8,8 @@ namespace Nerilune.Platform.Tests.Rendering;
 public sealed class ParticleSystemTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly NullGraphics3D _g3 = new();
-    public ParticleSystemTests() { Graphics.Device = new NullGraphics(); Graphics3D.Device = _g3; }
-    public void Dispose() { Graphics3D.Device = new NullGraphics3D(); Engine.ClearCurrent(); }
+    private NullGraphics3D _g3 => (NullGraphics3D)_host.Engine.Graphics3D;
+    public void Dispose() => Engine.ClearCurrent();
 
     private static ParticleSystem Make(Action<ParticleSystem> setup, bool active = true)
     {

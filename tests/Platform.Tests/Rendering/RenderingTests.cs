@@ -8,9 +8,8 @@ namespace Nerilune.Platform.Tests.Rendering;
 public sealed class RenderingTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly NullGraphics3D _g3 = new();
-    public RenderingTests() { Graphics.Device = new NullGraphics(); Graphics3D.Device = _g3; }
-    public void Dispose() { Graphics3D.Device = new NullGraphics3D(); Engine.ClearCurrent(); }
+    private NullGraphics3D _g3 => (NullGraphics3D)_host.Engine.Graphics3D;
+    public void Dispose() => Engine.ClearCurrent();
 
     private static Camera MakeCamera(Vector3 position, float fov = 60f)
     {

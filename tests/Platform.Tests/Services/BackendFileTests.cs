@@ -1,6 +1,9 @@
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Storage;
+using Nerilune.Platform.Services.Device;
 
-namespace Nerilune.Platform.Tests.ServiceTests;
+namespace Nerilune.Platform.Tests.Services;
 
 public sealed class BackendFileTests
 {

@@ -1,5 +1,6 @@
 using Nerilune.Platform.Services;
 using Xunit;
+using Nerilune.Platform.Services.Gallery;
 
 namespace Nerilune.Platform.Tests.Services;
 

@@ -1,7 +1,10 @@
 using Nerilune.Platform.Services;
 using ServicesFacade = Nerilune.Platform.Services.Services;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
+using Nerilune.Platform.Services.Social;
 
-namespace Nerilune.Platform.Tests.ServiceTests;
+namespace Nerilune.Platform.Tests.Services;
 
 /// <summary>A whole login run over the desktop services, logging every answer the way game code would: no credential
 /// and no local address may reach the log.</summary>

@@ -1,6 +1,6 @@
 using Nerilune.Platform.Services;
 
-namespace Nerilune.Platform.Tests.ServiceTests;
+namespace Nerilune.Platform.Tests.Services;
 
 public sealed class ServiceDispatcherTests
 {

@@ -1,8 +1,10 @@
 using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Services;
 using ServicesFacade = Nerilune.Platform.Services.Services;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Device;
 
-namespace Nerilune.Platform.Tests.ServiceTests;
+namespace Nerilune.Platform.Tests.Services;
 
 public sealed class ServiceRegistryTests
 {

@@ -1,7 +1,8 @@
 using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Backend;
 
-namespace Nerilune.Platform.Tests.ServiceTests;
+namespace Nerilune.Platform.Tests.Services;
 
 /// <summary>A headless engine with a dispatcher, an in-memory backend on its own manual clock, and a scratch
 /// directory for file-backed stand-ins.</summary>

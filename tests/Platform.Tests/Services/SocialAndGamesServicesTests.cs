@@ -1,6 +1,9 @@
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.GamesServices;
+using Nerilune.Platform.Services.Social;
 
-namespace Nerilune.Platform.Tests.ServiceTests;
+namespace Nerilune.Platform.Tests.Services;
 
 public sealed class SocialAndGamesServicesTests
 {

@@ -134,8 +134,6 @@ public sealed class FilePreferenceStoreTests : IDisposable
         { "garbage", Encoding.ASCII.GetBytes("not json at all") },
         { "truncated", Encoding.UTF8.GetBytes("{\"Language\":\"1\",\"Tuto") },
         { "array", Encoding.UTF8.GetBytes("[\"Language\",\"1\"]") },
-        { "number value", Encoding.UTF8.GetBytes("{\"Language\":1}") },
-        { "nested value", Encoding.UTF8.GetBytes("{\"Language\":{\"a\":\"b\"}}") },
         { "null document", Encoding.UTF8.GetBytes("null") },
         { "empty", Array.Empty<byte>() },
         { "invalid utf-8", new byte[] { (byte)'{', (byte)'"', (byte)'k', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, 0xFF, (byte)'"', (byte)'}' } },
@@ -152,7 +150,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.Empty(s.Keys);
         var aside = Assert.Single(OtherFiles());
-        Assert.StartsWith("prefs.json.", aside);
+        Assert.StartsWith("prefs.json.damaged-", aside);
         Assert.Equal(content, File.ReadAllBytes(Path.Combine(_dir, aside)));
         Assert.False(File.Exists(PrefPath), kind);
         Assert.Contains(Log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains(aside, StringComparison.Ordinal));
@@ -161,6 +159,34 @@ public sealed class FilePreferenceStoreTests : IDisposable
         s.Save();
         Assert.Equal("1", new FilePreferenceStore(PrefPath).GetString("Language"));
         Assert.Equal(content, File.ReadAllBytes(Path.Combine(_dir, aside)));
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("true")]
+    [InlineData("{\"a\":\"b\"}")]
+    [InlineData("[\"1\"]")]
+    public void An_entry_of_the_wrong_kind_reads_as_its_default_and_every_other_entry_is_kept(string wrong)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(PrefPath, "{\"TutorialStep\":\"4\",\"Language\":" + wrong + ",\"Nickname\":\"물고기\"}");
+
+        var s = new FilePreferenceStore(PrefPath);
+
+        Assert.Equal(new Dictionary<string, string> { ["TutorialStep"] = "4", ["Nickname"] = "물고기" }, Read(s));
+        Assert.Equal("0", s.GetString("Language", "0"));
+        Assert.Empty(OtherFiles());
+        Assert.Contains(Log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains("not texts", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_file_is_readable_by_its_user_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var s = new FilePreferenceStore(PrefPath);
+        s.SetString("Language", "1");
+        s.Save();
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefPath));
     }
 
     [Fact]

@@ -40,18 +40,13 @@ public class TextMetricsTests
         var box = k.Box("Box", new Vector2(360, 640), new Vector2(400, 60));
         UIFactory.Label("Label", box.transform, "설정", fontSize: 40);
         var device = new LateFont();
-        var before = Graphics.Device;
-        Graphics.Device = device;
+        k.Host.Engine.Graphics = device;
         void Frame() { k.Step(); UISystem.For(k.Host.Engine)!.Draw(device); }
-        try
-        {
-            for (int i = 0; i < 5; i++) Frame();
-            Assert.Equal(360f, device.LastX, 1);
+        for (int i = 0; i < 5; i++) Frame();
+        Assert.Equal(360f, device.LastX, 1);
 
-            device.Learned = true;
-            Frame();
-            Assert.Equal(360f - 40f, device.LastX, 1);
-        }
-        finally { Graphics.Device = before; }
+        device.Learned = true;
+        Frame();
+        Assert.Equal(360f - 40f, device.LastX, 1);
     }
 }

@@ -441,4 +441,43 @@ internal static class IconPainters
         float r = Math.Clamp(MathF.Abs(h * 6f - 3f) - 1f, 0, 1), g = Math.Clamp(2f - MathF.Abs(h * 6f - 2f), 0, 1), b = Math.Clamp(2f - MathF.Abs(h * 6f - 4f), 0, 1);
         return new Color(((r - 1) * s + 1) * v, ((g - 1) * s + 1) * v, ((b - 1) * s + 1) * v);
     }
+
+    /// <summary>A blue whale seen from the side, with a spout.</summary>
+    public static void Whale(IconCanvas c)
+    {
+        var blue = Palette.Hex("#4F86D9");
+        var body = Sd.Union(Sd.Ellipse(-0.08f, 0.12f, 0.7f, 0.42f),
+            Sd.Polygon(0.5f, 0.05f, 0.92f, -0.32f, 0.98f, 0.02f, 0.86f, 0.2f, 0.55f, 0.3f));
+        c.Glossy(body, blue);
+        c.Fill(Sd.Intersect(Sd.Ellipse(-0.12f, 0.28f, 0.56f, 0.26f), body), Palette.Hex("#D8E8FF").WithAlpha(0.9f));
+        c.Fill(Sd.Circle(-0.45f, 0.0f, 0.07f), IconCanvas.Ink(blue));
+        c.Fill(Sd.Circle(-0.47f, -0.02f, 0.025f), White);
+        var spout = Palette.Hex("#9FE3FF");
+        c.Fill(Sd.Segment(-0.2f, -0.32f, -0.2f, -0.62f, 0.05f), spout);
+        c.Fill(Sd.Circle(-0.36f, -0.7f, 0.1f), spout);
+        c.Fill(Sd.Circle(-0.04f, -0.7f, 0.1f), spout);
+    }
+
+    /// <summary>The yellow submarine with a porthole and a periscope.</summary>
+    public static void Submarine(IconCanvas c)
+    {
+        var yellow = Palette.Hex("#FFCC2E");
+        var body = Sd.Union(Sd.Ellipse(0, 0.18f, 0.82f, 0.4f), Sd.Box(-0.05f, -0.28f, 0.22f, 0.16f, 0.08f),
+            Sd.Segment(0.05f, -0.44f, 0.05f, -0.7f, 0.05f), Sd.Segment(0.05f, -0.7f, 0.24f, -0.7f, 0.05f));
+        c.Glossy(body, yellow);
+        foreach (var x in new[] { -0.4f, 0f, 0.4f })
+        {
+            c.Fill(Sd.Circle(x, 0.18f, 0.15f), Palette.Hex("#E8862A"));
+            c.Fill(Sd.Circle(x, 0.18f, 0.1f), Palette.Hex("#9FE3FF"));
+        }
+        c.Fill(Sd.Polygon(-0.82f, 0.18f, -1f, -0.05f, -1f, 0.42f), Palette.Hex("#E8862A"));
+    }
+
+    /// <summary>A play button on a rounded screen: "watch an ad".</summary>
+    public static void AdPlay(IconCanvas c)
+    {
+        var screen = Sd.Box(V(0, 0), V(0.86f, 0.62f), 0.2f);
+        c.Glossy(screen, Palette.Hex("#FF7A59"));
+        c.Fill(Sd.Polygon(-0.22f, -0.34f, 0.38f, 0f, -0.22f, 0.34f), White);
+    }
 }

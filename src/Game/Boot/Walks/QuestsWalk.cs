@@ -5,6 +5,7 @@ using Nerilune.Platform;
 using Nerilune.Platform.Rendering;
 using Nerilune.Platform.Services;
 using Nerilune.Platform.UI;
+using Nerilune.Platform.Services.Gallery;
 
 namespace Nerilune.Boot.Walks;
 
@@ -19,6 +20,15 @@ public sealed class QuestsWalk : IScriptedWalk
 
     private const string TapAchievement = "ACHIEVE_Tap";
     private string? _pictures;
+
+    /// <summary>The reward popup that a claim opens, while it is up.</summary>
+    private static GameObject? RewardPopup()
+        => EngineObject.FindObjectOfType<Collection.Rewards.ResultRewardUI>() is { } r && r.GetComponent<Shell.Lumeno.Popup>() is { IsClosing: false } ? r.gameObject : null;
+
+    private static void CloseRewardPopup(SmokeScript s)
+    {
+        if (RewardPopup()?.transform.Find("Panel/OkButton") is { } ok) s.Tap(ok.gameObject);
+    }
 
     public void Build(SmokeScript s)
     {
@@ -38,8 +48,9 @@ public sealed class QuestsWalk : IScriptedWalk
         s.Add("achievement claimed", () => UserData.Inst.Achievement.GetAchievement(TapAchievement)!.Level == 2, 0.5f, () =>
         {
             s.Picture("03-achievement-claimed");
-            s.Tap(Find(Window<AchieveUIManager>(), "CloseButton"));
+            CloseRewardPopup(s);
         });
+        s.Add("achievement reward closed", () => RewardPopup() == null, 0.3f, () => s.Tap(Find(Window<AchieveUIManager>(), "CloseButton")));
         s.Add("achievements closed", () => Window<AchieveUIManager>() == null, 0.4f, () => s.Tap(Find(null, "DailyQuestsButton")));
         // The last bonus is not reached yet: a tap on it explains it.
         s.Add("daily quests", () => Window<DailyQuestUIManager>() != null, 0.7f, () => s.Tap(Window<DailyQuestUIManager>()!.LastReward!.CircleTile!.gameObject));
@@ -51,13 +62,15 @@ public sealed class QuestsWalk : IScriptedWalk
         s.Add("third claimed", () => Window<DailyQuestUIManager>()?.MidReward?.ActiveObject?.activeSelf == true, 0.8f, () =>
         {
             s.Picture("05-third-claimed");
-            s.Tap(Window<DailyQuestUIManager>()!.MidReward!.CircleTile!.gameObject);
+            CloseRewardPopup(s);
         });
+        s.Add("third reward closed", () => RewardPopup() == null, 0.3f, () => s.Tap(Window<DailyQuestUIManager>()!.MidReward!.CircleTile!.gameObject));
         s.Add("bonus", () => Counter("MidReward") < 0, 0.5f, () =>
         {
             s.Picture("06-bonus");
-            s.Tap(Find(Window<DailyQuestUIManager>(), "CloseButton"));
+            CloseRewardPopup(s);
         });
+        s.Add("bonus reward closed", () => RewardPopup() == null, 0.3f, () => s.Tap(Find(Window<DailyQuestUIManager>(), "CloseButton")));
         s.Add("daily quests closed", () => Window<DailyQuestUIManager>() == null, 0.4f, () => s.Tap(Find(null, "PhotoModeButton")));
         s.Add("photo mode", () => Photo()?.isOnCanvas == true, 2.2f, () =>
         {

@@ -13,13 +13,13 @@ public sealed class ShellWalk : IScriptedWalk
 
     public void Build(SmokeScript s)
     {
-        s.Add("logo", () => s.Scene == GameBoot.FirstScene, 0.6f, () => s.Picture("01-logo"));
-        s.Add("login", () => s.Scene == GameBoot.LoginScene, 0.8f, () => s.Picture("02-login"));
+        s.Add("logo", () => s.Scene == SceneNames.Logo, 0.6f, () => s.Picture("01-logo"));
+        s.Add("login", () => s.Scene == SceneNames.Login, 0.8f, () => s.Picture("02-login"));
         s.Add("guest button", () => GameObject.Find("GuestButton") != null, 0f, () => s.Tap(GameObject.Find("GuestButton")!));
         s.Add("cover rising", () => Loading.IsChanging, 0.3f, () => s.Picture("03-cover-rising"));
         s.Add("covered", () => EngineObject.FindObjectOfType<Loading>()?.ani?.getState() == 1, 0.1f, () => s.Picture("04-covered"));
         // The first visit plays the intro flight with the UI faded out; popups open once the UI is back.
-        s.Add("home", () => s.Scene == GameBoot.HomeScene && !Loading.IsChanging && SmokeScript.HomeUiShown(), 0.4f, () =>
+        s.Add("home", () => s.Scene == SceneNames.Home && !Loading.IsChanging && SmokeScript.HomeUiShown(), 0.4f, () =>
         {
             s.Picture("05-home");
             LoadingPopup.OpenPopup();

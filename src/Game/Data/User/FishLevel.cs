@@ -1,3 +1,4 @@
+using Nerilune.Platform;
 namespace Nerilune.Data.User;
 
 /// <summary>The fish level chart: int 3 of the first 40 rows of "LevelChart" (language 0) is each level's amount.</summary>
@@ -5,9 +6,12 @@ public static class FishLevel
 {
     public const int Rows = 40;
 
-    public static Excel_format? LevelChart { get; private set; }
-    public static int[] FishNowLevelChart { get; private set; } = Array.Empty<int>();
-    public static int[] FishLevelChart { get; private set; } = Array.Empty<int>();
+    private static readonly RunState<Excel_format?> s_LevelChart = new("FishLevel.LevelChart");
+    public static Excel_format? LevelChart { get => s_LevelChart.Value; private set => s_LevelChart.Value = value; }
+    private static readonly RunState<int[]> s_FishNowLevelChart = new("FishLevel.FishNowLevelChart", Array.Empty<int>());
+    public static int[] FishNowLevelChart { get => s_FishNowLevelChart.Value; private set => s_FishNowLevelChart.Value = value; }
+    private static readonly RunState<int[]> s_FishLevelChart = new("FishLevel.FishLevelChart", Array.Empty<int>());
+    public static int[] FishLevelChart { get => s_FishLevelChart.Value; private set => s_FishLevelChart.Value = value; }
 
     private static void EnsureLoaded()
     {
@@ -59,12 +63,5 @@ public static class FishLevel
         int sum = 0;
         for (int l = 1; l <= count; l++) sum += GetNowExp(l);
         return sum;
-    }
-
-    internal static void Reset()
-    {
-        LevelChart = null;
-        FishNowLevelChart = Array.Empty<int>();
-        FishLevelChart = Array.Empty<int>();
     }
 }

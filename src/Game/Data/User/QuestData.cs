@@ -52,54 +52,6 @@ public sealed class QuestData
     private void Save()
     {
         LocalData.Inst.Set_QuestList(List);
-        DataHooks.DailyQuestChanged?.Invoke();
+        DataHooks.DailyQuestChanged.Raise();
     }
-}
-
-/// <summary>A row of sheet "DailyQuest".</summary>
-public sealed class DailyQuest : GoalRow
-{
-    public int AimValue => Aim;
-
-    public DailyQuest(Excel_format.Attribute row) : base(row) { }
-
-    public string Get_Info() => InfoWith(AimValue);
-}
-
-/// <summary>Received theme-quest rewards ("ReceivedRewardList").</summary>
-public sealed class ReceivedRewardData
-{
-    public JsonArray List;
-
-    public ReceivedRewardData() { List = LocalData.Inst.Get_ReceivedRewardList(); }
-
-    public void Set_ReceivedRewardList(string key)
-    {
-        if (Contains(key)) return;
-        List.Add(key);
-        LocalData.Inst.Set_ReceivedRewardList(List);
-    }
-
-    public bool Contains(string key) => List.Any(n => Json.ToText(n) == key);
-    public bool isReceivedReward(string key) => Contains(key);
-}
-
-/// <summary>Counts shown on reward marks, for this run only.</summary>
-public sealed class MarkingData
-{
-    private static MarkingData? _inst;
-    public static MarkingData Inst => _inst ??= new MarkingData();
-
-    public Dictionary<string, int> List { get; } = new(StringComparer.Ordinal);
-
-    public void Set_MakingList(string key, int value) => List[key] = value;
-    public void Add_MakingList(string key, int add) => List[key] = List.GetValueOrDefault(key) + add;
-
-    public bool Get_MakingData(string key, out int value)
-    {
-        value = List.GetValueOrDefault(key);
-        return value > 0;
-    }
-
-    internal static void Reset() => _inst = null;
 }

@@ -9,7 +9,8 @@ namespace Nerilune.Data.User;
 /// </summary>
 public sealed class UserData
 {
-    private static UserData? inst;
+    private static readonly RunState<UserData?> s_inst = new("UserData.inst");
+    private static UserData? inst { get => s_inst.Value; set => s_inst.Value = value; }
     public static UserData Inst => inst ?? new UserData();
 
     public int energy;
@@ -66,7 +67,7 @@ public sealed class UserData
     {
         gold.Add(groups);
         LocalData.Inst.Set_Gold(gold);
-        DataHooks.GoldChanged?.Invoke(true);
+        DataHooks.GoldChanged.Raise(true);
     }
 
     public void AddGold(Gold amount) => AddGold(amount.Get_Gold_IntArray());
@@ -76,7 +77,7 @@ public sealed class UserData
     {
         gold.Use(amount);
         LocalData.Inst.Set_Gold(gold);
-        DataHooks.GoldChanged?.Invoke(false);
+        DataHooks.GoldChanged.Raise(false);
     }
 
     public void UseGold(int amount) => UseGold(new Gold(amount));
@@ -289,10 +290,8 @@ public sealed class UserData
     public int Get_RefeshMaxCount()
     {
         int r = Mathf.RoundToInt(RefreshLevel * 0.25f);
-        return (DataHooks.RebirthCountMax?.Invoke() ?? DataHooks.DefaultRebirthCountMax) * (r * r + 1);
+        return (DataHooks.RebirthCountMax.Impl?.Invoke() ?? DataHooks.DefaultRebirthCountMax) * (r * r + 1);
     }
 
     public void SetRefreshLevel(int level) => RefreshLevel = level;
-
-    internal static void Reset() => inst = null;
 }

@@ -27,11 +27,11 @@ public sealed class HomeHud : Behaviour
 
     protected override void OnEnable()
     {
-        HomeMenu.Changed += RefreshMenu;
+        HomeMenu.Changed.Add(RefreshMenu, this);
         RefreshMenu();
     }
 
-    protected override void OnDisable() => HomeMenu.Changed -= RefreshMenu;
+    protected override void OnDisable() => HomeMenu.Changed.Remove(RefreshMenu);
 
     /// <summary>Shows the buttons whose windows exist: the dock's centred along the bottom (narrower when many, so
     /// they always fit), the side column's stacked from the top; the dock goes when it has none.</summary>
@@ -47,7 +47,7 @@ public sealed class HomeHud : Behaviour
             b.SetActive(on);
             if (on) (b.transform.parent == Side?.transform ? side : dock).Add(b);
         }
-        if (Dock.Exists()) Dock!.gameObject.SetActive(dock.Count > 0);
+        if (Dock.Exists()) Dock.gameObject.SetActive(dock.Count > 0);
         float size = MathF.Min(DockButtonSize, (DockWidth - 44 - (dock.Count - 1) * DockSpacing) / MathF.Max(1, dock.Count));
         float width = dock.Count * size + (dock.Count - 1) * DockSpacing;
         for (int i = 0; i < dock.Count; i++)
@@ -57,7 +57,7 @@ public sealed class HomeHud : Behaviour
             rt.anchoredPosition = new System.Numerics.Vector2(-width / 2 + size / 2 + i * (size + DockSpacing), 0);
             if (rt.Find("Icon") is RectTransform icon) icon.sizeDelta = new System.Numerics.Vector2(size * 0.7f, size * 0.7f);
         }
-        if (Dock.Exists()) Dock!.sizeDelta = new System.Numerics.Vector2(MathF.Max(width + 44, 200), Dock.sizeDelta.Y);
+        if (Dock.Exists()) Dock.sizeDelta = new System.Numerics.Vector2(MathF.Max(width + 44, 200), Dock.sizeDelta.Y);
         for (int i = 0; i < side.Count; i++)
         {
             if (side[i].transform is RectTransform rt)

@@ -5,7 +5,7 @@ namespace Nerilune.Home.Hud;
 /// <summary>Puts the HUD into every home scene and hands the scene the calls it makes into the HUD.</summary>
 public static class HomeHudInstaller
 {
-    public static void Install() => HomeSceneHooks.BuildHud = Build;
+    public static void Install() => HomeSceneHooks.BuildHud.Fill(Build);
 
     public static void Build(Scene scene, HomeSceneContext context)
     {
@@ -22,6 +22,7 @@ public static class HomeHudInstaller
         context.OpenOfflineReward = () => { if (gold.Exists()) gold.OpenUI(); };
         Quests.QuestWindows.Install(hud);
         Photo.PhotoModeBuilder.Install(hud, context);
+        Nerilune.Collection.BoxesInstaller.Build(context, hud);
         Collection.CollectionInstaller.Build(context);
     }
 }

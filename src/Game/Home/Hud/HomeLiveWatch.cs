@@ -34,7 +34,7 @@ public sealed class HomeLiveWatch
     /// <summary>Call once a frame: null while all is well, else why the home reached is not live.</summary>
     public string? Check(Engine engine)
     {
-        bool atHome = engine.Scenes.Active.name == HomeScene.SceneName && !Loading.IsChanging;
+        bool atHome = engine.Scenes.Active.name == SceneNames.Home && !Loading.IsChanging;
         if (!atHome) { _since = -1; _live = false; return null; }
         // Once live, a visit may hide its UI (photo mode, a window): only the coming alive is watched.
         if (_live) return null;

@@ -1,4 +1,5 @@
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Notifications;
 
 namespace Nerilune.Online.Notifications;
 

@@ -1,6 +1,7 @@
 using Nerilune.Home;
 using Nerilune.Platform;
 using Nerilune.Platform.Services;
+using Nerilune.Platform.Services.Notifications;
 
 namespace Nerilune.Online.Notifications;
 

@@ -30,7 +30,7 @@ public class Popup : Behaviour
     public event Action? Closing;
 
     /// <summary>Raised after any popup started to close (the castle cards pose again behind it).</summary>
-    public static event Action? AnyClosed;
+    public static readonly GameEvent AnyClosed = new("Popup.AnyClosed");
 
     public bool IsClosing => _closing;
 
@@ -81,26 +81,26 @@ public class Popup : Behaviour
         group.blocksRaycasts = false;
         RemoveBackground();
         RunPopupDestroy();
-        AnyClosed?.Invoke();
+        AnyClosed.Raise();
     }
 
     public void RemoveBackground()
     {
-        if (m_background.Exists() && m_background!.GetComponent<Image>() is { } img) img.CrossFadeAlpha(0f, ColourFadeOut, false);
+        if (m_background.Exists() && m_background.GetComponent<Image>() is { } img) img.CrossFadeAlpha(0f, ColourFadeOut, false);
     }
 
     public void RunPopupDestroy() => StartCoroutine(DestroyAfterFade());
 
     private IEnumerator DestroyAfterFade()
     {
-        var shot = m_background_ScreenShot.Exists() ? m_background_ScreenShot!.GetComponent<Image>() : null;
+        var shot = m_background_ScreenShot.Exists() ? m_background_ScreenShot.GetComponent<Image>() : null;
         float count = destroyTime;
         while (true)
         {
             count -= Time.deltaTime;
             // A destroy time of 0 (or less) goes at once instead of dividing by it.
             float alpha = destroyTime > 0f ? Mathf.Clamp01(count / destroyTime) : 0f;
-            if (shot.Exists()) shot!.color = new Color(1f, 1f, 1f, alpha);
+            if (shot.Exists()) shot.color = new Color(1f, 1f, 1f, alpha);
             if (count < 0f) break;
             yield return null;
         }
@@ -108,6 +108,4 @@ public class Popup : Behaviour
         Destroy(gameObject);
         Destroy(m_background_ScreenShot);
     }
-
-    internal static void ResetHooks() => AnyClosed = null;
 }

@@ -45,7 +45,7 @@ public class PopupOpener : Behaviour
     /// <summary>Closes the most recent popup if it is still there.</summary>
     public void Close()
     {
-        if (popup.Exists()) popup!.GetComponent<Popup>()?.Close();
+        if (popup.Exists()) popup.GetComponent<Popup>()?.Close();
     }
 
     public GameObject? getPopup() => popup.Exists() ? popup : null;

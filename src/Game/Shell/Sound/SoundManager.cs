@@ -15,7 +15,8 @@ public sealed class SoundManager : Behaviour
     public const float SilenceDb = -80f;
 
     /// <summary>The service; a later instance replaces it.</summary>
-    public static SoundManager? inst;
+    private static readonly RunState<SoundManager?> s_inst = new("SoundManager.inst");
+    public static SoundManager? inst { get => s_inst.Value; set => s_inst.Value = value; }
 
     public AudioMixer audioMixer = null!;
     public FxSoundManager FxSoundsManager = null!;
@@ -35,9 +36,6 @@ public sealed class SoundManager : Behaviour
         return new GameObject(ObjectName).AddComponent<SoundManager>();
     }
 
-    /// <summary>Forgets the service (a fresh engine in tests).</summary>
-    public static void Reset() => inst = null;
-
     /// <summary>
     /// A 0..1 slider value in decibels: 20 × the natural logarithm above 0.001, else silence. The curve is the
     /// game's own (0.5 gives about −13.9 dB) and is left unclamped just above 0.001, as players have it.
@@ -51,9 +49,9 @@ public sealed class SoundManager : Behaviour
         FxSoundsManager = gameObject.AddComponent<FxSoundManager>();
         BGMSoundManager = gameObject.AddComponent<BGMSoundManager>();
         DontDestroyOnLoad(gameObject);
-        // the shell's own effects (back key, toasts) go through here from now on
-        ShellSound.PlayFx = static name => Inst()?.FxSoundsManager.PlaySound(name);
-        ShellSound.LoadFx = static name => Inst()?.FxSoundsManager.LoadSound(name);
+        // the shell's own effects (back key, toasts) go through the live service from now on
+        if (!ShellSound.PlayFx.IsFilled) ShellSound.PlayFx.Fill(static name => Inst()?.FxSoundsManager.PlaySound(name));
+        if (!ShellSound.LoadFx.IsFilled) ShellSound.LoadFx.Fill(static name => Inst()?.FxSoundsManager.LoadSound(name));
         StartCoroutine(ApplyStoredVolumes());
     }
 

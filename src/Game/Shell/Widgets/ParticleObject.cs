@@ -46,7 +46,7 @@ public sealed class ParticleObject : Behaviour
     {
         for (float t = 0f; t < time; t += Time.deltaTime)
         {
-            if (_follow.Exists()) _at = _follow!.position;
+            if (_follow.Exists()) _at = _follow.position;
             transform.position = _at;
             yield return null;
         }

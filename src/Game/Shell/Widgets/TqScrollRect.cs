@@ -19,12 +19,10 @@ public class TqScrollRect : ScrollRect
     public Action? dragEndEvent;
 
     /// <summary>A drag of some such view is scrolling now.</summary>
-    public static bool isDrag;
+    private static readonly RunState<bool> s_isDrag = new("TqScrollRect.isDrag");
+    public static bool isDrag { get => s_isDrag.Value; set => s_isDrag.Value = value; }
 
     private bool _holdsDragFlag;
-
-    /// <summary>Clears the shared drag flag (a fresh engine in tests).</summary>
-    public static void Reset() => isDrag = false;
 
     protected override void Start()
     {

@@ -104,14 +104,6 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
     public long Triangles { get; private set; }
     public void ResetCounters() { DrawCalls = 0; Triangles = 0; }
 
-    /// <summary>Makes a device for the open window the game's 3D device.</summary>
-    public static Raylib3D Install()
-    {
-        var d = new Raylib3D();
-        Graphics3D.Device = d;
-        return d;
-    }
-
     // ---- set-up ----
 
     private bool EnsureReady()
@@ -583,6 +575,5 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         if (_bbVao != 0) { Rlgl.UnloadVertexArray(_bbVao); Rlgl.UnloadVertexBuffer(_bbVbo); Rlgl.UnloadVertexBuffer(_bbEbo); }
         foreach (var id in _looks) if (id != 0) Rlgl.UnloadTexture(id);
         if (_ready) RL.UnloadShader(_shader);
-        if (ReferenceEquals(Graphics3D.Device, this)) Graphics3D.Device = new NullGraphics3D();
     }
 }

@@ -105,6 +105,72 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         RL.DrawRectangleRounded(R(r), Roundness(r, radius), 0, C(color));
     }
 
+    // ---- soft shadows ----
+
+    /// <summary>Corner patch of a shadow texture, in texels; the texture is two patches and a thin middle.</summary>
+    private const int ShadowPatch = 32;
+    /// <summary>Shadow textures by corner shape: how much of the corner patch the rounded corner takes, in steps.</summary>
+    private const int ShadowShapes = 16;
+    private readonly Texture2D?[] _shadowTextures = new Texture2D?[ShadowShapes + 1];
+
+    /// <summary>
+    /// One nine-patch draw of a blurred rounded rect: the shadow covers each pixel once, where the stacked form blends
+    /// six layers over the whole panel, which costs a software renderer more than the panels themselves.
+    /// </summary>
+    public void FillSoftShadow(PRect r, float radius, float softness, PColor color)
+    {
+        if (r.width <= 0 || r.height <= 0 || color.a <= 0) return;
+        float ramp = MathF.Max(0, softness * 0.5f);
+        float round = Math.Clamp(radius, 0, MathF.Min(r.width, r.height) / 2);
+        float corner = round + ramp;
+        if (corner < 1f) { FillRoundedRect(r, radius, color); return; }
+        int shape = (int)MathF.Round(round / corner * ShadowShapes);
+        var tex = ShadowTexture(shape);
+        var dest = new Rectangle(r.x - ramp, r.y - ramp, r.width + ramp * 2, r.height + ramp * 2);
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, tex.Width, tex.Height),
+            Left = ShadowPatch, Top = ShadowPatch, Right = ShadowPatch, Bottom = ShadowPatch,
+            Layout = NPatchLayout.NinePatch,
+        };
+        // The same darkness as the stacked layers give, which blend over each other.
+        var c = color;
+        c.a = SoftShadow.StackedOpacity(color.a, softness);
+        // Corners are drawn at the shadow's own corner size; NPatch scales them down evenly when the rect is smaller.
+        float scale = corner / ShadowPatch;
+        if (MathF.Abs(scale - 1f) < 1e-3f) { RL.DrawTextureNPatch(tex, info, dest, Vector2.Zero, 0f, C(c)); return; }
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(dest.X, dest.Y, 0);
+        Rlgl.Scalef(scale, scale, 1);
+        RL.DrawTextureNPatch(tex, info, new Rectangle(0, 0, dest.Width / scale, dest.Height / scale), Vector2.Zero, 0f, C(c));
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>A white rounded corner fading out, as a texture of two corner patches and a two-texel middle.</summary>
+    private unsafe Texture2D ShadowTexture(int shape)
+    {
+        if (_shadowTextures[shape] is { } made) return made;
+        const int size = ShadowPatch * 2 + 2;
+        float round = ShadowPatch * shape / (float)ShadowShapes, ramp = ShadowPatch - round;
+        float half = size / 2f - ramp; // the rounded rect's half size: its edge lies a ramp in from the border
+        var rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float d = SoftShadow.Distance(x + 0.5f - size / 2f, y + 0.5f - size / 2f, half, half, round);
+            int i = (y * size + x) * 4;
+            rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+            rgba[i + 3] = (byte)MathF.Round(255 * SoftShadow.Opacity(d, ramp));
+        }
+        Texture2D tex;
+        fixed (byte* p = rgba)
+            tex = RL.LoadTextureFromImage(new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
+        _shadowTextures[shape] = tex;
+        return tex;
+    }
+
     /// <summary>The stroke lies inside the rectangle, so a stroked and a filled rect of the same size line up.</summary>
     public void StrokeRoundedRect(PRect r, float radius, float thickness, PColor color)
     {
@@ -352,6 +418,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void Dispose()
     {
         if (!IsAlive) return;
+        foreach (var t in _shadowTextures) if (t is { } tex) RL.UnloadTexture(tex);
         _regular.Dispose();
         _bold.Dispose();
         IsAlive = false;

@@ -22,7 +22,6 @@ public sealed partial class RaylibHost : IDisposable
     private static readonly Raylib_cs.Color BarColor = new(16, 28, 58, 255);
 
     private RenderTexture2D _canvas;
-    private readonly Rendering.IGraphics _previousDevice;
     private int _appliedFps = -1;
     private readonly InputFrame _input = new();
     private bool _disposed;
@@ -73,10 +72,10 @@ public sealed partial class RaylibHost : IDisposable
         }
         RL.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         Graphics = new RaylibGraphics();
-        _previousDevice = Rendering.Graphics.Device;
-        Rendering.Graphics.Device = Graphics;
+        Engine.Graphics = Graphics;
         Engine.AddSystem(new Audio.AudioSystem(RaylibAudio.Open()));
-        Graphics3D = Raylib3D.Install();
+        Graphics3D = new Raylib3D();
+        Engine.Graphics3D = Graphics3D;
     }
 
     public const string NoDisplayMessage =
@@ -252,7 +251,8 @@ public sealed partial class RaylibHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (ReferenceEquals(Rendering.Graphics.Device, Graphics)) Rendering.Graphics.Device = _previousDevice;
+        if (ReferenceEquals(Engine.Graphics, Graphics)) Engine.Graphics = new Rendering.NullGraphics();
+        if (ReferenceEquals(Engine.Graphics3D, Graphics3D)) Engine.Graphics3D = new Rendering.NullGraphics3D();
         Graphics3D.Dispose();
         Graphics.Dispose();
         RL.UnloadRenderTexture(_canvas);

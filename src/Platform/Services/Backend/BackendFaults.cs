@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Backend;
 
 public enum BackendOperation
 {

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Nerilune.Platform.Storage;
 
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Backend;
 
 /// <summary>One account of the local backend. The custom id is a credential: only its fingerprint is kept.</summary>
 internal sealed class BackendAccount

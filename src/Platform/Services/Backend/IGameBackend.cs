@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Backend;
 
 /// <summary>
 /// The hosted game backend: accounts, display names, per-player data and named server scripts. Every call answers

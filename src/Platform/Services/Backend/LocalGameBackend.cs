@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Backend;
 
 /// <summary>A read-only view of one local backend account, for tests and tools.</summary>
 public sealed record BackendAccountView(string PlayerId, string? DisplayName, string? SocialUserId, bool HasCustomId,

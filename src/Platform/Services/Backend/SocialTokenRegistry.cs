@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Backend;
 
 /// <summary>
 /// The access tokens issued by the local social login, so that the local backend can tell whose token it is given (as

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Device;
 
 /// <summary>
 /// The user's interface language. The game runs with invariant globalization, where the current UI culture is

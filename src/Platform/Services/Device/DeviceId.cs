@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Device;
 
 /// <summary>
 /// The device id's form: a 24-character prefix that is shown as the guest name, then at least 32 random hex

@@ -1,6 +1,7 @@
 using System.Text;
+using Nerilune.Platform.Storage;
 
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Device;
 
 /// <summary>
 /// The device id kept in DATA_DIR/device-id, beside the save rather than in it, so that resetting the save keeps the

@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Device;
 
 /// <summary>The device's unique identifier: stable across runs and across a reset of the save. Its first
 /// <see cref="DeviceId.PrefixLength"/> characters are public (the guest name); the whole id is the guest credential

@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
 
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Device;
 
 /// <summary>The machine's real network interfaces, read at each call.</summary>
 public sealed class SystemNetworkInfo : INetworkInfo

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Gallery;
 
 /// <summary>
 /// The desktop gallery: albums are folders under a root (the user's pictures folder). "{0}" in a file name becomes

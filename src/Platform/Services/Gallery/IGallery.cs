@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Gallery;
 
 /// <summary>
 /// Where photos are kept: the phone's gallery, a folder of the user's pictures on the desktop. A picture goes into an

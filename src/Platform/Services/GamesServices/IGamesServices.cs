@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.GamesServices;
 
 /// <summary>The platform's games-services sign-in. The answer to <see cref="Authenticate"/> arrives through the
 /// main-thread queue on a later frame; starting it may throw, which callers swallow.</summary>

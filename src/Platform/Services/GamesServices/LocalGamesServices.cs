@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.GamesServices;
 
 /// <summary>The games-services sign-in run on this machine: each sign-in ends in the next scripted outcome, or in
 /// <see cref="DefaultOutcome"/>.</summary>

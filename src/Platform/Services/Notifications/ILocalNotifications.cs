@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Notifications;
 
 /// <summary>
 /// The bridge to the device's local-notification plugin: objects of its classes are made with no arguments and

@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Notifications;
 
 /// <summary>A notification the stand-in holds: its data object and when it is (or was) due.</summary>
 public sealed record ScheduledNotification(int Id, PlatformObject Data, DateTime DueUtc)

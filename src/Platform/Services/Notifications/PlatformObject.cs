@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Notifications;
 
 /// <summary>
 /// An object of the device's own code reached through the native bridge: a class name and fields set by name, as

@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Push;
 
 /// <summary>Whether the push-messaging client can be used on this device.</summary>
 public enum PushReadiness

@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Push;
 
 public enum PushOperation { Subscribe, Unsubscribe, RequestPermission }
 

@@ -1,4 +1,4 @@
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Social;
 
 /// <summary>
 /// A social login client (read permissions, an access token for the game backend). Its answers arrive through the

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Nerilune.Platform.Services.Backend;
 
-namespace Nerilune.Platform.Services;
+namespace Nerilune.Platform.Services.Social;
 
 /// <summary>
 /// The social login run on this machine. A sign-in ends in the next scripted outcome, or else in what the presenter

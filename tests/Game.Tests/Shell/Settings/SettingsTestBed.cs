@@ -13,6 +13,8 @@ using Nerilune.Shell;
 using Nerilune.Shell.Settings;
 using Nerilune.Shell.Templates;
 using Nerilune.Tests.Data;
+using Nerilune.Platform.Services.Backend;
+using Nerilune.Platform.Services.Push;
 
 namespace Nerilune.Tests.Shell.Settings;
 
@@ -40,13 +42,9 @@ public sealed class SettingsTestBed : IDisposable
 
     public SettingsTestBed(bool withHud = true, Action? seed = null, Action<LocalServices>? services = null)
     {
-        Graphics.Device = new NullGraphics();
         Data = new DataTestBed();
         Host.Engine.App.DataPath = Data.Root;
         Data.Sheet("ScriptsTable", "s0\ts1", Texts.Select(t => t.key + "\t" + t.ko), Texts.Select(t => t.key + "\t" + t.en));
-        ShellState.Reset();
-        OnlineState.Reset();
-        HomeHooks.Clear();
         ShellTemplates.Register();
         Log.ClearRecent();
         Services = ServiceRegistry.InstallLocal(Host.Engine);
@@ -107,9 +105,6 @@ public sealed class SettingsTestBed : IDisposable
 
     public void Dispose()
     {
-        HomeHooks.Clear();
-        OnlineState.Reset();
-        ShellState.Reset();
         Data.Dispose();
     }
 }

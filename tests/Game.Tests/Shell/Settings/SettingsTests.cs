@@ -8,6 +8,7 @@ using Nerilune.Platform.UI;
 using Nerilune.Shell.Lumeno;
 using Nerilune.Shell.Settings;
 using Nerilune.Shell.Sound;
+using Nerilune.Platform.Services.Push;
 
 namespace Nerilune.Tests.Shell.Settings;
 

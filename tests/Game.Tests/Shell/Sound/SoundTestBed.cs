@@ -26,7 +26,6 @@ public sealed class SoundTestBed : IDisposable
     {
         SoundLibrary.RegisterAll();
         SoundTemplates.Register();
-        SoundManager.Reset();
         Log.ClearRecent();
         if (create) Create();
     }
@@ -37,7 +36,6 @@ public sealed class SoundTestBed : IDisposable
     public void Restart(bool create = true)
     {
         Data.Restart();
-        SoundManager.Reset();
         if (create) Create();
     }
 
@@ -47,9 +45,6 @@ public sealed class SoundTestBed : IDisposable
 
     public void Dispose()
     {
-        SoundManager.Reset();
-        ShellSound.PlayFx = null;
-        ShellSound.LoadFx = null;
         Data.Dispose();
         Resources.ClearRegistrations();
     }

@@ -19,14 +19,12 @@ public sealed class WidgetBed : IDisposable
     public WidgetBed(HeadlessHost? host = null)
     {
         Host = host ?? new HeadlessHost(seed: 5);
-        TqScrollRect.Reset();
         Log.ClearRecent();
         Canvas = UIFactory.CreateCanvas();
     }
 
     public void Dispose()
     {
-        TqScrollRect.Reset();
         Engine.ClearCurrent();
     }
 

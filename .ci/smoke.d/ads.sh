@@ -1,0 +1,1 @@
+walk ads 10

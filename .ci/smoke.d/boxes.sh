@@ -1,0 +1,1 @@
+walk boxes 10

@@ -1,0 +1,6 @@
+namespace Nerilune.Platform;
+
+public sealed class SystemClock : IWallClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+}

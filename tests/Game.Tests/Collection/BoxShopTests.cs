@@ -1,0 +1,130 @@
+using Nerilune.Collection.Boxes;
+using Nerilune.Data;
+using Nerilune.Platform;
+using Nerilune.Shell;
+using Xunit;
+
+namespace Nerilune.Tests.Collection;
+
+public sealed class BoxShopTests : IDisposable
+{
+    private readonly BoxTestBed _bed = new();
+
+    public void Dispose() => _bed.Dispose();
+
+    private static long Hearts(Gold g) => Nerilune.Tests.Home.HudTestBed.Value(g);
+
+    [Fact]
+    public void Gold_boxes_cost_one_two_five_then_ten_thousand_and_a_press_within_half_a_second_does_nothing()
+    {
+        _bed.AddHearts(18_000);
+        var shop = _bed.OpenShop();
+        var gold = shop.RandomBoxUI_Tiles_Sale[0];
+        var paid = new List<long>();
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(new Gold(new[] { 1000, 2000, 5000, 10000 }[i]).ToString(), gold.ValueText!.text);
+            long before = Hearts(_bed.User.gold);
+            _bed.Click(gold.BuyButton!);
+            _bed.Click(gold.BuyButton!); // the second press is inside the lock
+            paid.Add(before - Hearts(_bed.User.gold));
+            _bed.Run(0.6f);
+        }
+        Assert.Equal(new long[] { 1000, 2000, 5000, 10000 }, paid);
+        Assert.Equal(4, _bed.User.RandomBoxes.Count);
+        Assert.All(_bed.User.Get_RandomBoxes(), b => Assert.Equal((1, 1, 1), (b.RandomBoxNum, b.Level, b.Grade)));
+        Assert.Equal("x4", shop.ShownTiles.Single().Count!.text);
+        Assert.Equal(4, LocalData.Inst.Get_GoldBoxBuyCount());
+        // the shop mirrors the top bar's hearts
+        Assert.Equal(_bed.User.gold.ToString(), _bed.Hud.TopBar.GoldText!.text);
+        Assert.Equal(_bed.Hud.TopBar.GoldText.text, shop.GoldText!.text);
+
+        // with no hearts left the fifth box (17 000) is refused
+        _bed.User.UseGold(_bed.User.gold);
+        _bed.Click(gold.BuyButton!);
+        Assert.Equal(4, _bed.User.RandomBoxes.Count);
+        Assert.Contains("NeedMoreMoney", _bed.Toasts);
+    }
+
+    [Fact]
+    public void Owned_tiles_follow_the_grades_in_order_and_a_grade_goes_when_its_last_box_is_opened()
+    {
+        var local = LocalData.Inst;
+        local.Set_RandomBox(1, 1, 2);
+        local.Set_RandomBox(1, 1, 0);
+        local.Set_RandomBox(1, 1, 2);
+        var shop = _bed.OpenShop();
+        Assert.Equal(new[] { (0, "x1"), (2, "x2") }, shop.ShownTiles.Select(t => (t.Grade, t.Count!.text)));
+
+        _bed.Click(shop.ShownTiles.First().OpenButton!);
+        _bed.Run(0.4f);
+        var question = EngineObject.FindObjectOfType<RandomBoxQustionUI>()!;
+        _bed.Click(question.Yes!);
+        _bed.Run(3.5f);
+        Assert.Equal(new[] { 2 }, shop.ShownTiles.Select(t => t.Grade));
+    }
+
+    [Fact]
+    public void Open_all_stops_at_the_fish_limit_with_one_warning_and_keeps_the_rest()
+    {
+        _bed.OwnFishes(195);
+        var keys = Enumerable.Range(0, 10).Select(i => LocalData.Inst.Set_RandomBox(1, 3, i % 3)).ToList();
+        var shop = _bed.OpenShop();
+        var opened = 0;
+        BoxSeams.OpenFishInventory.Fill(() => opened++);
+        EscButtonEvent.EscEvent foreign = () => throw new InvalidOperationException("a window of someone else's was closed");
+        // the stack under the shop: someone else's window, then the shop's own close
+        _bed.Esc.escEvents.Insert(0, foreign);
+
+        _bed.Click(shop.AllOpenButton!.GetComponent<Nerilune.Platform.UI.Button>()!);
+
+        Assert.Equal(200, _bed.User.FriendFishes.Count);
+        Assert.Equal(keys.Skip(5), _bed.User.RandomBoxes.Keys);
+        Assert.Equal(new[] { "Warning_FullFishes" }, _bed.Toasts);
+        Assert.True(_bed.Esc.Lock);
+        _bed.Hud.Host.KeyDown(KeyCode.Escape);
+        _bed.Run(1f);
+        _bed.Hud.Host.KeyUp(KeyCode.Escape);
+        Assert.NotNull(RandomBoxPopupUI.Current); // the back key waited for the show
+
+        _bed.Run(1.3f);
+        Assert.False(_bed.Esc.Lock);
+        Assert.Null(RandomBoxPopupUI.Current);
+        Assert.Equal(1, opened);
+        Assert.Equal(new[] { foreign }, _bed.Esc.escEvents);
+    }
+
+    [Fact]
+    public void At_two_hundred_fishes_open_all_and_the_tiles_refuse_and_with_no_box_open_all_says_so()
+    {
+        var shop = _bed.OpenShop();
+        _bed.Click(shop.AllOpenButton!.GetComponent<Nerilune.Platform.UI.Button>()!);
+        Assert.Equal(new[] { "DontHaveBoxes" }, _bed.Toasts);
+
+        _bed.OwnFishes(200);
+        LocalData.Inst.Set_RandomBox(1, 1, 1);
+        shop.LoadMyBoxes_Reset();
+        _bed.Click(shop.AllOpenButton!.GetComponent<Nerilune.Platform.UI.Button>()!);
+        _bed.Click(shop.ShownTiles.Single().OpenButton!);
+
+        Assert.Equal(new[] { "DontHaveBoxes", "Warning_FullFishes", "Warning_FullFishes" }, _bed.Toasts);
+        Assert.Single(_bed.User.RandomBoxes);
+        Assert.Null(EngineObject.FindObjectOfType<RandomBoxQustionUI>());
+        Assert.False(_bed.Esc.Lock);
+    }
+
+    [Fact]
+    public void The_many_box_show_fills_its_five_slots_from_the_highest_grade_and_every_box_still_hatches()
+    {
+        for (int i = 0; i < 7; i++) LocalData.Inst.Set_RandomBox(1, 1, 2);
+        LocalData.Inst.Set_RandomBox(1, 1, 0);
+        var shop = _bed.OpenShop();
+        _bed.Click(shop.AllOpenButton!.GetComponent<Nerilune.Platform.UI.Button>()!);
+
+        var show = shop.RandomBox_Ani_Camera_Ob_copy!.GetComponent<RandomBoxOpenEffectSystem>()!;
+        Assert.Equal(5, show.ShownChests);
+        Assert.All(show.AllBox!.RandomBoxPrefabsManager, s => Assert.Same(s.Objects[1], s.Shown));
+        Assert.Equal(8, _bed.User.FriendFishes.Count);
+        Assert.Empty(_bed.User.RandomBoxes);
+    }
+}
