@@ -14,17 +14,19 @@ internal static class AtomicFile
     /// readable by the current user only, where the system supports that. <paramref name="beforeReplace"/> runs
     /// between the write and the rename (tests crash there). A failed write leaves the old file and no temporary.</summary>
     public static void Write(string path, byte[] bytes, Action<string>? beforeReplace = null)
+        => Write(path, TempPath(path), bytes, beforeReplace);
+
+    /// <summary>The same with the temporary file's name given, so that a caller writing often makes no new strings;
+    /// the folder is made only when it turns out to be missing.</summary>
+    public static void Write(string path, string tmp, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace = null)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var tmp = TempPath(path);
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         try
         {
-            using (var fs = new FileStream(tmp, options))
+            try { WriteTemp(tmp, bytes); }
+            catch (DirectoryNotFoundException)
             {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(true);
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                WriteTemp(tmp, bytes);
             }
             beforeReplace?.Invoke(tmp);
             File.Move(tmp, path, true);
@@ -35,6 +37,23 @@ internal static class AtomicFile
             TryDelete(tmp);
             throw;
         }
+    }
+
+    // Unbuffered: the bytes go to the file in one write, and no buffer is made for it.
+    private static readonly FileStreamOptions TempOptions = MakeTempOptions();
+
+    private static FileStreamOptions MakeTempOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
+    }
+
+    private static void WriteTemp(string tmp, ReadOnlySpan<byte> bytes)
+    {
+        using var fs = new FileStream(tmp, TempOptions);
+        fs.Write(bytes);
+        fs.Flush(true);
     }
 
     private static void TryDelete(string file)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -11,8 +12,11 @@ namespace Nerilune.Platform.Storage;
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
-    private readonly string _path;
+    private readonly string _path, _tmpPath;
     private bool _dirty;
+    // The file's bytes are made in the same buffer by the same writer every time, so saving allocates next to nothing.
+    private readonly ArrayBufferWriter<byte> _bytes = new(16 * 1024);
+    private Utf8JsonWriter? _json;
 
     /// <summary>Called after the temporary file is written and before it replaces the real one; tests crash here.</summary>
     internal Action<string>? BeforeReplace;
@@ -23,13 +27,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public FilePreferenceStore(string path)
     {
         _path = path;
+        _tmpPath = AtomicFile.TempPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         Load();
     }
 
     // Invalid bytes must fail the read: decoding them to replacement characters would save damaged values back.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = false };
 
     private void Load()
     {
@@ -83,7 +87,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void Save()
     {
         if (!_dirty) return;
-        AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions), BeforeReplace);
+        _bytes.ResetWrittenCount();
+        if (_json == null) _json = new Utf8JsonWriter(_bytes);
+        else _json.Reset(_bytes);
+        _json.WriteStartObject();
+        foreach (var (key, value) in _values) _json.WriteString(key, value);
+        _json.WriteEndObject();
+        _json.Flush();
+        AtomicFile.Write(_path, _tmpPath, _bytes.WrittenSpan, BeforeReplace);
         _dirty = false;
     }
 }
