@@ -23,5 +23,6 @@ public static class HomeHudInstaller
         Quests.QuestWindows.Install(hud);
         Photo.PhotoModeBuilder.Install(hud, context);
         Nerilune.Collection.BoxesInstaller.Build(context, hud);
+        Collection.CollectionInstaller.Build(context);
     }
 }
