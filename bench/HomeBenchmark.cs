@@ -25,9 +25,7 @@ public class HomeBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        _host = new HeadlessHost(seed: 5);
-        IntroMovie_Manager.introMovie = true;
+        _host = BenchHome.NewHost();
         HomeSeed.SeedSave(HomeFishes);
         HomeScene.Register(_host.Engine);
         _host.Engine.Scenes.LoadNow(SceneNames.Home);

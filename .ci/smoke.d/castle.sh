@@ -1,1 +1,1 @@
-walk castle 17
+walk castle 18

@@ -89,6 +89,33 @@ public sealed class SmokeScript
 
     public void Tap(Vector2 at) { _tapAt = at; _tapFrames = 2; }
 
+    /// <summary>Presses at one point, holds for <paramref name="holdFrames"/> frames, moves to another over
+    /// <paramref name="moveFrames"/> frames and lets go there (a long press, a drag, or both).</summary>
+    public void Press(Vector2 from, Vector2 to, int holdFrames, int moveFrames = 0)
+    {
+        _gesture = new Queue<(Vector2, bool)>();
+        for (int i = 0; i <= holdFrames; i++) _gesture.Enqueue((from, true));
+        for (int i = 1; i <= moveFrames; i++) _gesture.Enqueue((Vector2.Lerp(from, to, i / (float)moveFrames), true));
+        _gesture.Enqueue((to, true));
+        _gesture.Enqueue((to, false));
+    }
+
+    public static Vector2 CentreOf(GameObject target)
+    {
+        Canvas.ForceUpdateCanvases();
+        return ((RectTransform)target.transform).CanvasRect().center;
+    }
+
+    /// <summary>True while a press of the walk is still being delivered.</summary>
+    public bool Pressing => _gesture is { Count: > 0 } || _tapAt != null;
+
+    private Queue<(Vector2 at, bool held)>? _gesture;
+    private Vector2? _holdAt;
+    private bool _holding;
+    /// <summary>Holds the pointer down at a point from the coming frame on (a drag moves it); <see cref="Release"/> lifts it.</summary>
+    public void Hold(Vector2 at) => _holdAt = at;
+    public void Release() => _holdAt = null;
+
     public void Fail(string why)
     {
         if (Failure != null) return;
@@ -104,6 +131,14 @@ public sealed class SmokeScript
     public void ApplyInput(InputFrame frame)
     {
         if (_backFrames > 0) { frame.KeysHeld.Add(KeyCode.Escape); _backFrames--; }
+        if (_gesture is { Count: > 0 })
+        {
+            var (p, held) = _gesture.Dequeue();
+            frame.PointerPosition = p;
+            frame.PointerHeld = held;
+            return;
+        }
+        if (_holdAt is { } holdAt) { frame.PointerPosition = holdAt; frame.PointerHeld = true; }
         if (_tapAt is { } at)
         {
             frame.PointerPosition = at;
@@ -117,6 +152,14 @@ public sealed class SmokeScript
     {
         if (_backFrames > 0) { host.KeyDown(KeyCode.Escape); _backFrames--; }
         else host.KeyUp(KeyCode.Escape);
+        if (_gesture is { Count: > 0 })
+        {
+            var (p, held) = _gesture.Dequeue();
+            if (held) host.PointerDown(p); else host.MovePointer(p).PointerUp();
+            return;
+        }
+        if (_holdAt is { } holdAt) { host.PointerDown(holdAt); _holding = true; }
+        else if (_holding) { host.PointerUp(); _holding = false; }
         if (_tapAt is not { } at) return;
         if (_tapFrames == 2) host.PointerDown(at);
         else host.MovePointer(at).PointerUp();

@@ -18,6 +18,8 @@ public class RectTransform : Transform
     private Vector2 _size = new(100, 100); // the rect size, cached against the parent's rect
     /// <summary>Extra scale for press feedback; affects drawing and hit tests, never the stored local scale.</summary>
     internal Vector2 FeedbackScale = Vector2.One;
+    /// <summary>A scroll view's content: children wholly outside the clip are not drawn.</summary>
+    internal bool CullChildrenToClip;
 
     public RectTransform() { UILayout.MarkDirty(); }
 

@@ -28,6 +28,15 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float scrollSensitivity = 40f;
     public UIEvent<Vector2> onValueChanged { get; } = new();
 
+    /// <summary>Raised when a drag of this view ends (a pager snaps to its nearest page).</summary>
+    public event Action? DragEnded;
+
+    /// <summary>Scroll views being dragged now; a press that becomes a drag is no longer a press.</summary>
+    private static readonly RunState<int> Dragging = new("ScrollRect.Dragging");
+
+    /// <summary>True while any scroll view is being dragged.</summary>
+    public static bool AnyDragging => Dragging.Value > 0;
+
     private Vector2 _velocity;
     private bool _dragging, _scrolling;
     private Vector2 _pointerStartLocal, _contentStart;
@@ -55,6 +64,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         UpdateBounds();
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, null, out _pointerStartLocal)) return;
         _contentStart = content.anchoredPosition;
+        if (!_dragging) Dragging.Value++;
         _dragging = true;
     }
 
@@ -76,7 +86,15 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public virtual void OnEndDrag(PointerEventData eventData)
     {
-        if (eventData.button == PointerButton.Left) _dragging = false;
+        if (eventData.button != PointerButton.Left) return;
+        StopDragging();
+        DragEnded?.Invoke();
+    }
+
+    private void StopDragging()
+    {
+        if (_dragging) Dragging.Value = Math.Max(0, Dragging.Value - 1);
+        _dragging = false;
     }
 
     public virtual void OnScroll(PointerEventData data)
@@ -96,7 +114,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     protected override void OnDisable()
     {
-        _dragging = false;
+        StopDragging();
         _scrolling = false;
         _velocity = Vector2.Zero;
     }
@@ -106,6 +124,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     protected override void LateUpdate()
     {
         if (content == null || content.IsDestroyed) return;
+        content.CullChildrenToClip = true;
         UpdateBounds();
         float dt = Time.unscaledDeltaTime;
         var offset = CalculateOffset(Vector2.Zero);

@@ -262,14 +262,20 @@ public sealed class UISystem : IEngineSystem
             if (mode == WalkMode.Draw) PushClipRaw(ToDeviceRect(clip.Value));
             else if (!clip.Value.Contains(point)) return;
         }
+        bool cull = mode == WalkMode.Draw && clip != null && rt is { CullChildrenToClip: true };
         for (int i = 0; i < kids.Count; i++)
         {
             var k = kids[i];
             var km = m * (k is RectTransform krt ? krt.Local2D() : Affine2D.FromTransform(k.localPosition, k.localRotation, k.localScale, Vector2.One));
+            // a long list draws only the rows near its view (with room for shadows and badges poking out)
+            if (cull && k is RectTransform row && !Near(BoundsOf(km, row.rect), clip!.Value, 32f)) continue;
             Walk(k, km, alpha, blocks, clip, mode, point, false);
         }
         if (clips && rt != null && mode == WalkMode.Draw) PopClipRaw();
     }
+
+    private static bool Near(Rect a, Rect b, float margin)
+        => a.xMax + margin >= b.xMin && a.xMin - margin <= b.xMax && a.yMax + margin >= b.yMin && a.yMin - margin <= b.yMax;
 
     internal static Rect BoundsOf(in Affine2D m, Rect r)
     {

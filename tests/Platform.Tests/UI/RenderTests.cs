@@ -142,4 +142,30 @@ public class RenderTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(device.TextDrawn.Count >= 10);
     }
+
+    [Fact]
+    public void A_scroll_view_draws_only_the_rows_near_its_view()
+    {
+        var k = new UIKit();
+        var scroll = k.ScrollView<ScrollRect>("List", k.Root, new Vector2(400, 300), new Vector2(400, 2000), new Vector2(360, 640));
+        scroll.horizontal = false;
+        scroll.gameObject.AddComponent<RectMask2D>();
+        var content = scroll.content!;
+        content.Place(new Vector2(0.5f, 1), new Vector2(400, 2000), Vector2.Zero, new Vector2(0.5f, 1));
+        for (int r = 0; r < 20; r++)
+        {
+            var row = UIFactory.Create<Image>("Row" + r, content);
+            row.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(380, 90), new Vector2(0, -50 - 100 * r), new Vector2(0.5f, 0.5f));
+            UIFactory.Label("Label", row.transform, "row " + r);
+        }
+        var ops = Draw(k);
+        var shown = ops.Where(o => o.StartsWith("text row", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "text row 0 a1", "text row 1 a1", "text row 2 a1" }, shown.Take(3));
+        Assert.InRange(shown.Count, 3, 4); // the rows in view, and one just under its edge
+
+        scroll.verticalNormalizedPosition = 1f - 1000f / 1700f; // scrolled down ten rows
+        ops = Draw(k);
+        Assert.Contains("text row 10 a1", ops);
+        Assert.DoesNotContain("text row 0 a1", ops);
+    }
 }

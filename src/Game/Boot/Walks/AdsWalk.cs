@@ -91,6 +91,11 @@ public sealed class AdsWalk : IScriptedWalk
             s.Picture("08-gems-bought");
             s.PressBack();
         });
+        // The gems' reward popup, when there is one, closes first; then the shop.
+        s.Add("reward closed", () => !s.PressingBack && EngineObject.FindObjectOfType<Nerilune.Collection.Rewards.ResultRewardUI>() == null, 0.3f, () =>
+        {
+            if (EngineObject.FindObjectOfType<ShopUI>() != null) s.PressBack();
+        });
         s.Add("shop closed", () => EngineObject.FindObjectOfType<ShopUI>() == null && !s.PressingBack, 0.3f, () =>
             s.Tap(GameObject.Find("WhaleEventButton")!.transform.Find("Button")!.gameObject));
 

@@ -30,6 +30,8 @@ public sealed class CastleWalk : IScriptedWalk
             s.Picture("01-home");
             s.Tap(Find(null, "CastleButton"));
         });
+        // The castle page's reinforce button opens the castle menu.
+        s.Add("castle page", () => CastleWindow() is { IsOpen: true } && !s.Pressing, 0.8f, () => s.Tap(Find(CastleWindow(), "CastleReinforceButton")));
         s.Add("castle menu", () => Menu()?.IsOpen == true, 1.6f, () =>
         {
             s.Picture("02-castle-menu");
@@ -63,7 +65,10 @@ public sealed class CastleWalk : IScriptedWalk
                 else s.Tap(Find(Menu(), "CloseButton"));
             });
         }
-        s.Add("menu closed", () => Menu()?.IsOpen == false && SmokeScript.HomeUiShown(), 1.2f, () => s.Tap(Find(null, "MermaidUpgradeButton")));
+        // Closing the menu leads back to the castle page it was opened from.
+        s.Add("back on the castle page", () => Menu()?.IsOpen == false && CastleWindow() is { IsOpen: true } && !s.Pressing, 0.8f,
+            () => s.Tap(Find(CastleWindow(), "CloseButton")));
+        s.Add("menu closed", () => CastleWindow() is { IsOpen: false } && SmokeScript.HomeUiShown() && !s.Pressing, 1.2f, () => s.Tap(Find(null, "MermaidUpgradeButton")));
         s.Add("mermaid window", () => Mermaid() != null, 0.8f, () =>
         {
             s.Picture("11-mermaid-window");
@@ -86,26 +91,36 @@ public sealed class CastleWalk : IScriptedWalk
             s.Picture("14-quick-level-up");
             Quick()!.ButtonUp();
         });
-        s.Add("released", () => true, 0.6f, () => s.Tap(Find(null, "GaugeBack")));
+        s.Add("released", () => true, 0.6f, () => s.Tap(Find(null, "CastleButton")));
+        s.Add("castle page for the rebirth", () => CastleWindow() is { IsOpen: true } && !s.Pressing, 0.8f, () => s.Tap(Find(CastleWindow(), "Tab_BigFish")));
+        // The big-fish page carries the rebirth entry at the top of its list.
+        s.Add("big-fish page", () => Pager() is { NowNum: 1, IsGliding: false } && !s.Pressing, 0.8f, () =>
+        {
+            s.Picture("15-big-fish-page");
+            var entry = CastleWindow()!.GetComponentInChildren<RefreshInfoUI>(true)
+                ?? throw new InvalidOperationException("the big-fish page has no rebirth entry");
+            s.Tap(Find(entry, "RefreshButton"));
+        });
         s.Add("rebirth confirmation", () => Consider() != null, 0.8f, () =>
         {
-            s.Picture("15-rebirth-confirmation");
+            s.Picture("16-rebirth-confirmation");
             s.Tap(Find(Consider(), "RefreshButton"));
         });
         s.Add("reborn", () => Consider()?.Done == true, 0.2f, () => { });
         // The free big-fish box hatches over the confirmation and shows its big fish.
         s.Add("big fish result", () => Result() is { IsShown: true }, 1.2f, () =>
         {
-            s.Picture("16-big-fish-result");
+            s.Picture("17-big-fish-result");
             s.Tap(Result()!.CloseButton!.gameObject);
         });
         s.Add("result closed", () => Result() is { IsShown: false }, 0.6f, () => s.Tap(Find(Consider(), "CloseButton")));
-        s.Add("home after rebirth", () => Consider() == null && UserData.Inst.MainScene_FriendFish.Count == 0, 1.5f, () =>
+        s.Add("confirmation closed", () => Consider() == null && !s.Pressing, 0.6f, () => s.Tap(Find(CastleWindow(), "CloseButton")));
+        s.Add("home after rebirth", () => CastleWindow() is { IsOpen: false } && SmokeScript.HomeUiShown() && UserData.Inst.MainScene_FriendFish.Count == 0, 1.5f, () =>
         {
             var user = UserData.Inst;
             if (user.FriendFishes.Count != 0 || user.CastleData.ClickerLevel != 1 || user.RefreshLevel != 2)
                 s.Fail("the rebirth did not give back the fishes and the tap level");
-            s.Picture("17-home-after-rebirth");
+            s.Picture("18-home-after-rebirth");
             s.Finished = true;
             Application.Quit();
         });
@@ -142,6 +157,9 @@ public sealed class CastleWalk : IScriptedWalk
     private static QuickLevelUp? Quick() => EngineObject.FindObjectOfType<QuickLevelUp>();
     private static ReinforceIcons_Manager? Mermaid() => Open<ReinforceIcons_Manager>();
     private static RefreshConsiderUI? Consider() => Open<RefreshConsiderUI>();
+
+    private static Collection.InventoryUI_Controller? CastleWindow() => Collection.CollectionInstaller.Windows?.CastleWindow;
+    private static Collection.TqUICenterOnChild? Pager() => Collection.CollectionInstaller.Windows?.Castle.Pager;
 
     private static Collection.Boxes.ResultCanvasControll? Result() => EngineObject.FindObjectOfType<Collection.Boxes.ResultCanvasControll>(true);
 

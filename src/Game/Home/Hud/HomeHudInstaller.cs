@@ -23,7 +23,21 @@ public static class HomeHudInstaller
         Quests.QuestWindows.Install(hud);
         Photo.PhotoModeBuilder.Install(hud, context);
         Nerilune.Collection.BoxesInstaller.Build(context, hud);
+        // Before the fish windows are built: the castle page shows its reinforce button only when it can open it.
+        FillInventorySeams(hud);
+        Collection.CollectionInstaller.Build(context);
         InstallProgression(hud, context);
+    }
+
+    /// <summary>The castle page opens the castle reinforcement (and the menu's close leads back to it); the big-fish
+    /// page hosts the rebirth gauge.</summary>
+    private static void FillInventorySeams(HomeHud hud)
+    {
+        var owner = hud.gameObject;
+        Collection.InventorySeams.OpenCastleReinforce.Fill(() => Castle.ReinforceCastleUI.Open(), owner);
+        Collection.InventorySeams.ReinitCastleReinforce.Fill(() => EngineObject.FindObjectOfType<Castle.ReinforceCastleUI>()?.Init(), owner);
+        Collection.InventorySeams.RefreshRebirthPanel.Fill(Rebirth.RebirthBuilder.ShowOnBigFishPage, owner);
+        Castle.ReinforceCastleUI.FishInventoryOpener.Fill(() => Collection.CollectionInstaller.Windows?.CastleWindow.OpenUI(), owner);
     }
 
     /// <summary>The castle menu, the quick level-up, the mermaid window and the rebirth.</summary>
@@ -33,7 +47,6 @@ public static class HomeHudInstaller
         Castle.CastleMenuBuilder.Install(hud, context);
         Quick.QuickLevelUpBuilder.Install(hud, context);
         Mermaid.MermaidWindowBuilder.Install(hud);
-        Rebirth.RebirthBuilder.Install(hud);
         if (!HomeMenu.Has(HomeMenuWindow.Castle))
             HomeMenu.Register(HomeMenuWindow.Castle, () => Castle.ReinforceCastleUI.Open(fromHome: true));
         // The box service hatches the rebirth's free big-fish box and sells the diamond one, with their shows.

@@ -10,9 +10,8 @@ using Color = Nerilune.Platform.Color;
 namespace Nerilune.Home.Rebirth;
 
 /// <summary>
-/// The rebirth's screens in the shell's look: the confirmation popup, and the gauge entry that the big-fish page
-/// hosts (<see cref="InfoTemplate"/>). Until that page hosts it, a tap on the top bar's fish-level gauge opens the
-/// confirmation.
+/// The rebirth's screens in the shell's look: the confirmation popup, and the gauge entry at the top of the big-fish
+/// page (<see cref="InfoTemplate"/>).
 /// </summary>
 public static class RebirthBuilder
 {
@@ -23,24 +22,25 @@ public static class RebirthBuilder
 
     private static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
 
-    /// <summary>Makes the top bar's gauge open the confirmation.</summary>
-    public static PopupOpener Install(HomeHud hud)
+    /// <summary>
+    /// Puts the rebirth entry at the top of the big-fish page's list (once) and refreshes it; the page calls this
+    /// whenever it refreshes.
+    /// </summary>
+    public static void ShowOnBigFishPage()
     {
-        var holder = UIFactory.Create("RebirthOpener", hud.transform);
-        var opener = holder.gameObject.AddComponent<PopupOpener>();
-        opener.ParentCanvasUse = true;
-        opener.popupPrefab = ConsiderTemplate;
-        var gauge = hud.TopBar?.transform.Find("FishLevelGauge/GaugeBack");
-        if (gauge != null && gauge.GetComponent<Image>() is { } back)
+        var page = EngineObject.FindObjectOfType<Collection.BigFishInventoryUI>(true);
+        if (page?.Grid == null) return;
+        var entry = page.Grid.GetComponentInChildren<RefreshInfoUI>(true);
+        if (entry == null)
         {
-            back.raycastTarget = true;
-            var button = gauge.gameObject.AddComponent<Button>();
-            button.targetGraphic = back;
-            button.transition = Selectable.Transition.None;
-            button.pressedScale = 0.94f;
-            button.onClick.AddListener(() => { if (opener.Exists() && opener.getPopup() == null) opener.OpenPopup(); });
+            var made = InfoTemplate.Instantiate(page.Grid);
+            made.transform.SetAsFirstSibling();
+            var size = made.AddComponent<LayoutElement>();
+            size.preferredWidth = 620;
+            size.preferredHeight = 150;
+            entry = made.GetComponent<RefreshInfoUI>()!;
         }
-        return opener;
+        entry.ResetUI();
     }
 
     /// <summary>The confirmation: what goes, what comes, the rebirth button and the big-fish box for diamonds.</summary>

@@ -21,7 +21,7 @@ public sealed class CastleMenuTests : IDisposable
 
     private QuickMenu_Manager Open()
     {
-        HomeMenu.Open(HomeMenuWindow.Castle);
+        Assert.True(ReinforceCastleUI.Open(fromHome: true));
         _home.Steps(1f);
         return ProgressionHome.Menu;
     }
@@ -49,20 +49,42 @@ public sealed class CastleMenuTests : IDisposable
     }
 
     [Fact]
-    public void Closing_returns_to_the_fish_inventory_unless_the_menu_was_entered_from_the_home()
+    public void The_castle_page_opens_the_menu_and_the_menu_leads_back_to_it_unless_entered_from_the_home()
     {
         _home.Load();
-        int inventories = 0;
-        ReinforceCastleUI.FishInventoryOpener.Fill(() => inventories++, new GameObject("Inventory"));
+        var castle = Nerilune.Collection.CollectionInstaller.Windows!.CastleWindow;
+        castle.OpenUI();
+        _home.Steps(1f);
+        var reinforce = castle.GetComponentsInChildren<Button>(true).First(b => b.name == "CastleReinforceButton");
+        Assert.True(reinforce.gameObject.activeSelf);
+        reinforce.onClick.Invoke();
+        _home.Steps(1f);
+        Assert.False(castle.IsOpen);
+        Assert.True(ProgressionHome.Menu.IsOpen);
+        ProgressionHome.Menu.CloseMenu();
+        _home.Steps(1f);
+        Assert.True(castle.IsOpen);
+        castle.Close();
+        _home.Steps(1f);
+
         Assert.True(ReinforceCastleUI.Open(fromHome: true));
         _home.Steps(1f);
         ProgressionHome.Menu.CloseMenu();
-        Assert.Equal(0, inventories);
-        Assert.True(ReinforceCastleUI.Open());   // from the castle page: the way back is the inventory, once
         _home.Steps(1f);
-        ProgressionHome.Menu.CloseMenu();
-        ProgressionHome.Menu.CloseMenu();
-        Assert.Equal(1, inventories);
+        Assert.False(castle.IsOpen);
+    }
+
+    [Fact]
+    public void The_big_fish_page_carries_one_rebirth_entry()
+    {
+        _home.Load();
+        var page = EngineObject.FindObjectOfType<Nerilune.Collection.BigFishInventoryUI>(true)!;
+        page.ResetInfo();
+        page.ResetInfo();
+        var entry = Assert.Single(page.Grid!.GetComponentsInChildren<Nerilune.Home.Rebirth.RefreshInfoUI>(true));
+        Assert.Equal(0, entry.transform.GetSiblingIndex());
+        Assert.Equal("70", entry.ButtonSummonFishNumText!.text);
+        Assert.Equal(1f, entry.RefreshButtonGauge!.fillAmount);
     }
 
     [Fact]
@@ -70,7 +92,7 @@ public sealed class CastleMenuTests : IDisposable
     {
         _home.Load();
         int before = ProgressionHome.Esc.escEvents.Count;
-        HomeMenu.Open(HomeMenuWindow.Castle);
+        ReinforceCastleUI.Open(fromHome: true);
         _home.Steps(0.1f);
         ProgressionHome.Menu.CloseMenu();
         _home.Steps(1f);

@@ -1,0 +1,1 @@
+walk inventory 14
