@@ -75,6 +75,13 @@ public sealed class GameSettings
 
     // ---- sections ----
 
+    /// <summary>
+    /// The developer tools (the castle's gold-and-diamond top-up, the colour test switch): off unless the file sets
+    /// "Developer": { "Tools": true }. The shipped file leaves them off.
+    /// </summary>
+    public bool DeveloperTools => _root["Developer"] is JsonObject d && d["Tools"] is JsonValue v && v.GetValueKind() == JsonValueKind.True;
+
+
     /// <summary>The key material of the encrypted preference store, or null when it is missing or malformed.</summary>
     public SecureStoreSettings? SecureStore => _secureStore ??= ReadSecureStore();
     private SecureStoreSettings? _secureStore;

@@ -48,7 +48,7 @@ public static class HomeScene
     {
         EnsureFishModels();
         var user = UserData.Inst;
-        int scheme = Math.Clamp(LocalData.Inst.Load_CastleColor(), 0, CastleSchemes.All.Length - 1);
+        int scheme = Castle.CastleColor.SavedScheme();
         var colors = CastleSchemes.Get(scheme);
 
         var root = new GameObject("HomeScene");

@@ -43,7 +43,8 @@ public sealed class ShellWalk : IScriptedWalk
             WarningSystem.On_Message("Inventory_OverHomeFishes", 3.5f);
         });
         s.Add("toasts", () => true, 0.5f, () => s.Picture("08-toasts"));
-        s.Add("toasts tapped", () => true, 0.5f, () => s.Tap(new Vector2(Platform.Screen.width / 2f, 200)));
+        // Any tap dismisses the toasts: one on the open water, clear of the home's buttons.
+        s.Add("toasts tapped", () => true, 0.5f, () => s.Tap(new Vector2(Platform.Screen.width / 2f, Platform.Screen.height / 2f)));
         s.Add("toasts gone", () => EngineObject.FindObjectOfType<WarniningUI>() == null, 0.2f, s.PressBack);
         s.Add("quit question", () => EngineObject.FindObjectOfType<ReconsiderPopup>() != null, 0.6f, () =>
         {

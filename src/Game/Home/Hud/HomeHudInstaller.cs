@@ -23,6 +23,41 @@ public static class HomeHudInstaller
         Quests.QuestWindows.Install(hud);
         Photo.PhotoModeBuilder.Install(hud, context);
         Nerilune.Collection.BoxesInstaller.Build(context, hud);
+        // Before the fish windows are built: the castle page shows its reinforce button only when it can open it.
+        FillInventorySeams(hud);
         Collection.CollectionInstaller.Build(context);
+        InstallProgression(hud, context);
+    }
+
+    /// <summary>The castle page opens the castle reinforcement (and the menu's close leads back to it); the big-fish
+    /// page hosts the rebirth gauge.</summary>
+    private static void FillInventorySeams(HomeHud hud)
+    {
+        var owner = hud.gameObject;
+        Collection.InventorySeams.OpenCastleReinforce.Fill(() => Castle.ReinforceCastleUI.Open(), owner);
+        Collection.InventorySeams.ReinitCastleReinforce.Fill(() => EngineObject.FindObjectOfType<Castle.ReinforceCastleUI>()?.Init(), owner);
+        Collection.InventorySeams.RefreshRebirthPanel.Fill(Rebirth.RebirthBuilder.ShowOnBigFishPage, owner);
+        Castle.ReinforceCastleUI.FishInventoryOpener.Fill(() => Collection.CollectionInstaller.Windows?.CastleWindow.OpenUI(), owner);
+    }
+
+    /// <summary>The castle menu, the quick level-up, the mermaid window and the rebirth.</summary>
+    private static void InstallProgression(HomeHud hud, HomeSceneContext context)
+    {
+        if (!context.Castle.Exists()) return;
+        Castle.CastleMenuBuilder.Install(hud, context);
+        Quick.QuickLevelUpBuilder.Install(hud, context);
+        Mermaid.MermaidWindowBuilder.Install(hud);
+        if (!HomeMenu.Has(HomeMenuWindow.Castle))
+            HomeMenu.Register(HomeMenuWindow.Castle, () => Castle.ReinforceCastleUI.Open(fromHome: true));
+        // The box service hatches the rebirth's free big-fish box and sells the diamond one, with their shows.
+        Rebirth.RefreshSystem.BigFishOpen.Fill(() => Nerilune.Collection.Boxes.RandomBox_Manager.Inst().BigFishOpen(), hud.gameObject);
+        Rebirth.RefreshInfoUI.BuyABigFishRandomBoxWithDai.Fill(() => Nerilune.Collection.Boxes.RandomBox_Manager.Inst().BuyABigFishRandomBoxWithDai(), hud.gameObject);
+        // The given-back fishes leave the water at once, and the bar shows the new balances.
+        Rebirth.RefreshSystem.Finished.Add(() =>
+        {
+            if (context.FishesManager.Exists()) context.FishesManager!.SetFishes();
+            if (hud.TopBar.Exists()) { hud.TopBar!.LoadCurrencyUI(); hud.TopBar.LoadFishLevelGauge(); }
+            if (hud.Clicker.Exists()) hud.Clicker!.LoadClickerMoney();
+        }, hud.gameObject);
     }
 }

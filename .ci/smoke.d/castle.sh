@@ -1,0 +1,1 @@
+walk castle 18
