@@ -1,7 +1,9 @@
 using Nerilune.Art.Fishes;
 using Nerilune.Data.User;
 using Nerilune.Home;
+using Nerilune.Home.Photo;
 using Nerilune.Platform;
+using Nerilune.Platform.Physics;
 
 namespace Nerilune.Collection;
 
@@ -9,7 +11,7 @@ namespace Nerilune.Collection;
 /// The holder of the big fishes' models in the home: a model shows only while its big fish is owned. It turns the
 /// camera to a big fish, and lets the photo mode step forward and back through the shown models.
 /// </summary>
-public sealed class BigFishModelingControll : Behaviour
+public sealed class BigFishModelingControll : Behaviour, IPhotoBigFishes
 {
     public BigFishGameObject[] BigFishModelings = Array.Empty<BigFishGameObject>();
     public int countNum;
@@ -40,6 +42,13 @@ public sealed class BigFishModelingControll : Behaviour
             var key = rows[i].Data.Key;
             var model = BigFishModels.Build(key, holder.transform);
             model.name = key;
+            // What a tap in photo mode hits: a box round the body, a trigger so nothing bumps into it.
+            var body = BigFishModels.GetMeshes(key).Lod0.bounds;
+            var box = model.AddComponent<BoxCollider>();
+            box.center = body.center;
+            box.size = body.size;
+            box.isTrigger = true;
+            model.tag = CameraCaptureSystem.BigFishTag;
             var swim = model.AddComponent<BigFishGameObject>();
             swim.Name = key;
             swim.Radius = 13f + 2.5f * (i % 4);
@@ -85,6 +94,17 @@ public sealed class BigFishModelingControll : Behaviour
         }
         return null;
     }
+
+    /// <summary>A new big fish: the models are shown anew and the camera turns to the new one.</summary>
+    public void ShowNewBigFish(BigFish target)
+    {
+        ReSet_BigFishModelings();
+        OnTargetFocus(target);
+    }
+
+    bool IPhotoBigFishes.NothingBigFish => !BigFishModelings.Any(m => m.Exists() && m.gameObject.activeSelf);
+    string IPhotoBigFishes.TargetName => TargetName;
+    bool IPhotoBigFishes.IsModel(Transform t) => t.GetComponent<BigFishGameObject>() is { } m && Array.IndexOf(BigFishModelings, m) >= 0;
 
     public Transform? GetNextFish() => Step(+1);
     public Transform? GetBackFish() => Step(-1);
