@@ -17,6 +17,10 @@ public sealed class BigFishModelingControll : Behaviour, IPhotoBigFishes
     public int countNum;
     public string TargetName = "";
 
+    /// <summary>How much wider than the fish the close-up's picture is.</summary>
+    public const float FrameMargin = 1.4f;
+    private BigFishGameObject? _last;
+
     private static readonly SceneState<BigFishModelingControll?> _inst = new(Boot.GameBoot.HomeScene, "BigFishModelingControll.inst");
     public static BigFishModelingControll? inst { get => _inst.Value; set => _inst.Value = value; }
 
@@ -51,6 +55,7 @@ public sealed class BigFishModelingControll : Behaviour, IPhotoBigFishes
             model.tag = CameraCaptureSystem.BigFishTag;
             var swim = model.AddComponent<BigFishGameObject>();
             swim.Name = key;
+            swim.Length = MathF.Max(body.size.X, MathF.Max(body.size.Y, body.size.Z));
             swim.Radius = 13f + 2.5f * (i % 4);
             swim.Height = 3f + 1.6f * (i % 3);
             swim.Speed = 0.7f + 0.1f * (i % 3);
@@ -75,12 +80,34 @@ public sealed class BigFishModelingControll : Behaviour, IPhotoBigFishes
     public void OnTargetFocus(BigFish? target)
     {
         if (target == null) return;
-        Transform? point = null;
-        foreach (var m in BigFishModelings) if (m.Name == target.Data.Key) point = LookPointOf(m);
-        if (point == null) return;
+        BigFishGameObject? model = null;
+        foreach (var m in BigFishModelings) if (m.Name == target.Data.Key) model = m;
+        if (model == null) return;
+        _last = model;
         var context = HomeSceneContext.Find();
-        context?.CameraKeyControll?.Set_TargetType(CameraKeyControll.KeyType.Omniscient);
-        context?.FishTracking?.LookFish(point);
+        var keys = context?.CameraKeyControll;
+        keys?.Set_TargetType(CameraKeyControll.KeyType.Omniscient);
+        if (keys != null) keys.FieldOfView_target = FieldOfView;
+        context?.FishTracking?.LookFish(LookPointOf(model));
+    }
+
+    /// <summary>
+    /// The close-up's field of view that shows the model last focused whole: the close-up is made for small fishes and
+    /// would show a whale's skin only. Its width is the narrow side of an upright screen.
+    /// </summary>
+    public float FieldOfView
+    {
+        get
+        {
+            var keys = HomeSceneContext.Find()?.CameraKeyControll;
+            int close = (int)CameraKeyControll.KeyType.Omniscient;
+            float narrow = keys?.FieldOfVew.ElementAtOrDefault(close) ?? HomeScene.FieldsOfView[close];
+            if (_last == null) return narrow;
+            float distance = HomeScene.CameraDistance + (keys?.AddPositions.ElementAtOrDefault(close).Length() ?? 0f);
+            float aspect = Math.Clamp(keys?.MainCamera is { } cam && cam.Exists() ? cam.aspect : 1f, 0.2f, 1f);
+            float fov = 2f * MathF.Atan(FrameMargin * _last.Length / (2f * distance * aspect)) * (180f / MathF.PI);
+            return Math.Clamp(fov, narrow, 90f);
+        }
     }
 
     public Transform? GetTarget(string Name)
@@ -89,6 +116,7 @@ public sealed class BigFishModelingControll : Behaviour, IPhotoBigFishes
         {
             if (BigFishModelings[i].gameObject.name != Name) continue;
             countNum = i;
+            _last = BigFishModelings[i];
             TargetName = UserData.Inst.BighFish.FindFish(BigFishModelings[i].Name)?.Data.Name ?? "";
             return LookPointOf(BigFishModelings[i]);
         }
@@ -104,6 +132,7 @@ public sealed class BigFishModelingControll : Behaviour, IPhotoBigFishes
 
     bool IPhotoBigFishes.NothingBigFish => !BigFishModelings.Any(m => m.Exists() && m.gameObject.activeSelf);
     string IPhotoBigFishes.TargetName => TargetName;
+    float IPhotoBigFishes.FieldOfView => FieldOfView;
     bool IPhotoBigFishes.IsModel(Transform t) => t.GetComponent<BigFishGameObject>() is { } m && Array.IndexOf(BigFishModelings, m) >= 0;
 
     public Transform? GetNextFish() => Step(+1);
@@ -118,6 +147,7 @@ public sealed class BigFishModelingControll : Behaviour, IPhotoBigFishes
             countNum = ((countNum + dir) % n + n) % n;
             var m = BigFishModelings[countNum];
             if (!m.gameObject.activeSelf) continue;
+            _last = m;
             TargetName = UserData.Inst.BighFish.FindFish(m.Name)?.Data.Name ?? "";
             return LookPointOf(m);
         }

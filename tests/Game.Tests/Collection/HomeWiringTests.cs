@@ -49,6 +49,8 @@ public sealed class HomeWiringTests : IDisposable
 
     private static BigFishGameObject Model(string key) => Models.BigFishModelings.Single(m => m.Name == key);
 
+    private static float CloseUp => HomeScene.FieldsOfView[(int)KeyType.Omniscient];
+
     private KeyType CameraMode
     {
         get
@@ -99,6 +101,7 @@ public sealed class HomeWiringTests : IDisposable
         Assert.Equal(new[] { added.Data.Key }, Models.BigFishModelings.Where(m => m.gameObject.activeSelf).Select(m => m.Name));
         Assert.Same(Model(added.Data.Key).LookPoint, _home.FishTracking!.Fish);
         Assert.Equal(KeyType.Omniscient, CameraMode);
+        Assert.True(_home.CameraKeyControll!.FieldOfView_target > CloseUp, "the close-up widens to show a big fish whole");
 
         Run(2.5f);
         var result = RandomBox_Manager.inst.ResultCanvasControll!;
@@ -132,6 +135,12 @@ public sealed class HomeWiringTests : IDisposable
         Assert.Same(shown[1 - at].LookPoint, photo.FishTracking.Fish); // the hidden models are skipped
         photo.NextTarget();
         Assert.Same(first, photo.FishTracking.Fish);
+        // The whale-sized framing is the big fishes' only.
+        var keys = _home.CameraKeyControll!;
+        Assert.True(keys.FieldOfView_target > CloseUp);
+        photo.ChangeTypeButton();
+        Assert.Equal(CloseUp, keys.FieldOfView_target);
+        photo.ChangeTypeButton();
 
         // The other one, held still in front of the camera, is tapped.
         var other = shown[1 - at];
