@@ -11,7 +11,7 @@ public class SoundBench
 {
     private readonly float[] _frame = new float[2 * 1103];
 
-    [IterationSetup]
+    [IterationSetup(Targets = new[] { nameof(AllEffects), nameof(MusicStart), nameof(WholeHomeTrack) })]
     public void Register() { Resources.ClearRegistrations(); SoundLibrary.RegisterAll(); }
 
     /// <summary>Every effect, as the sound hooks preload them.</summary>
@@ -31,6 +31,23 @@ public class SoundBench
         foreach (var name in SoundLibrary.MusicNames) n += Resources.Load<AudioClip>(SoundLibrary.BgmPath + name)!.ReadFrames(0, _frame);
         return n;
     }
+
+    private AudioClip? _prepared;
+
+    [GlobalSetup(Target = nameof(MusicStartPrepared))]
+    public void Prepare()
+    {
+        Resources.ClearRegistrations();
+        SoundLibrary.RegisterAll();
+        _prepared = Resources.Load<AudioClip>(SoundLibrary.BgmPath + "WalkOnTheOcean")!;
+        _prepared.RenderAhead();
+        _prepared.EnsureRendered(_prepared.samples);
+    }
+
+    /// <summary>What starting a track costs the frame once the device made it ahead at start-up: the first chunk the
+    /// stream is fed.</summary>
+    [Benchmark]
+    public int MusicStartPrepared() => _prepared!.ReadFrames(0, _frame.AsSpan(0, 2 * 1103));
 
     /// <summary>One whole track (80 s of sound).</summary>
     [Benchmark]

@@ -177,7 +177,11 @@ public static class Program
             if (options.Uncapped)
                 Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"{host.FramesRun} frames in {host.SecondsRun:0.00} s: {host.AverageFps:0.0} frames per second"));
-            if (options.Uncapped) Console.Out.WriteLine("Steady: " + host.Stats);
+            if (options.Uncapped)
+            {
+                Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame at {host.FirstFrameSeconds:0.000} s"));
+                Console.Out.WriteLine("Steady: " + host.Stats);
+            }
         }
         return 0;
     }

@@ -146,6 +146,36 @@ def random_box_table(lang):
     return table(header, rows)
 
 
+# The stage sheets are read in one language or the other by different Parts, so both copies hold the same rows.
+def wild_fishes(lang):
+    header = ["s0:key", "s1:model", "s2:resistance", "i0:theme", "i1:level", "i2:length", "i3:size", "i4:score",
+              "f0:speed", "f1:coefficient"]
+    rows = [[k, m, "_", t, n, ln, sz, sc, sp, co] for k, m, t, n, ln, sz, sc, sp, co in d.WILD_FISHES]
+    return table(header, rows)
+
+
+def wild_enemy(lang):
+    header = ["s0:key", "s1:model", "s2:attack", "s3:pattern", "s4:effects", "s5:values", "s6:times", "i0:theme",
+              "i1:number", "f0:speed", "f1:length", "f2:size"]
+    return table(header, [list(r) for r in d.WILD_ENEMIES])
+
+
+def wild_fishes_group(lang):
+    header = ["i0:theme", "i1:level", "i2:score", "s0:style", "s1:leaders", "s2:followers", "s3:enemies"]
+    return table(header, [list(r) for r in d.wild_group_rows()])
+
+
+def thema_data(lang):
+    header = ["s0:title", "s1:description"]
+    return table(header, [[pick(lang, ko, en), pick(lang, dko, den)] for ko, en, dko, den in d.THEMES])
+
+
+def thema_quest_list(lang):
+    header = ["i0:theme", "i1:goal", "i2:reward", "s0:text", "s1:counter", "s2:rewardCode", "s3:rewardInfo",
+              "s4:receivedCode"]
+    return table(header, [list(r) for r in d.theme_quest_rows(lang)])
+
+
 SHEETS = [
     ("Fishes", fishes),
     ("LevelChart", level_chart),
@@ -160,6 +190,11 @@ SHEETS = [
     ("FriendsSkill", friends_skill),
     ("HouseSkill", house_skill),
     ("RandomBoxTabel", random_box_table),
+    ("WildFishes", wild_fishes),
+    ("WildEnemy", wild_enemy),
+    ("WildFishesGroup", wild_fishes_group),
+    ("ThemaData", thema_data),
+    ("ThemaQuestList", thema_quest_list),
     ("InappPackage", inapp_package),
 ]
 

@@ -297,3 +297,107 @@ HOUSE_SKILLS = [
     ("HSkill_Ancient", "오래된 지혜", "Ancient Wisdom", "바다의 오래된 이야기를 알고 있습니다", "Knows the old tales of the sea"),
     ("HSkill_Moon", "달빛 축복", "Moonlight Blessing", "달빛으로 성을 감쌉니다", "Wraps the castle in moonlight"),
 ]
+
+# ---------------------------------------------------------------------------------------------------------------
+# Stage. Six themes; each is a run of waves: normal waves numbered 1, 2, 3 ..., boss waves numbered 1000 + the
+# count so far, so that level % 1000 counts on without a gap. The first wave is normal and the last a boss. Keep the
+# normal runs short: every normal-wave change spawns 12 more groups and none go until a boss wave clears the far ones.
+# ---------------------------------------------------------------------------------------------------------------
+# theme: Korean title, English title, Korean text, English text
+THEMES = [
+    ("산호 정원", "Coral Garden", "알록달록한 산호 사이로 순한 물고기들이 모여 사는 바다",
+     "Gentle fishes gather among colourful corals"),
+    ("햇살 여울", "Sunlit Shallows", "햇살이 부서지는 얕은 바다, 빠른 물고기 떼를 조심하세요",
+     "Sunbeams dance in the shallows; mind the quick shoals"),
+    ("해초 숲", "Kelp Forest", "키 큰 해초가 흔들리는 숲, 숨어 있는 가시복을 조심하세요",
+     "Tall kelp sways; spiny puffers hide between the fronds"),
+    ("난파선 바다", "Shipwreck Sea", "오래된 배가 잠든 바다, 전기뱀장어가 맴돕니다",
+     "An old ship sleeps here, circled by electric eels"),
+    ("얼음 바다", "Frozen Sea", "차가운 빙하 아래, 느린 구름을 뿜는 해파리의 바다",
+     "Beneath the ice, jellyfish puff slowing clouds"),
+    ("심해 해구", "Abyssal Trench", "빛이 닿지 않는 깊은 곳, 바다의 왕이 기다립니다",
+     "Where no light reaches, the king of the sea awaits"),
+]
+
+# key, model (a species code, or "Boss" / "Gold"), theme (> 100 boss rows), level, length, size, score, speed,
+# taming coefficient. Followers and leaders of a theme; boss rows carry theme 100 + t. Scores are sized so that a
+# cleared theme's summed thresholds (× 0.0001) give a result of about 18 experience on the first theme.
+WILD_FISHES = []
+_WILD_SPECIES = [
+    ["Fish_Anchovy", "Fish_Damselfish", "Fish_Clownfish", "Fish_Cardinalfish", "Fish_BlueTang"],
+    ["Fish_Sardine", "Fish_Mackerel", "Fish_Wrasse", "Fish_Butterflyfish", "Fish_Seahorse"],
+    ["Fish_Goby", "Fish_Blenny", "Fish_Flounder", "Fish_Parrotfish", "Fish_Angelfish"],
+    ["Fish_Boxfish", "Fish_Triggerfish", "Fish_MoorishIdol", "Fish_Barracuda", "Fish_Tuna"],
+    ["Fish_Lanternfish", "Fish_Mandarinfish", "Fish_Pufferfish", "Fish_EmperorAngelfish", "Fish_Sailfish"],
+    ["Fish_Lanternfish", "Fish_Oarfish", "Fish_Coelacanth", "Fish_Sunfish", "Fish_Moonscale"],
+]
+for _t, _names in enumerate(_WILD_SPECIES, start=1):
+    for _n, _code in enumerate(_names, start=1):
+        # small followers first, the leaders (last two) larger, slower to tame and worth more
+        _leader = _n >= 4
+        WILD_FISHES.append(("W%d_%s" % (_t, _code[5:]), _code, _t, _n, 3 if _leader else 2, 2 if _leader else 1,
+                            (8 + 4 * _n) * _t * 100, 1.6 + 0.05 * _t if _leader else 1.8, 1.5 if _leader else 1.0))
+    # bosses: themes 1-3 carry a fish of their box kind home, the deeper ones pay their score in gold
+    _model = "Boss" if _t <= 3 else "Gold"
+    WILD_FISHES.append(("W%d_BossA" % _t, _model, 100 + _t, 1, 4, 3, 15000 * _t, 1.5, 2.0))
+    WILD_FISHES.append(("W%d_BossB" % _t, _model, 100 + _t, 2, 4, 3, 25000 * _t, 1.4, 2.5))
+
+# key, model, attack, pattern, effects, values, times (each list closed by '/'), theme, number, speed, length, size
+WILD_ENEMIES = [
+    ("E_Spike", "Fish_Lionfish", "BodyHit", "RushBodyHit", "HpDamage/", "8/", "0/", 1, 1, 1.8, 2.0, 1.0),
+    ("E_Orb", "Fish_Pufferfish", "CircleMissile", "FreeMoving_Vertical", "HpDamage/", "5/", "0/", 2, 1, 1.6, 1.5, 1.0),
+    ("E_Twin", "Fish_Triggerfish", "DoubleMissile", "FreeMoving_Vertical", "HpDamage/", "6/", "0/", 3, 1, 1.7, 2.0, 1.0),
+    ("E_Eel", "Fish_Barracuda", "BodyHit", "RushBodyHit", "ElectricShock/HpDamage/", "0/4/", "1.5/0/", 4, 1, 1.9, 3.0, 0.8),
+    ("E_Jelly", "Fish_Lanternfish", "SlowCloudMissile", "FreeMoving_Vertical", "Slow/", "0.5/", "3/", 5, 1, 1.4, 1.5, 1.0),
+    ("E_Abyss", "Fish_Oarfish", "CircleMissile", "RushBodyHit", "Slow/HpDamage/", "0.3/6/", "2/0/", 6, 1, 1.8, 3.0, 1.0),
+]
+
+GROUP_STYLES = ["Wedge", "Ring", "Line", "Diamond", "Swarm"]
+# the waves of every theme: level, threshold of a normal wave (0 for bosses)
+_WAVE_SHAPE = [(1, 12000), (2, 22000), (3, 36000), (1004, 0), (5, 48000), (6, 64000), (1007, 0)]
+
+
+def _theme_enemies(t):
+    return ["E_Spike", "E_Orb", "E_Twin", "E_Eel", "E_Jelly", "E_Abyss"][:t][-2:]
+
+
+def wild_group_rows():
+    rows = []
+    for t in range(1, len(THEMES) + 1):
+        keys = ["W%d_%s" % (t, c[5:]) for c in _WILD_SPECIES[t - 1]]
+        for n, (level, threshold) in enumerate(_WAVE_SHAPE):
+            style = GROUP_STYLES[(t + n) % len(GROUP_STYLES)]
+            if level >= 1000:
+                leaders = ["W%d_BossA" % t] if level < 1007 else ["W%d_BossB" % t]
+                followers = keys[:3]
+                enemies = "/".join(_theme_enemies(t))
+            else:
+                leaders = keys[3:]
+                followers = keys[:3] if level < 3 else keys[:4]
+                # the first wave is calm; from the second on, some enemies ride along
+                enemies = "_" if level == 1 else "/".join(_theme_enemies(t))
+            rows.append((t, level, threshold * t, style, "/".join(leaders), "/".join(followers), enemies))
+    return rows
+
+
+# theme quests: (difficulty, wave goal, reward code, reward amount, reward info)
+_QUEST_SHAPE = [
+    (0, 3, "#Gold", 3000, "_"),
+    (0, 7, "#SmallBox", 1, "{t}"),
+    (1, 5, "#Dia", 20, "_"),
+    (2, 7, "#BigBox", 1, "{t}"),
+]
+_DIFF = [("쉬움", "Easy"), ("보통", "Normal"), ("어려움", "Hard")]
+
+
+def theme_quest_rows(lang):
+    rows = []
+    for t in range(1, len(THEMES) + 1):
+        for n, (diff, goal, code, amount, info) in enumerate(_QUEST_SHAPE, start=1):
+            dko, den = _DIFF[diff]
+            text = ("%s %s에서 %d단계 도달" % (THEMES[t - 1][0], dko, goal)) if lang == 0 else \
+                ("Reach wave %d of %s on %s" % (goal, THEMES[t - 1][1], den))
+            key = "Thema_%d_%s_Wave_Score" % (t, den)
+            rows.append((t, goal, amount * (1 if code in ("#SmallBox", "#BigBox") else t), text, key, code,
+                         info.replace("{t}", str(min(t, 8))), "ThemaQuest_%d_%d" % (t, n)))
+    return rows

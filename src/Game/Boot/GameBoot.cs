@@ -30,7 +30,7 @@ public static class GameBoot
         Online.Ads.AdsInstaller.Install();
         Online.Notifications.Notification.InstallHomeReminder();
         Shell.Settings.SettingUI.Install();
-        engine.Scenes.Register(SceneNames.Stage, PlaceholderScenes.Stage);
+        Stage.StageInstaller.Install(engine);
         // The logo needs none of the login's services: they open once its first frame is up.
         engine.Later(() => Online.LoginScene.Boot(engine)); // registers LoginScene with the desktop services
         engine.Scenes.Load(SceneNames.Logo);

@@ -110,6 +110,11 @@ public sealed class SmokeScript
     public bool Pressing => _gesture is { Count: > 0 } || _tapAt != null;
 
     private Queue<(Vector2 at, bool held)>? _gesture;
+    private Vector2? _holdAt;
+    private bool _holding;
+    /// <summary>Holds the pointer down at a point from the coming frame on (a drag moves it); <see cref="Release"/> lifts it.</summary>
+    public void Hold(Vector2 at) => _holdAt = at;
+    public void Release() => _holdAt = null;
 
     public void Fail(string why)
     {
@@ -133,6 +138,7 @@ public sealed class SmokeScript
             frame.PointerHeld = held;
             return;
         }
+        if (_holdAt is { } holdAt) { frame.PointerPosition = holdAt; frame.PointerHeld = true; }
         if (_tapAt is { } at)
         {
             frame.PointerPosition = at;
@@ -152,6 +158,8 @@ public sealed class SmokeScript
             if (held) host.PointerDown(p); else host.MovePointer(p).PointerUp();
             return;
         }
+        if (_holdAt is { } holdAt) { host.PointerDown(holdAt); _holding = true; }
+        else if (_holding) { host.PointerUp(); _holding = false; }
         if (_tapAt is not { } at) return;
         if (_tapFrames == 2) host.PointerDown(at);
         else host.MovePointer(at).PointerUp();

@@ -63,6 +63,41 @@ public abstract class Behaviour : Component
         return Engine.Current.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts the routine of the parameterless method named <paramref name="methodName"/> (one returning
+    /// <see cref="IEnumerator"/>, declared on this behaviour's class or a base); a name with no such method fails loudly.
+    /// </summary>
+    public Routine StartCoroutine(string methodName)
+    {
+        var make = RoutineByName(GetType(), methodName)
+            ?? throw new ArgumentException($"{GetType().Name} has no routine named \"{methodName}\".", nameof(methodName));
+        return StartCoroutine(make(this));
+    }
+
+    /// <summary>Whether this behaviour has a routine of that name.</summary>
+    public bool HasRoutine(string methodName) => RoutineByName(GetType(), methodName) != null;
+
+    private static readonly Dictionary<(Type, string), Func<Behaviour, IEnumerator>?> _routineTable = new();
+
+    /// <summary>The routine maker for (class, name), looked up once and kept: later starts are a table hit.</summary>
+    private static Func<Behaviour, IEnumerator>? RoutineByName(Type type, string name)
+    {
+        lock (_routineTable)
+        {
+            if (_routineTable.TryGetValue((type, name), out var hit)) return hit;
+            Func<Behaviour, IEnumerator>? made = null;
+            for (var t = type; t != null && t != typeof(Behaviour) && made == null; t = t.BaseType)
+            {
+                var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
+                // A virtual method resolves to the object's own override when it is called.
+                made = b => (IEnumerator)m.Invoke(b, null)!;
+            }
+            _routineTable[(type, name)] = made;
+            return made;
+        }
+    }
+
     public void StopCoroutine(Routine? routine)
     {
         if (routine == null) return;

@@ -80,4 +80,17 @@ public sealed class InputTests : EngineTest
         H.Steps(2);
         Assert.Equal(new[] { (2f, "가a"), (0f, "") }, got);
     }
+
+    [Theory]
+    // a point of a 1920 × 1080 layout, where it lands on the 720 × 1280 screen (both y up from the bottom-left)
+    [InlineData(1743f, 196f, 653.625f, 232.2963f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(1920f, 1080f, 720f, 1280f)]
+    public void A_layout_point_lands_at_the_same_fraction_of_the_screen(float x, float y, float sx, float sy)
+    {
+        var p = Screen.FromLayout(new Vector2(x, y), new Vector2(1920, 1080));
+        Assert.Equal(sx, p.X, 3);
+        Assert.Equal(sy, p.Y, 3);
+        Assert.Equal(new Vector2(5, 6), Screen.FromLayout(new Vector2(5, 6), Vector2.Zero)); // no layout: unchanged
+    }
 }

@@ -285,4 +285,41 @@ public sealed class RoutineTests : EngineTest
     }
 
     private static void Destroy(EngineObject o) => EngineObject.Destroy(o);
+
+    /// <summary>A state machine whose states are routines named like the states.</summary>
+    private class NamedStates : Behaviour
+    {
+        public string State = "Swim";
+        protected virtual IEnumerator Swim() { while (State == "Swim") { Journal.Add($"swim@{Frame}"); yield return null; } }
+        protected IEnumerator Rest() { Journal.Add($"rest@{Frame}"); yield return null; }
+        public int NotARoutine() => 0;
+    }
+
+    private sealed class FasterStates : NamedStates
+    {
+        protected override IEnumerator Swim() { Journal.Add($"dash@{Frame}"); yield return null; }
+    }
+
+    [Fact]
+    public void A_routine_started_by_name_runs_the_named_method_and_its_override()
+    {
+        var plain = Make("A").AddComponent<NamedStates>();
+        var derived = Make("B").AddComponent<FasterStates>();
+        Journal.Clear();
+
+        var r = plain.StartCoroutine("Swim");
+        derived.StartCoroutine("Swim");
+        derived.StartCoroutine("Rest"); // declared on the base class
+        H.Step();
+        plain.State = "Rest";
+        H.Step();
+
+        Assert.Equal(new[] { 0, 1 }, FramesOf("swim"));
+        Assert.Equal(new[] { 0 }, FramesOf("dash"));
+        Assert.Equal(new[] { 0 }, FramesOf("rest"));
+        Assert.True(r.IsDone);
+        Assert.True(plain.HasRoutine("Rest"));
+        Assert.False(plain.HasRoutine("NotARoutine"));
+        Assert.Throws<ArgumentException>(() => plain.StartCoroutine("Missing"));
+    }
 }

@@ -48,6 +48,8 @@ public sealed partial class RaylibHost : IDisposable
     public int FramesRun { get; private set; }
     /// <summary>Frame times and allocations since the last <see cref="FrameStats.Restart"/> (the whole run if none).</summary>
     public FrameStats Stats { get; } = new();
+    /// <summary>Seconds from the process's start to the first frame shown in the window.</summary>
+    public double FirstFrameSeconds { get; private set; }
     /// <summary>Wall-clock seconds spent in frames (time minimised not counted).</summary>
     public double SecondsRun { get; private set; }
 
@@ -207,6 +209,7 @@ public sealed partial class RaylibHost : IDisposable
             if (ScreenshotFile != null && FramesRun == ScreenshotFrame) ScreenshotSaved = SaveCanvasPng(ScreenshotFile);
             AfterFrame?.Invoke(FramesRun);
             Present();
+            if (FramesRun == 1) FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
             if (MaxFrames is int max && FramesRun >= max) break;
         }

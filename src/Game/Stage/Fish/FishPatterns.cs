@@ -1,0 +1,12 @@
+using Nerilune.Platform;
+
+namespace Nerilune.Stage.Fish;
+
+/// <summary>An enemy's pattern class: behaves as the base machine, named so a sheet row can pick it.</summary>
+public sealed class RushBodyHit : Fish_AI { }
+
+/// <summary>An enemy's pattern class: behaves as the base machine, named so a sheet row can pick it.</summary>
+public sealed class FreeMoving_Vertical : Fish_AI { }
+
+/// <summary>The empty behaviour class a row may also name.</summary>
+public sealed class MovingPattern : Behaviour { }

@@ -1,0 +1,44 @@
+using Nerilune.Platform;
+using Nerilune.Stage.Data;
+
+using Nerilune.Stage.Wild;
+using Nerilune.Stage.Fish;
+
+namespace Nerilune.Stage;
+
+/// <summary>
+/// Where the stage's second part (taming, formation, enemies, boss, roulette, HUD and result) plugs into the waves and
+/// groups built here. Each seam is one call; the stage runs without them (nothing is tamed, no result opens).
+/// </summary>
+public static class StageSeams
+{
+    /// <summary>The result popup: true cleared, false lost (`GameOver.OpenGameOverUI`).</summary>
+    public static readonly Seam<Action<bool>> OpenResult = new("Stage.OpenResult");
+
+    /// <summary>A wild fish was built from its row (gauge, capsule, taming contact).</summary>
+    public static readonly Seam<Action<GameObject, WildFish_BasicData>> WildFishLoaded = new("Stage.WildFishLoaded");
+
+    /// <summary>An enemy was built from its row: add its attack component by the row's class name.</summary>
+    public static readonly Seam<Action<GameObject, WildEnemyFish_BasicData>> EnemyLoaded = new("Stage.EnemyLoaded");
+
+    /// <summary>The boss's taming ratio (0 to 1 and beyond once tamed).</summary>
+    public static readonly Seam<Func<GameObject, float>> BossTamingRatio = new("Stage.BossTamingRatio");
+
+    /// <summary>The boss timer's display: seconds left, the boss, and whether it is far (arrow) or near (crown).</summary>
+    public static readonly Seam<Action<float, GameObject, bool>> BossTimerShown = new("Stage.BossTimerShown");
+
+    /// <summary>The boss passage: whirl-out, dance and roulette (ad variant or not); call back when they are over.</summary>
+    public static readonly Seam<Action<bool, Action>> BossPassage = new("Stage.BossPassage");
+
+    /// <summary>The clearing after the last boss: whirl-out (and dance); call back before the result opens.</summary>
+    public static readonly Seam<Action<Action>> LastBossClear = new("Stage.LastBossClear");
+
+    /// <summary>The score bar: the current wave's ratio and the window of six waves around it.</summary>
+    public static readonly Seam<Action<float, WaveData[]>> ScoreShown = new("Stage.ScoreShown");
+
+    /// <summary>The player's formation is reset at the population's start (the best friends join).</summary>
+    public static readonly Seam<Action> FormationReset = new("Stage.FormationReset");
+
+    /// <summary>The model a boss carries home (a drawn species code for the theme's box kind).</summary>
+    public static readonly Seam<Func<int, string?>> BossModel = new("Stage.BossModel");
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using Nerilune.Platform;
+
+namespace Nerilune.Stage.Wild;
+
+/// <summary>
+/// The stage's population: rocks and the first groups at the start, then every half second (real time) far rocks
+/// and far groups go back onto their rings by turns; the boss timer of a boss wave.
+/// </summary>
+public sealed class WildFishes_Manager : Behaviour
+{
+    public const float TurnWait = 0.5f;
+    public const float BossTime = 30f;
+    public const float BossNearDistance = 8f;
+    public const int StartRocks = 12;
+
+    public ObstacleCreateManager? obstacleCreateManager;
+    public WildFishesCreateManager? wildFishesCreateManager;
+    public FollowCarmera? FollowCamera;
+    public int ThemaNumber;
+    public Fish_Wild_State? BossFish;
+    /// <summary>Seconds left of the boss timer (shown by the second part).</summary>
+    public float BossTimeLeft { get; private set; }
+    private Routine? _bossTimer;
+
+    public void init()
+    {
+        ThemaNumber = StageChoice.Theme;
+    }
+
+    public void ResetWildFishes()
+    {
+        StageSeams.FormationReset.Impl?.Invoke();
+        obstacleCreateManager?.CreateNewObstacle(StartRocks);
+        var spawner = wildFishesCreateManager;
+        var waves = Player_State.Inst()?.WaveLevelManager;
+        if (spawner != null)
+        {
+            spawner.initManager();
+            if (waves?.NowWave is { } wave) spawner.CreateGroup(wave.WaveLevel, WildFishesCreateManager.StartGroups);
+        }
+        StartCoroutine(Repositioning());
+    }
+
+    private IEnumerator Repositioning()
+    {
+        var wait = new WaitForSecondsRealtime(TurnWait);
+        while (true)
+        {
+            yield return wait;
+            obstacleCreateManager?.ResetPositioning();
+            yield return wait;
+            wildFishesCreateManager?.ResetPositioning();
+        }
+    }
+
+    public void StartBossWave(Fish_Wild_State boss)
+    {
+        BossFish = boss;
+        if (_bossTimer != null) StopCoroutine(_bossTimer);
+        _bossTimer = StartCoroutine(BossTimer(boss));
+    }
+
+    /// <summary>The boss timer runs in real time, so it keeps going under the pause panel.</summary>
+    private IEnumerator BossTimer(Fish_Wild_State boss)
+    {
+        yield return new WaitForSecondsRealtime(1.5f);
+        var player = Player_State.Inst();
+        if (FollowCamera != null) FollowCamera.Target = boss.transform;
+        yield return new WaitForSecondsRealtime(1.5f);
+        if (FollowCamera != null && player != null) FollowCamera.Target = player.transform;
+        BossTimeLeft = BossTime;
+        while (boss.Exists() && (StageSeams.BossTamingRatio.Impl?.Invoke(boss.gameObject) ?? 0f) < 1f)
+        {
+            BossTimeLeft -= Time.unscaledDeltaTime;
+            bool far = player != null && (player.transform.position - boss.transform.position).Length() > BossNearDistance;
+            StageSeams.BossTimerShown.Impl?.Invoke(BossTimeLeft, boss.gameObject, far);
+            if (BossTimeLeft < 0f)
+            {
+                Player_State.OpenResult(false);
+                break;
+            }
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Nerilune.Boot;
+using Nerilune.Data;
+using Nerilune.Data.User;
+using Nerilune.Home;
+using Nerilune.Platform;
+using Nerilune.Platform.Backends.Headless;
+using Nerilune.Platform.Rendering;
+using Nerilune.Platform.Storage;
+using Nerilune.Shell;
+using Nerilune.Stage;
+
+namespace Nerilune.Tests.Stage;
+
+/// <summary>
+/// A headless engine over the shipped sheets with a seeded random, fixed frame steps and the stage registered; it can
+/// load the stage scene for a chosen theme and difficulty.
+/// </summary>
+public sealed class StageTestBed : IDisposable
+{
+    private readonly string _oldRoot = Resources.AssetRoot;
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+
+    public StageTestBed(int seed = 5)
+    {
+        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+        Host = new HeadlessHost(seed: seed);
+        Log.ClearRecent();
+        StageTemplates.Register();
+        Engine.Scenes.Register(GameBoot.StageScene, StageScene.Build);
+        Engine.Scenes.Register(GameBoot.HomeScene, static _ => UIFactoryCanvas());
+    }
+
+    private static void UIFactoryCanvas() => Platform.UI.UIFactory.CreateCanvas("Canvas");
+
+    public void Dispose()
+    {
+        Engine.ClearCurrent();
+        Resources.AssetRoot = _oldRoot;
+    }
+
+    /// <summary>Stores the choice and loads the stage; steps until its start has run all four steps.</summary>
+    public InGameManager LoadStage(int theme = 1, int level = 0)
+    {
+        UserData.Inst.ThemaData.Select_Thema(theme, level);
+        Engine.Scenes.Load(GameBoot.StageScene);
+        Assert.True(Host.StepUntil(() => EngineObject.FindObjectOfType<InGameManager>()?.StartStep == 4, 200), "the stage did not start");
+        return EngineObject.FindObjectOfType<InGameManager>()!;
+    }
+
+    public static T Find<T>() where T : Component => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not in the scene");
+}

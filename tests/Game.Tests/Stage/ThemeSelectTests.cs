@@ -1,0 +1,164 @@
+using System.Numerics;
+using Nerilune.Data.User;
+using Nerilune.Platform;
+using Nerilune.Platform.UI;
+using Nerilune.Shell;
+using Nerilune.Stage.Select;
+
+namespace Nerilune.Tests.Stage;
+
+/// <summary>The home's theme select: the free themes, the locks, the difficulty slots, the drag, and the theme quests.</summary>
+public sealed class ThemeSelectTests : IDisposable
+{
+    private readonly StageTestBed _bed = new();
+    public void Dispose() => _bed.Dispose();
+
+    private ThemaSelectWindow Open()
+    {
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var window = ThemaSelectWindow.Build(canvas.transform);
+        window.Show();
+        _bed.Host.Step();
+        return window;
+    }
+
+    [Fact]
+    public void A_fresh_player_finds_themes_one_to_five_open_and_the_sixth_locked()
+    {
+        var w = Open();
+        var t = UserData.Inst.ThemaData;
+        for (int theme = 1; theme <= 4; theme++) Assert.True(t.ClearCheck(theme, 0));
+        Assert.False(t.ClearCheck(5, 0));
+        var cards = w.Select!.ThemaCards;
+        Assert.Equal(6, cards.Length);
+        Assert.All(cards.Take(5), c => Assert.True(c.IsOpen));
+        Assert.All(cards.Take(5), c => Assert.NotEqual("", c.TitleName!.text));
+        var locked = cards[5];
+        Assert.False(locked.IsOpen);
+        Assert.Equal("???", locked.InfoText!.text);
+        Assert.Equal(Color.Black, locked.CardImage!.color);
+        Assert.False(locked.RewardButton!.gameObject.activeSelf);
+        Assert.True(locked.LockFilter!.activeSelf);
+
+        // Normal opens on themes 1 to 4; Hard waits for Normal, and says so.
+        Assert.True(MapLevelSelectiingButton.IsOpen(4, 1));
+        Assert.False(MapLevelSelectiingButton.IsOpen(5, 1));
+        Assert.False(MapLevelSelectiingButton.IsOpen(1, 2));
+        var hard = w.Select.ButtonsManager!.Buttons[2];
+        Assert.Equal(MapLevelSelectiingButton.StateLocked, hard.State);
+        Assert.Equal("테마1 보통 클리어하고 열기", hard.HowLockOffText!.text);
+        Assert.Equal("테마0 쉬움 클리어하고 열기", MapLevelSelectiingButton.LockText(1, 0));
+    }
+
+    [Fact]
+    public void A_first_opening_keeps_a_better_stored_wave()
+    {
+        UserData.Inst.ThemaData.ClearThema(2, 0, 6, false);
+        Open();
+        var r = UserData.Inst.ThemaData.Get_ThemaData(2, 0)!;
+        Assert.Equal(6, r.MaxWave);
+        Assert.Equal(1, r.Clear);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 2, 3, 4 })]
+    [InlineData(1, new[] { 1, 2, 3 })]
+    [InlineData(2, new[] { 0, 1, 2 })]
+    public void The_selected_difficulty_takes_the_middle_slot(int selected, int[] slots)
+        => Assert.Equal(slots, Enumerable.Range(0, 3).Select(j => MapLevelSelectiingButton_Manager.SlotOf(selected, j)));
+
+    [Theory]
+    [InlineData(0, 1, 3)]
+    [InlineData(5, 1, 6)] // beyond the end: the last slot
+    [InlineData(0, 6, 0)]
+    public void Cards_take_slots_round_the_middle_theme(int card, int middle, int slot)
+        => Assert.Equal(slot, SelectThema.SlotOf(card, middle, 7));
+
+    [Fact]
+    public void Dragging_changes_the_middle_theme_only_and_a_difficulty_press_stores_the_choice()
+    {
+        var w = Open();
+        var drag = w.Select!.ScrollEnableRect!.CanvasRect().center;
+        _bed.Host.PointerDown(drag).Step();
+        for (int i = 1; i <= 10; i++) _bed.Host.PointerDown(drag - new Vector2(30f * i, 0)).Step();
+        _bed.Host.PointerUp().Step();
+        _bed.Host.Run(1.5f);
+        Assert.Equal(2, SelectThema.SelectThemaNum);
+        Assert.Equal(1, UserData.Inst.ThemaData.SelectThema); // unchanged by the drag
+        var card = (RectTransform)w.Select.ThemaCards[1].transform;
+        Assert.InRange(card.anchoredPosition.X, -2f, 2f); // snapped to the middle slot
+
+        var normal = w.Select.ButtonsManager!.Buttons[1];
+        normal.SelectThemaLevelButtonEvent();
+        Assert.Equal((2, 1), (UserData.Inst.ThemaData.SelectThema, UserData.Inst.ThemaData.SelectThemaLevel));
+        Assert.Equal(MapLevelSelectiingButton.StateSelected, normal.State);
+        Assert.Same(w.Select.ButtonsManager.targets[2], normal.Target);
+    }
+
+    [Fact]
+    public void A_quest_row_shows_progress_then_a_claim_then_received_and_the_mark_follows()
+    {
+        var w = Open();
+        var quests = UserData.Inst.QuestData;
+        quests.Set_QuestList("Thema_1_Easy_Wave_Score", 2); // goal 3 on row 1
+        w.Select!.CardList_Init();
+        w.Quests!.OpenUI(1);
+        var rows = w.Quests.CardList.Where(c => c.gameObject.activeSelf).ToArray();
+        Assert.Equal(new[] { "#1", "#2", "#3", "#4" }, rows.Select(r => r.NumberText!.text));
+        var row = rows[0];
+        Assert.Equal(ThemaQuestCard.RowState.InProgress, row.State);
+        Assert.Equal("2 / 3", row.GuageText!.text);
+        Assert.Equal(2f / 3f, row.GuageImage!.fillAmount, 4);
+        row.RewardButton!.onClick.Invoke(); // reacts, does nothing
+        Assert.Equal(ThemaQuestCard.RowState.InProgress, row.State);
+
+        quests.Set_QuestList("Thema_1_Easy_Wave_Score", 4);
+        w.Quests.UIReset();
+        Assert.Equal(ThemaQuestCard.RowState.Claimable, row.State);
+        Assert.Equal("보상을 받으세요!", row.GuageText.text);
+        Assert.True(row.ClearIcon!.activeSelf);
+        w.Select.CardList_Init();
+        Assert.Equal(1, w.Select.ThemaCards[0].ClaimableCount);
+        Assert.True(w.Select.ThemaCards[0].MarkingControll!.activeSelf);
+
+        var diamonds = UserData.Inst.diamond;
+        row.RewardButton.onClick.Invoke();
+        row.GetReward(); // a second claim grants nothing
+        Assert.Equal(ThemaQuestCard.RowState.Received, row.State);
+        Assert.Equal("보상 받음", row.GuageText.text);
+        Assert.False(row.RewardButton.gameObject.activeSelf);
+        Assert.True(UserData.Inst.ReceivedRewardData.isReceivedReward("ThemaQuest_1_1"));
+        quests.Get_QuestData("Thema_1_Quest", out var claimed);
+        Assert.Equal(1, claimed);
+        Assert.Equal(0, w.Select.ThemaCards[0].ClaimableCount);
+        Assert.False(w.Select.ThemaCards[0].MarkingControll!.activeSelf);
+        Assert.Equal(diamonds, UserData.Inst.diamond); // row 1 pays hearts, not diamonds
+
+        quests.Set_QuestList("Thema_1_Easy_Wave_Score", 1);
+        w.Quests.UIReset();
+        Assert.Equal(ThemaQuestCard.RowState.Received, row.State); // received stays received
+    }
+
+    [Fact]
+    public void Closing_the_quest_panel_before_its_back_key_entry_lands_leaves_no_stale_entry()
+    {
+        var w = Open();
+        var esc = EscButtonEvent.Inst();
+        int before = esc.escEvents.Count;
+        w.Quests!.OpenUI(1);
+        Assert.True(w.Select!.ScrollLock);
+        _bed.Host.Run(0.2f);
+        w.Quests.Close();
+        _bed.Host.Run(1f);
+        Assert.Equal(before, esc.escEvents.Count);
+        Assert.False(w.Select.ScrollLock);
+
+        w.Quests.OpenUI(2);
+        _bed.Host.Run(0.6f);
+        Assert.Equal(before + 1, esc.escEvents.Count);
+        _bed.Host.PressBack();
+        _bed.Host.Steps(2);
+        Assert.Equal(ThemaQuestListManager.StateClosed, w.Quests.State);
+        Assert.Equal(before, esc.escEvents.Count);
+    }
+}
