@@ -195,6 +195,12 @@ public sealed class SmokeScript
         _index++;
         _since = now;
         _readyAt = -1;
-        if (Finished && Failure == null) Log.Info($"Smoke script finished: {Pictures.Count} pictures.");
+        if (!Finished && _index >= _stages.Count) Finished = true;
+        if (Finished && Failure == null)
+        {
+            // A walk that is done ends the run, whether or not its last stage quit the game itself.
+            Log.Info($"Smoke script finished: {Pictures.Count} pictures.");
+            Application.Quit();
+        }
     }
 }
