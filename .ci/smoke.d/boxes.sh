@@ -1,1 +1,1 @@
-walk boxes 10
+walk boxes 11

@@ -16,6 +16,8 @@ public sealed class BigFishGameObject : Behaviour
     public float Speed = 0.9f;
     public float Phase;
     public Transform? LookPoint;
+    /// <summary>The model's largest extent in metres (what a camera must fit to show it whole).</summary>
+    public float Length = 3f;
 
     protected override void Update() => Step(Time.deltaTime);
 

@@ -1,7 +1,9 @@
 using Nerilune.Art.Fishes;
 using Nerilune.Data.User;
 using Nerilune.Home;
+using Nerilune.Home.Photo;
 using Nerilune.Platform;
+using Nerilune.Platform.Physics;
 
 namespace Nerilune.Collection;
 
@@ -9,11 +11,15 @@ namespace Nerilune.Collection;
 /// The holder of the big fishes' models in the home: a model shows only while its big fish is owned. It turns the
 /// camera to a big fish, and lets the photo mode step forward and back through the shown models.
 /// </summary>
-public sealed class BigFishModelingControll : Behaviour
+public sealed class BigFishModelingControll : Behaviour, IPhotoBigFishes
 {
     public BigFishGameObject[] BigFishModelings = Array.Empty<BigFishGameObject>();
     public int countNum;
     public string TargetName = "";
+
+    /// <summary>How much wider than the fish the close-up's picture is.</summary>
+    public const float FrameMargin = 1.4f;
+    private BigFishGameObject? _last;
 
     private static readonly SceneState<BigFishModelingControll?> _inst = new(Boot.GameBoot.HomeScene, "BigFishModelingControll.inst");
     public static BigFishModelingControll? inst { get => _inst.Value; set => _inst.Value = value; }
@@ -40,8 +46,16 @@ public sealed class BigFishModelingControll : Behaviour
             var key = rows[i].Data.Key;
             var model = BigFishModels.Build(key, holder.transform);
             model.name = key;
+            // What a tap in photo mode hits: a box round the body, a trigger so nothing bumps into it.
+            var body = BigFishModels.GetMeshes(key).Lod0.bounds;
+            var box = model.AddComponent<BoxCollider>();
+            box.center = body.center;
+            box.size = body.size;
+            box.isTrigger = true;
+            model.tag = CameraCaptureSystem.BigFishTag;
             var swim = model.AddComponent<BigFishGameObject>();
             swim.Name = key;
+            swim.Length = MathF.Max(body.size.X, MathF.Max(body.size.Y, body.size.Z));
             swim.Radius = 13f + 2.5f * (i % 4);
             swim.Height = 3f + 1.6f * (i % 3);
             swim.Speed = 0.7f + 0.1f * (i % 3);
@@ -66,12 +80,34 @@ public sealed class BigFishModelingControll : Behaviour
     public void OnTargetFocus(BigFish? target)
     {
         if (target == null) return;
-        Transform? point = null;
-        foreach (var m in BigFishModelings) if (m.Name == target.Data.Key) point = LookPointOf(m);
-        if (point == null) return;
+        BigFishGameObject? model = null;
+        foreach (var m in BigFishModelings) if (m.Name == target.Data.Key) model = m;
+        if (model == null) return;
+        _last = model;
         var context = HomeSceneContext.Find();
-        context?.CameraKeyControll?.Set_TargetType(CameraKeyControll.KeyType.Omniscient);
-        context?.FishTracking?.LookFish(point);
+        var keys = context?.CameraKeyControll;
+        keys?.Set_TargetType(CameraKeyControll.KeyType.Omniscient);
+        if (keys != null) keys.FieldOfView_target = FieldOfView;
+        context?.FishTracking?.LookFish(LookPointOf(model));
+    }
+
+    /// <summary>
+    /// The close-up's field of view that shows the model last focused whole: the close-up is made for small fishes and
+    /// would show a whale's skin only. Its width is the narrow side of an upright screen.
+    /// </summary>
+    public float FieldOfView
+    {
+        get
+        {
+            var keys = HomeSceneContext.Find()?.CameraKeyControll;
+            int close = (int)CameraKeyControll.KeyType.Omniscient;
+            float narrow = keys?.FieldOfVew.ElementAtOrDefault(close) ?? HomeScene.FieldsOfView[close];
+            if (_last == null) return narrow;
+            float distance = HomeScene.CameraDistance + (keys?.AddPositions.ElementAtOrDefault(close).Length() ?? 0f);
+            float aspect = Math.Clamp(keys?.MainCamera is { } cam && cam.Exists() ? cam.aspect : 1f, 0.2f, 1f);
+            float fov = 2f * MathF.Atan(FrameMargin * _last.Length / (2f * distance * aspect)) * (180f / MathF.PI);
+            return Math.Clamp(fov, narrow, 90f);
+        }
     }
 
     public Transform? GetTarget(string Name)
@@ -80,11 +116,24 @@ public sealed class BigFishModelingControll : Behaviour
         {
             if (BigFishModelings[i].gameObject.name != Name) continue;
             countNum = i;
+            _last = BigFishModelings[i];
             TargetName = UserData.Inst.BighFish.FindFish(BigFishModelings[i].Name)?.Data.Name ?? "";
             return LookPointOf(BigFishModelings[i]);
         }
         return null;
     }
+
+    /// <summary>A new big fish: the models are shown anew and the camera turns to the new one.</summary>
+    public void ShowNewBigFish(BigFish target)
+    {
+        ReSet_BigFishModelings();
+        OnTargetFocus(target);
+    }
+
+    bool IPhotoBigFishes.NothingBigFish => !BigFishModelings.Any(m => m.Exists() && m.gameObject.activeSelf);
+    string IPhotoBigFishes.TargetName => TargetName;
+    float IPhotoBigFishes.FieldOfView => FieldOfView;
+    bool IPhotoBigFishes.IsModel(Transform t) => t.GetComponent<BigFishGameObject>() is { } m && Array.IndexOf(BigFishModelings, m) >= 0;
 
     public Transform? GetNextFish() => Step(+1);
     public Transform? GetBackFish() => Step(-1);
@@ -98,6 +147,7 @@ public sealed class BigFishModelingControll : Behaviour
             countNum = ((countNum + dir) % n + n) % n;
             var m = BigFishModelings[countNum];
             if (!m.gameObject.activeSelf) continue;
+            _last = m;
             TargetName = UserData.Inst.BighFish.FindFish(m.Name)?.Data.Name ?? "";
             return LookPointOf(m);
         }

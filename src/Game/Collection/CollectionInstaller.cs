@@ -1,5 +1,7 @@
+using Nerilune.Collection.Boxes;
 using Nerilune.Home;
 using Nerilune.Home.Hud;
+using Nerilune.Home.Photo;
 using Nerilune.Platform;
 using Nerilune.Shell;
 
@@ -20,6 +22,9 @@ public static class CollectionInstaller
         var freeze = context.GetComponentInChildren<RenderingControll>(true);
         if (freeze?.Off_Enable_GameObjects != null)
             freeze.Off_Enable_GameObjects = freeze.Off_Enable_GameObjects.Append(models.gameObject).ToArray();
+        // A big-fish box shows its new model; photo mode steps through the shown ones.
+        BoxSeams.ShowNewBigFishModel.Fill(models.ShowNewBigFish, models.gameObject);
+        CameraCaptureSystem.BigFishModels.Fill(() => models, models.gameObject);
         if (!context.UICanvas.Exists()) return;
         var w = InventoryWindows.Build(context.UICanvas!.transform);
         context.gameObject.AddComponent<FishPicturePrewarm>();
@@ -27,5 +32,7 @@ public static class CollectionInstaller
         HomeMenu.Register(HomeMenuWindow.Inventory, w.FishWindow.OpenUI);
         HomeMenu.Register(HomeMenuWindow.Castle, w.CastleWindow.OpenUI);
         HomeMenu.Register(HomeMenuWindow.MermaidParty, w.PartyWindow.OpenUI);
+        // "Open all" in the box shop ends in the fish inventory, opened as its menu button opens it.
+        BoxSeams.OpenFishInventory.Fill(w.FishWindow.OpenUI, w.FishWindow.gameObject);
     }
 }

@@ -129,6 +129,7 @@ public sealed class PhotoModeTests : IDisposable
         private int _at = -1;
         public bool NothingBigFish => Models.Count == 0;
         public string TargetName { get; private set; } = "";
+        public float FieldOfView => 40f;
         public Transform? GetNextFish() => Step(+1);
         public Transform? GetBackFish() => Step(-1);
         private Transform? Step(int by)

@@ -9,8 +9,8 @@ using Nerilune.Shell.Lumeno;
 namespace Nerilune.Boot.Walks;
 
 /// <summary>The boxes: the launch gift and its diamonds, the box shop, a gold box bought and opened (question,
-/// opening show, the new fish in focus on the result canvas, put in the castle), two more bought and opened together,
-/// and a box reward popup.</summary>
+/// opening show, the new fish in focus on the result canvas, put in the castle), two more bought and opened together
+/// (which ends in the fish inventory), and a box reward popup.</summary>
 public sealed class BoxesWalk : IScriptedWalk
 {
     public string Name => "boxes";
@@ -18,6 +18,7 @@ public sealed class BoxesWalk : IScriptedWalk
 
     private static T? Find<T>() where T : Component => EngineObject.FindObjectOfType<T>();
     private static bool NoPopup => Find<Popup>() == null;
+    private static Collection.InventoryUI_Controller? FishWindow => Collection.CollectionInstaller.Windows?.FishWindow;
 
     public void Build(SmokeScript s)
     {
@@ -86,11 +87,18 @@ public sealed class BoxesWalk : IScriptedWalk
         });
         s.Add("many-box show", () => RandomBoxPopupUI.Current?.RandomBox_Ani_Camera_Ob_copy != null, RandomBoxAniControll.BurstTime + 0.1f, () =>
             s.Picture("09-open-all"));
-        s.Add("shop closed", () => RandomBoxPopupUI.Current == null && NoPopup && UserData.Inst.RandomBoxes.Count == 0, 0.6f, () =>
+        // Open-all ends in the fish inventory, with the new fishes in it.
+        s.Add("fish inventory", () => RandomBoxPopupUI.Current == null && NoPopup && UserData.Inst.RandomBoxes.Count == 0
+            && FishWindow is { IsOpen: true, SceneOff: true }, 0.3f, () =>
+        {
+            s.Picture("10-fish-inventory");
+            s.Tap(FishWindow!.GetComponentsInChildren<RectTransform>(true).First(t => t.name == "CloseButton").gameObject);
+        });
+        s.Add("inventory closed", () => FishWindow is { IsOpen: false } && SmokeScript.HomeUiShown(), 0.6f, () =>
             RewardResultSystem.OpenUI(RewardResultSystem.NormalRandomBox, "x 5"));
         s.Add("box reward popup", () => Find<ResultRewardUI>() is { resultForm: not null }, 0.8f, () =>
         {
-            s.Picture("10-reward-boxes");
+            s.Picture("11-reward-boxes");
             s.Tap(GameObject.Find("OkButton")!);
         });
         s.Add("done", () => NoPopup && UserData.Inst.FriendFishes.Count == 7, 0.3f, () =>

@@ -11,7 +11,7 @@ namespace Nerilune.Boot.Walks;
 
 /// <summary>
 /// The goal windows and photo mode: an achievement claimed, the third daily quest claimed and its bonus taken, then
-/// photo mode stepped to another fish, a photo taken (checked on disk: a PNG that is not blank) and closed.
+/// photo mode switched to a big fish, a photo taken (checked on disk: a PNG that is not blank) and closed.
 /// </summary>
 public sealed class QuestsWalk : IScriptedWalk
 {
@@ -19,6 +19,8 @@ public sealed class QuestsWalk : IScriptedWalk
     public int? SeedHomeFishes => 6;
 
     private const string TapAchievement = "ACHIEVE_Tap";
+    /// <summary>The big fish photo mode switches to.</summary>
+    private const string BigFishKey = "BigFish_Manta";
     private string? _pictures;
 
     /// <summary>The reward popup that a claim opens, while it is up.</summary>
@@ -75,16 +77,14 @@ public sealed class QuestsWalk : IScriptedWalk
         s.Add("photo mode", () => Photo()?.isOnCanvas == true, 2.2f, () =>
         {
             s.Picture("07-photo-mode");
-            var photo = Photo()!;
-            // Big fishes show once their models are in the home; until then the walk steps through castle fishes.
-            var big = CameraCaptureSystem.BigFishModels.Impl?.Invoke();
-            bool toBig = big is { NothingBigFish: false };
-            Log.Info(toBig ? "Smoke: stepping to the big fishes." : "Smoke: no big-fish models in the home; stepping to the next castle fish.");
-            s.Tap(Find(photo, toBig ? "ChangeTypeButton" : "NextTarget"));
+            if (CameraCaptureSystem.BigFishModels.Impl?.Invoke() is not { NothingBigFish: false })
+                s.Fail("photo mode knows no big fish");
+            else s.Tap(Find(Photo(), "ChangeTypeButton"));
         });
-        s.Add("next fish", () => true, 2f, () =>
+        s.Add("big fish", () => Photo() is { isFishTarget: false } p && p.FishTracking?.Fish is { } f
+            && Collection.BigFishModelingControll.inst?.BigFishModelings.Any(m => m.LookPoint == f && m.Name == BigFishKey) == true, 2f, () =>
         {
-            s.Picture("08-next-fish");
+            s.Picture("08-big-fish");
             s.Tap(Find(Photo(), "CaptureButton"));
         });
         s.Add("photo taken", () => Shot()?.ResultObject?.activeSelf == true, 0.6f, () =>
@@ -118,6 +118,9 @@ public sealed class QuestsWalk : IScriptedWalk
         var quests = user.QuestData;
         for (int i = 0; i < 3 && i < quests.dailyQuests.Count; i++)
             quests.Set_QuestList(quests.dailyQuests[i].KeyCode, i < 2 ? -1 : quests.dailyQuests[i].AimValue);
+        // One big fish, so photo mode has both kinds to switch between.
+        if (user.BighFish.FindFish(BigFishKey) is not { Level: > 0 }) user.BighFish.Add_BigFish(BigFishKey);
+        Collection.BigFishModelingControll.inst?.ReSet_BigFishModelings();
     }
 
     private void CheckSaved(SmokeScript s)

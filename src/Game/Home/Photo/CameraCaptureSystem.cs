@@ -118,6 +118,14 @@ public sealed class CameraCaptureSystem : Behaviour
         if (point == null) return;
         FishTracking?.LookFish(point);
         SetName(big!.TargetName);
+        Frame(big.FieldOfView);
+    }
+
+    /// <summary>The close-up's field of view: its own for castle fishes, wider for a big fish.</summary>
+    private void Frame(float? fieldOfView)
+    {
+        if (cameraKeyControll == null) return;
+        cameraKeyControll.FieldOfView_target = fieldOfView ?? cameraKeyControll.FieldOfVew.ElementAtOrDefault((int)CameraKeyControll.KeyType.Omniscient);
     }
 
     private void LookAt(MainScene_FriendFish fish)
@@ -125,6 +133,7 @@ public sealed class CameraCaptureSystem : Behaviour
         var point = (fish.Model as MainAI_FishState) is { } state && state.Exists() ? state.SwimmingTransform : null;
         FishTracking?.LookFish(point);
         SetName(fish.FishData.FriendFish_Basic_Data.GetName());
+        Frame(null);
     }
 
     private void SetName(string name)
@@ -149,6 +158,7 @@ public sealed class CameraCaptureSystem : Behaviour
         var point = big?.GetTarget(name);
         FishTracking?.LookFish(point);
         if (big != null) SetName(big.TargetName);
+        if (big != null && point != null) Frame(big.FieldOfView);
         isFishTarget = false;
         SetSwitch();
     }

@@ -12,6 +12,8 @@ public interface IPhotoBigFishes
     bool NothingBigFish { get; }
     /// <summary>The display name of the big fish last returned.</summary>
     string TargetName { get; }
+    /// <summary>The camera's field of view that shows the big fish last returned whole.</summary>
+    float FieldOfView { get; }
     /// <summary>The next shown model's look point, wrapping round; null when none is shown.</summary>
     Transform? GetNextFish();
     /// <summary>The previous shown model's look point, wrapping round; null when none is shown.</summary>
