@@ -81,7 +81,6 @@ public sealed class GameSettings
     /// </summary>
     public bool DeveloperTools => _root["Developer"] is JsonObject d && d["Tools"] is JsonValue v && v.GetValueKind() == JsonValueKind.True;
 
-
     /// <summary>The key material of the encrypted preference store, or null when it is missing or malformed.</summary>
     public SecureStoreSettings? SecureStore => _secureStore ??= ReadSecureStore();
     private SecureStoreSettings? _secureStore;
@@ -104,21 +103,4 @@ public sealed class GameSettings
 
     private static bool IsPassPhrase(string s, int length)
         => s.Length == length && s.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9');
-}
-
-/// <summary>Pass phrases and salt of the encrypted preference store. Its text form never shows them.</summary>
-public sealed class SecureStoreSettings
-{
-    public string KeyPassPhrase { get; }
-    public string ValuePassPhrase { get; }
-    public byte[] Salt { get; }
-
-    public SecureStoreSettings(string keyPassPhrase, string valuePassPhrase, byte[] salt)
-    {
-        KeyPassPhrase = keyPassPhrase;
-        ValuePassPhrase = valuePassPhrase;
-        Salt = salt;
-    }
-
-    public override string ToString() => "SecureStoreSettings (hidden)";
 }

@@ -1,16 +1,6 @@
 namespace Nerilune.Platform.Audio;
 
 /// <summary>
-/// Makes a clip's frames in order, block after block, starting at frame 0. Long tracks use it so that they cost
-/// nothing until they play and then only as much as is heard.
-/// </summary>
-public interface IAudioRenderer
-{
-    /// <summary>Fills <paramref name="interleaved"/> with the next frames (channels interleaved).</summary>
-    void Render(Span<float> interleaved);
-}
-
-/// <summary>
 /// Sound data: float samples in −1..1, mono or stereo interleaved, at a sample rate. Either held whole, or made on
 /// demand by an <see cref="IAudioRenderer"/> and kept once made. A clip made on demand can instead be made ahead on a
 /// worker thread (<see cref="RenderAhead"/>), so that a long track costs the frame loop nothing: reads then return only

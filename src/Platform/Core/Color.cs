@@ -53,18 +53,3 @@ public struct Color : IEquatable<Color>
     public static bool operator !=(Color x, Color y) => !x.Equals(y);
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})");
 }
-
-/// <summary>An axis-aligned rectangle (x, y is the minimum corner).</summary>
-public struct Rect
-{
-    public float x, y, width, height;
-    public Rect(float x, float y, float width, float height) { this.x = x; this.y = y; this.width = width; this.height = height; }
-    public float xMin => x;
-    public float yMin => y;
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public System.Numerics.Vector2 center => new(x + width / 2, y + height / 2);
-    public System.Numerics.Vector2 size => new(width, height);
-    public bool Contains(System.Numerics.Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Rect({x}, {y}, {width}, {height})");
-}

@@ -2,31 +2,6 @@ using System.Numerics;
 
 namespace Nerilune.Platform;
 
-public enum KeyCode { None, Escape, Backspace, Return, Space, Tab, Delete, LeftArrow, RightArrow, UpArrow, DownArrow, Home, End, F12, LeftShift, LeftControl }
-
-/// <summary>What the backend read from the devices for one frame. Positions are screen pixels, origin bottom-left.</summary>
-public sealed class InputFrame
-{
-    public Vector2 PointerPosition;
-    public bool PointerHeld;
-    public bool SecondaryHeld;
-    public float Wheel;
-    public readonly HashSet<KeyCode> KeysHeld = new();
-    public string TypedText = "";
-
-    public static InputFrame Idle(Vector2 at) => new() { PointerPosition = at };
-}
-
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-public struct Touch
-{
-    public int fingerId;
-    public Vector2 position;
-    public Vector2 deltaPosition;
-    public TouchPhase phase;
-}
-
 /// <summary>Input of the current frame, with edges computed against the previous frame.</summary>
 public sealed class InputState
 {
@@ -92,44 +67,4 @@ public sealed class InputState
         var phase = GetPointerDown(0) ? TouchPhase.Began : _pointerUpPending ? TouchPhase.Ended : PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
         return new Touch { fingerId = 0, position = _now.PointerPosition, deltaPosition = PointerDelta, phase = phase };
     }
-}
-
-/// <summary>The game's view of input. Left mouse = touch 0; Escape and Backspace = the back key.</summary>
-public static class Input
-{
-    private static InputState S => Engine.Current.Input;
-    public static Vector3 mousePosition => new(S.PointerPosition, 0);
-    public static bool GetMouseButton(int b) => S.GetPointer(b);
-    public static bool GetMouseButtonDown(int b) => S.GetPointerDown(b);
-    public static bool GetMouseButtonUp(int b) => S.GetPointerUp(b);
-    public static bool GetKey(KeyCode k) => S.GetKey(k);
-    public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
-    public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
-    /// <summary>The phone's back key, held this frame.</summary>
-    public static bool BackKeyHeld => S.GetKey(KeyCode.Escape) || S.GetKey(KeyCode.Backspace);
-    public static float mouseScrollDelta => S.Wheel;
-    public static int touchCount => S.TouchCount;
-    public static Touch GetTouch(int i) => S.GetTouch(i);
-    public static string inputString => S.TypedText;
-}
-
-/// <summary>The logical screen: the portrait canvas the game lays out against, whatever the window size.</summary>
-public static class Screen
-{
-    public const int ReferenceWidth = 720;
-    public const int ReferenceHeight = 1280;
-    public static int width => ReferenceWidth;
-    public static int height => ReferenceHeight;
-    /// <summary>Phones report their density; a desktop has none, so a typical phone value keeps drag thresholds sane.</summary>
-    public static float dpi => 320f;
-
-    /// <summary>
-    /// A point given in pixels of another layout (origin bottom-left, y up, as every screen point here) placed at the
-    /// same fraction of this screen.
-    /// </summary>
-    public static Vector2 FromLayout(Vector2 point, Vector2 layoutSize)
-        => layoutSize.X > 0 && layoutSize.Y > 0 ? new Vector2(point.X / layoutSize.X * width, point.Y / layoutSize.Y * height) : point;
-    /// <summary>The game's area in real pixels (the window's size for the canvas), for full-size pictures.</summary>
-    public static int pixelWidth => Engine.Current.App.WindowPixels.Width;
-    public static int pixelHeight => Engine.Current.App.WindowPixels.Height;
 }

@@ -2,49 +2,6 @@ using System.Numerics;
 
 namespace Nerilune.Platform.Rendering;
 
-/// <summary>A value drawn evenly between two bounds (equal bounds for a constant).</summary>
-public struct MinMaxFloat
-{
-    public float min, max;
-    public MinMaxFloat(float value) { min = max = value; }
-    public MinMaxFloat(float min, float max) { this.min = min; this.max = max; }
-    public static implicit operator MinMaxFloat(float v) => new(v);
-    public readonly float Evaluate(float t01) => min + (max - min) * t01;
-}
-
-/// <summary>A colour drawn between two colours.</summary>
-public struct MinMaxColor
-{
-    public Color min, max;
-    public MinMaxColor(Color c) { min = max = c; }
-    public MinMaxColor(Color min, Color max) { this.min = min; this.max = max; }
-    public static implicit operator MinMaxColor(Color c) => new(c);
-    public readonly Color Evaluate(float t01) => Color.Lerp(min, max, t01);
-}
-
-/// <summary>A colour that changes over a particle's life (keys at 0..1, linear between).</summary>
-public sealed class ColorGradient
-{
-    private readonly (float t, Color c)[] _keys;
-    public ColorGradient(params (float time, Color color)[] keys)
-    {
-        _keys = keys.Length == 0 ? new[] { (0f, Color.White) } : keys.OrderBy(k => k.time).ToArray();
-    }
-    /// <summary>From one colour to another, e.g. opaque to clear.</summary>
-    public static ColorGradient FromTo(Color from, Color to) => new((0f, from), (1f, to));
-    public Color Evaluate(float t)
-    {
-        if (t <= _keys[0].t) return _keys[0].c;
-        for (int i = 1; i < _keys.Length; i++)
-            if (t <= _keys[i].t)
-            {
-                var (t0, c0) = _keys[i - 1]; var (t1, c1) = _keys[i];
-                return Color.Lerp(c0, c1, t1 > t0 ? (t - t0) / (t1 - t0) : 1f);
-            }
-        return _keys[^1].c;
-    }
-}
-
 /// <summary>A number of particles emitted at a moment of each cycle.</summary>
 public struct ParticleBurst
 {

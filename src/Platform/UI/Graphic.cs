@@ -4,67 +4,6 @@ using Nerilune.Platform.Rendering;
 namespace Nerilune.Platform.UI;
 
 /// <summary>
-/// Where a rect lands on the drawing device. Canvas pixels have the origin bottom-left and y up; the device has the
-/// origin top-left and y down. This is the one place that converts between them.
-/// </summary>
-public readonly struct UIGeometry
-{
-    /// <summary>Local rect space → canvas pixels.</summary>
-    public readonly Affine2D Matrix;
-    public readonly Rect LocalRect;
-    public UIGeometry(in Affine2D matrix, Rect localRect) { Matrix = matrix; LocalRect = localRect; }
-
-    public static float CanvasHeight => Screen.height;
-
-    public static Vector2 CanvasToDevice(Vector2 canvas) => new(canvas.X, CanvasHeight - canvas.Y);
-    public static Vector2 DeviceToCanvas(Vector2 device) => new(device.X, CanvasHeight - device.Y);
-
-    public Vector2 ToDevice(Vector2 local) => CanvasToDevice(Matrix.Apply(local));
-
-    /// <summary>Clockwise degrees on the device (canvas rotation is counter-clockwise with y up).</summary>
-    public float DeviceRotation => -Matrix.RotationDegrees;
-    public bool IsRotated => MathF.Abs(Matrix.RotationDegrees) > 0.01f;
-    public float ScaleX => Matrix.ScaleX;
-    public float ScaleY => Matrix.ScaleY;
-
-    /// <summary>A local sub-rect on the device: its centre mapped, its size scaled; rotation is separate.</summary>
-    public Rect ToDevice(Rect local)
-    {
-        var c = ToDevice(local.center);
-        float w = local.width * Matrix.ScaleX, h = local.height * Matrix.ScaleY;
-        return new Rect(c.X - w / 2, c.Y - h / 2, w, h);
-    }
-
-    public Rect DeviceRect => ToDevice(LocalRect);
-}
-
-/// <summary>What a graphic needs to draw itself.</summary>
-public sealed class UIDrawContext
-{
-    public IGraphics Device { get; internal set; } = null!;
-    /// <summary>Alpha of the canvas groups above, multiplied.</summary>
-    public float GroupAlpha { get; internal set; } = 1f;
-    /// <summary>The current clip on the device (device pixels), or null for none.</summary>
-    public Rect? Clip { get; internal set; }
-    internal UISystem System = null!;
-
-    /// <summary>Clips further drawing to a device rect, intersected with the clip in force.</summary>
-    public void PushClip(Rect deviceRect)
-    {
-        var r = Clip is { } c ? Intersect(c, deviceRect) : deviceRect;
-        System.PushClipRaw(r);
-    }
-    public void PopClip() => System.PopClipRaw();
-
-    internal static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
-        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
-        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
-}
-
-/// <summary>
 /// Something visible on a canvas. Its drawn colour is <see cref="color"/> times a tint (the selectables' state
 /// colour) with alpha further multiplied by the drawing alpha (<see cref="CrossFadeAlpha"/>) and the canvas groups.
 /// </summary>

@@ -293,22 +293,3 @@ public class Image : Graphic
         return new Rect(src.x + src.width * fx0, src.y + src.height * fy0, src.width * (fx1 - fx0), src.height * (fy1 - fy0));
     }
 }
-
-/// <summary>Shows a texture as it is (a render target, a capture), with an optional texture rect in 0..1.</summary>
-public sealed class RawImage : Graphic
-{
-    public ITexture? texture;
-    /// <summary>The part of the texture shown, as fractions (x, y from the top-left, width, height).</summary>
-    public Rect uvRect = new(0, 0, 1, 1);
-
-    protected internal override float PreferredSize(int axis) => texture == null ? -1 : axis == 0 ? texture.Width : texture.Height;
-
-    protected internal override void OnDraw(UIDrawContext ctx, in UIGeometry g)
-    {
-        if (texture == null) return;
-        var col = FinalColor(ctx, color);
-        if (col.a <= 0) return;
-        var src = new Rect(uvRect.x * texture.Width, uvRect.y * texture.Height, uvRect.width * texture.Width, uvRect.height * texture.Height);
-        ctx.Device.DrawTexture(PixelTexture.ForDevice(texture, ctx.Device), src, g.DeviceRect, col, g.DeviceRotation);
-    }
-}

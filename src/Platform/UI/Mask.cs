@@ -5,8 +5,3 @@ public sealed class Mask : Behaviour
 {
     public bool showMaskGraphic = true;
 }
-
-/// <summary>Clips the children to this object's rect (drawing and pointer hits).</summary>
-public sealed class RectMask2D : Behaviour
-{
-}

@@ -230,18 +230,3 @@ public class RectTransform : Transform
     internal static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
     internal static void Set(ref Vector2 v, int axis, float value) { if (axis == 0) v.X = value; else v.Y = value; }
 }
-
-/// <summary>Conversions between screen points and rect spaces.</summary>
-public static class RectTransformUtility
-{
-    /// <summary>A screen point (canvas pixels, origin bottom-left) in the local space of a rect; false if degenerate.</summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, object? camera, out Vector2 localPoint)
-    {
-        if (!rect.CanvasMatrix().TryInvert(out var inv)) { localPoint = Vector2.Zero; return false; }
-        localPoint = inv.Apply(screenPoint);
-        return true;
-    }
-
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, object? camera = null)
-        => ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var p) && rect.rect.Contains(p);
-}

@@ -364,29 +364,3 @@ internal sealed class TextLayout
         _line.Clear(); _lineW = 0; _lineMax = 0; _lineHasWord = false;
     }
 }
-
-/// <summary>Draws a copy of the label's text behind it, offset, in another colour.</summary>
-public class Shadow : Behaviour
-{
-    public Color effectColor = new(0, 0, 0, 0.5f);
-    /// <summary>Offset in pixels (y up: negative is below).</summary>
-    public Vector2 effectDistance = new(1, -1);
-    /// <summary>Multiplies the effect's alpha by the text's own alpha.</summary>
-    public bool useGraphicAlpha = true;
-
-    internal virtual int CopyCount => 1;
-    internal virtual Vector2 CopyOffset(int i) => effectDistance;
-}
-
-/// <summary>Draws the text four times around itself: an outline.</summary>
-public sealed class Outline : Shadow
-{
-    internal override int CopyCount => 4;
-    internal override Vector2 CopyOffset(int i) => i switch
-    {
-        0 => effectDistance,
-        1 => new Vector2(effectDistance.X, -effectDistance.Y),
-        2 => new Vector2(-effectDistance.X, effectDistance.Y),
-        _ => -effectDistance,
-    };
-}

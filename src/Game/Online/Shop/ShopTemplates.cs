@@ -179,20 +179,3 @@ public static class ShopTemplates
         pack.onClick.AddListener(() => boxes.GetBox());
     }
 }
-
-/// <summary>Shows its object while the watched parent has no active child.</summary>
-public sealed class ShowWhenEmpty : Behaviour
-{
-    public Transform? Watched;
-    private Text? _text;
-
-    protected override void Awake() => _text = GetComponent<Text>();
-
-    protected override void LateUpdate()
-    {
-        if (!Watched.Exists() || !_text.Exists()) return;
-        bool any = false;
-        for (int i = 0; i < Watched!.childCount && !any; i++) any = Watched.GetChild(i).gameObject.activeSelf;
-        _text!.enabled = !any;
-    }
-}

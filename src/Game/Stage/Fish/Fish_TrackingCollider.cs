@@ -14,6 +14,3 @@ public sealed class Fish_TrackingCollider : Behaviour
         transform.rotation = target.rotation;
     }
 }
-
-/// <summary>Marks a fish's model object.</summary>
-public sealed class Fish_Model : Behaviour { }

@@ -16,12 +16,3 @@ public sealed class WildGroupStyle : Behaviour
         EnemyPoints = GetComponentsInChildren<WildFishes_EnemyPoint>(true);
     }
 }
-
-/// <summary>Marks a formation's leader point.</summary>
-public sealed class WildFishes_KingPoint : Behaviour { }
-
-/// <summary>Marks a follower point of a formation.</summary>
-public sealed class WildFishes_FollowerPoint : Behaviour { }
-
-/// <summary>Marks an enemy point of a formation.</summary>
-public sealed class WildFishes_EnemyPoint : Behaviour { }

@@ -18,16 +18,6 @@ public enum AdShowOutcome
 /// <summary>One scripted show. <paramref name="RewardType"/> overrides the unit's configured type for this show.</summary>
 public sealed record AdShowScript(AdShowOutcome Outcome, string? RewardType = null, string Message = "The ad could not be shown");
 
-/// <summary>What the local network does for a unit: the reward type it reports, whether a load succeeds, how long it takes.</summary>
-public sealed class AdUnitSetup
-{
-    public string RewardType { get; set; } = "";
-    public double Amount { get; set; } = 1;
-    /// <summary>Null: loads succeed; otherwise every load fails with this message.</summary>
-    public string? LoadError { get; set; }
-    public ServiceLatency LoadLatency { get; set; } = ServiceLatency.NextFrame;
-}
-
 /// <summary>The overlay's words, set by the game in its own language.</summary>
 public sealed record AdOverlayTexts(string Title, string RewardIn, string Rewarded, string WatchToEnd, string Close)
 {

@@ -34,40 +34,6 @@ public interface IGameBackend
     void ExecuteScript(string name, IReadOnlyDictionary<string, string>? arguments, bool generateEvent, Action<ServiceResult<ScriptResult>>? done);
 }
 
-/// <summary>A signed-in session. The ticket authenticates later calls and is never logged, not even by ToString.</summary>
-public sealed class LoginSession
-{
-    public string PlayerId { get; }
-    public bool NewlyCreated { get; }
-    public string SessionTicket { get; }
-
-    public LoginSession(string playerId, bool newlyCreated, string sessionTicket)
-    {
-        PlayerId = playerId; NewlyCreated = newlyCreated; SessionTicket = sessionTicket;
-    }
-
-    public override string ToString() => $"player {PlayerId}{(NewlyCreated ? ", new" : "")}";
-}
-
-/// <summary>What the backend tells about an account. <see cref="CustomId"/> is filled only for the signed-in player's
-/// own account when the session was opened with it; it is a credential and ToString masks it.</summary>
-public sealed class AccountInfo
-{
-    public string PlayerId { get; }
-    /// <summary>The title display name; null when the account has none yet.</summary>
-    public string? DisplayName { get; }
-    public string? CustomId { get; }
-    public string? SocialUserId { get; }
-
-    public AccountInfo(string playerId, string? displayName, string? customId, string? socialUserId)
-    {
-        PlayerId = playerId; DisplayName = displayName; CustomId = customId; SocialUserId = socialUserId;
-    }
-
-    public override string ToString()
-        => $"player {PlayerId}, name {DisplayName ?? "(none)"}, custom id {Secrets.Mask(CustomId)}, social {SocialUserId ?? "(none)"}";
-}
-
 /// <summary>A server script's answer: its log statements in order (read by index).</summary>
 public sealed record ScriptResult(string Name, IReadOnlyList<string> Logs)
 {

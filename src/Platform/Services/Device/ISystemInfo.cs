@@ -7,9 +7,3 @@ public interface ISystemInfo
 {
     SystemLanguage Language { get; }
 }
-
-/// <summary>A system set by hand, for tests.</summary>
-public sealed class ScriptedSystemInfo : ISystemInfo
-{
-    public SystemLanguage Language { get; set; } = SystemLanguage.English;
-}

@@ -3,58 +3,6 @@ using System.Reflection;
 
 namespace Nerilune.Platform.Physics;
 
-public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }
-
-/// <summary>Where a ray met a collider.</summary>
-public readonly struct RaycastHit
-{
-    public Collider collider { get; }
-    public Vector3 point { get; }
-    public Vector3 normal { get; }
-    public float distance { get; }
-    public Transform transform => collider.transform;
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
-
-    public RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
-    {
-        this.collider = collider; this.point = point; this.normal = normal; this.distance = distance;
-    }
-}
-
-/// <summary>One point of a contact: the normal points from the other collider toward this one.</summary>
-public readonly struct ContactPoint
-{
-    public Vector3 point { get; }
-    public Vector3 normal { get; }
-    /// <summary>Negative when the shapes overlap.</summary>
-    public float separation { get; }
-    public Collider thisCollider { get; }
-    public Collider otherCollider { get; }
-    public ContactPoint(Vector3 point, Vector3 normal, float separation, Collider thisCollider, Collider otherCollider)
-    {
-        this.point = point; this.normal = normal; this.separation = separation; this.thisCollider = thisCollider; this.otherCollider = otherCollider;
-    }
-}
-
-/// <summary>What a solid contact tells each side: about the other collider.</summary>
-public sealed class Collision
-{
-    private readonly ContactPoint[] _contacts;
-    public Collider collider { get; }
-    public Rigidbody? rigidbody { get; }
-    public Vector3 relativeVelocity { get; }
-    public GameObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
-    public int contactCount => _contacts.Length;
-    public ContactPoint[] contacts => (ContactPoint[])_contacts.Clone();
-    public ContactPoint GetContact(int index) => _contacts[index];
-
-    internal Collision(Collider other, Rigidbody? otherBody, Vector3 relativeVelocity, ContactPoint[] contacts)
-    {
-        collider = other; rigidbody = otherBody; this.relativeVelocity = relativeVelocity; _contacts = contacts;
-    }
-}
-
 /// <summary>Finds and calls the contact message methods a behaviour type declares, once per type.</summary>
 internal static class ContactMessages
 {

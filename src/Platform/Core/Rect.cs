@@ -1,0 +1,18 @@
+using System.Globalization;
+
+namespace Nerilune.Platform;
+
+/// <summary>An axis-aligned rectangle (x, y is the minimum corner).</summary>
+public struct Rect
+{
+    public float x, y, width, height;
+    public Rect(float x, float y, float width, float height) { this.x = x; this.y = y; this.width = width; this.height = height; }
+    public float xMin => x;
+    public float yMin => y;
+    public float xMax => x + width;
+    public float yMax => y + height;
+    public System.Numerics.Vector2 center => new(x + width / 2, y + height / 2);
+    public System.Numerics.Vector2 size => new(width, height);
+    public bool Contains(System.Numerics.Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Rect({x}, {y}, {width}, {height})");
+}
