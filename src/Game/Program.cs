@@ -162,7 +162,8 @@ public static class Program
                 host.AfterFrame = frame =>
                 {
                     before?.Invoke(frame);
-                    if (measuring || host.Engine.Scenes.Active.name != GameBoot.HomeScene || Shell.Loading.IsChanging || !SmokeScript.HomeUiShown()) return;
+                    if (measuring || host.Engine.Scenes.Active.name != GameBoot.HomeScene || Shell.Loading.IsChanging
+                        || Home.Hud.HomeLiveWatch.Problem() != null) return;
                     measuring = true;
                     host.Stats.Restart();
                 };
