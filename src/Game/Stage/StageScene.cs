@@ -64,6 +64,7 @@ public static class StageScene
         var canvas = UIFactory.CreateCanvas("Canvas");
         var ui = StageHud.Build(canvas.transform, playerMove, player.transform.Find("FishGroupingManager"));
         state.HpFill = ui.HpFill;
+        StageHudParts.Build(root.transform, canvas.transform, ui, state, wild);
 
         var managerGo = new GameObject(nameof(InGameManager), root.transform);
         var pause = managerGo.AddComponent<PauseManager>();

@@ -41,4 +41,22 @@ public static class StageSeams
 
     /// <summary>The model a boss carries home (a drawn species code for the theme's box kind).</summary>
     public static readonly Seam<Func<int, string?>> BossModel = new("Stage.BossModel");
+
+    /// <summary>How many fishes have joined the formation since the stage started (0 before it exists).</summary>
+    public static readonly Seam<Func<int>> FormationCount = new("Stage.FormationCount");
+
+    /// <summary>The formation's whirl-out after a boss: start it and call back when it has ended.</summary>
+    public static readonly Seam<Action<Action>> Whirl = new("Stage.Whirl");
+
+    /// <summary>What a tamed boss gives (its reward type, carried fish and score).</summary>
+    public static readonly Seam<Func<GameObject, Boss.BossReward>> BossRewardOf = new("Stage.BossRewardOf");
+
+    /// <summary>The boss's body leaves after its dance: its formation slot goes with it.</summary>
+    public static readonly Seam<Action<GameObject>> BossRemoved = new("Stage.BossRemoved");
+
+    /// <summary>The boss timer ended (tamed, lost or the boss gone): its arrow and crown hide.</summary>
+    public static readonly Seam<Action> BossTimerClosed = new("Stage.BossTimerClosed");
+
+    /// <summary>The whirl hands the wave's boss to the dance as it makes its circle.</summary>
+    public static readonly Seam<Action<Wild.Fish_Wild_State?>> BossToDance = new("Stage.BossToDance");
 }

@@ -39,6 +39,7 @@ public static class StageTemplates
     public static void Register()
     {
         StageArt.RegisterResources();
+        StageUiTemplates.Register();
         Resources.Register(WildFishesCreateManager.GroupPath, () => Group);
         foreach (var (name, points) in Styles)
         {

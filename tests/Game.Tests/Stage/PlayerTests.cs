@@ -97,7 +97,7 @@ public sealed class PlayerTests : IDisposable
     {
         var (state, _, _, _) = Stage();
         bool? result = null;
-        StageSeams.OpenResult.Fill(clear => result = clear);
+        StageSeams.OpenResult.Fill(clear => result = clear, StageTestBed.EndOwner);
         state.Maxhp = 100f;
         state.GameReset();
         var marks = new Dictionary<int, float>();
