@@ -63,7 +63,10 @@ public static class StageHudParts
         StageSeams.ScoreShown.Fill(score.Show, score.gameObject);
         StageSeams.BossTimerShown.Fill((seconds, target, far) => { if (boss.Exists() && target.Exists()) boss.Shown(seconds, target.transform, far); }, boss.gameObject);
         StageSeams.BossTimerClosed.Fill(() => { if (boss.Exists()) boss.Close(); }, boss.gameObject);
-        StageSeams.BossToDance.Fill(b => { if (dance.Exists()) dance.SetBossFish(b); }, dance.gameObject);
+        StageSeams.BossDanceStart.Fill(b => { if (dance.Exists()) dance.SetBossFish(b); }, dance.gameObject);
+        StageSeams.FishCountShown.Fill(n => { if (goods.Exists()) goods.AddFish(n); }, goods.gameObject);
+        StageSeams.GoodsCounter.Fill(() => goods.Exists() ? goods.RandomboxAni?.transform : null, goods.gameObject);
+        StageSeams.FishWon.Fill((code, level) => { if (goods.Exists()) goods.AddFishGoods(new FishGoods(code, level)); }, goods.gameObject);
     }
 
     private static void TrailingBar(Transform bar, Image fill)

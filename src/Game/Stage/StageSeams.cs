@@ -42,9 +42,6 @@ public static class StageSeams
     /// <summary>The model a boss carries home (a drawn species code for the theme's box kind).</summary>
     public static readonly Seam<Func<int, string?>> BossModel = new("Stage.BossModel");
 
-    /// <summary>How many fishes have joined the formation since the stage started (0 before it exists).</summary>
-    public static readonly Seam<Func<int>> FormationCount = new("Stage.FormationCount");
-
     /// <summary>The formation's whirl-out after a boss: start it and call back when it has ended.</summary>
     public static readonly Seam<Action<Action>> Whirl = new("Stage.Whirl");
 
@@ -57,6 +54,19 @@ public static class StageSeams
     /// <summary>The boss timer ended (tamed, lost or the boss gone): its arrow and crown hide.</summary>
     public static readonly Seam<Action> BossTimerClosed = new("Stage.BossTimerClosed");
 
-    /// <summary>The whirl hands the wave's boss to the dance as it makes its circle.</summary>
-    public static readonly Seam<Action<Wild.Fish_Wild_State?>> BossToDance = new("Stage.BossToDance");
+    /// <summary>A wild fish's heart icon: true when its gauge is first touched, false when the gauge is full again or the fish is tamed.
+    /// The icon reads the fish's progress from its `Fish_Wild_Moving.getHeartAmount()` (on the object passed).</summary>
+    public static readonly Seam<Action<GameObject, bool>> HeartIcon = new("Stage.HeartIcon");
+
+    /// <summary>The HUD's fish counter: the formation's count after a tamed fish joined.</summary>
+    public static readonly Seam<Action<int>> FishCountShown = new("Stage.FishCountShown");
+
+    /// <summary>Where a boss's reward fish flies to (the HUD's box counter); none: it is added at once.</summary>
+    public static readonly Seam<Func<Transform?>> GoodsCounter = new("Stage.GoodsCounter");
+
+    /// <summary>A boss's carried fish arrived: species code and level, for the fishes the result brings home.</summary>
+    public static readonly Seam<Action<string, int>> FishWon = new("Stage.FishWon");
+
+    /// <summary>The whirl has put the tamed fishes on their circle: the wave's boss goes to its dance now.</summary>
+    public static readonly Seam<Action<Fish_Wild_State>> BossDanceStart = new("Stage.BossDanceStart");
 }

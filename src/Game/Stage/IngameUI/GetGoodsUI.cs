@@ -42,11 +42,14 @@ public sealed class GetGoodsUI : Behaviour
         GetDia = new Diamond();
     }
 
-    /// <summary>The fish counter shows how many fishes joined the formation; before the formation exists, none.</summary>
-    public void AddFish()
+    /// <summary>The fish counter at the stage's start: no fish has joined yet (the formation may not exist).</summary>
+    public void AddFish() => AddFish(0);
+
+    /// <summary>The fish counter shows how many fishes joined the formation since the stage started.</summary>
+    public void AddFish(int numberOfFishes)
     {
         FishAni?.setStateAni(Bump);
-        Show(FishValue, StageSeams.FormationCount.Impl?.Invoke() ?? 0);
+        Show(FishValue, numberOfFishes);
     }
 
     public void AddRandomBox(int boxNum, int Level, int grade)
