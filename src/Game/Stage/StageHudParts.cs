@@ -66,7 +66,12 @@ public static class StageHudParts
         StageSeams.BossDanceStart.Fill(b => { if (dance.Exists()) dance.SetBossFish(b); }, dance.gameObject);
         StageSeams.FishCountShown.Fill(n => { if (goods.Exists()) goods.AddFish(n); }, goods.gameObject);
         StageSeams.GoodsCounter.Fill(() => goods.Exists() ? goods.RandomboxAni?.transform : null, goods.gameObject);
-        StageSeams.FishWon.Fill((code, level) => { if (goods.Exists()) goods.AddFishGoods(new FishGoods(code, level)); }, goods.gameObject);
+        StageSeams.FishWon.Fill((code, level) =>
+        {
+            if (goods.Exists()) goods.AddFishGoods(new FishGoods(code, level));
+            if (dance.Exists()) dance.FishLanded();
+        }, goods.gameObject);
+        StageSeams.HeartIcon.Fill((fish, on) => { if (heartManager.Exists()) heartManager.Toggle(fish, on); }, heartManager.gameObject);
     }
 
     private static void TrailingBar(Transform bar, Image fill)

@@ -15,13 +15,7 @@ public static class StageSeams
     /// <summary>The result popup: true cleared, false lost (`GameOver.OpenGameOverUI`).</summary>
     public static readonly Seam<Action<bool>> OpenResult = new("Stage.OpenResult");
 
-    /// <summary>A wild fish was built from its row (gauge, capsule, taming contact).</summary>
-    public static readonly Seam<Action<GameObject, WildFish_BasicData>> WildFishLoaded = new("Stage.WildFishLoaded");
-
-    /// <summary>An enemy was built from its row: add its attack component by the row's class name.</summary>
-    public static readonly Seam<Action<GameObject, WildEnemyFish_BasicData>> EnemyLoaded = new("Stage.EnemyLoaded");
-
-    /// <summary>The boss's taming ratio (0 to 1 and beyond once tamed).</summary>
+    /// <summary>A stand-in for the boss's taming ratio (0 to 1 and beyond once tamed); unfilled, the boss's own heart gauge.</summary>
     public static readonly Seam<Func<GameObject, float>> BossTamingRatio = new("Stage.BossTamingRatio");
 
     /// <summary>The boss timer's display: seconds left, the boss, and whether it is far (arrow) or near (crown).</summary>
@@ -36,20 +30,8 @@ public static class StageSeams
     /// <summary>The score bar: the current wave's ratio and the window of six waves around it.</summary>
     public static readonly Seam<Action<float, WaveData[]>> ScoreShown = new("Stage.ScoreShown");
 
-    /// <summary>The player's formation is reset at the population's start (the best friends join).</summary>
-    public static readonly Seam<Action> FormationReset = new("Stage.FormationReset");
-
     /// <summary>The model a boss carries home (a drawn species code for the theme's box kind).</summary>
     public static readonly Seam<Func<int, string?>> BossModel = new("Stage.BossModel");
-
-    /// <summary>The formation's whirl-out after a boss: start it and call back when it has ended.</summary>
-    public static readonly Seam<Action<Action>> Whirl = new("Stage.Whirl");
-
-    /// <summary>What a tamed boss gives (its reward type, carried fish and score).</summary>
-    public static readonly Seam<Func<GameObject, Boss.BossReward>> BossRewardOf = new("Stage.BossRewardOf");
-
-    /// <summary>The boss's body leaves after its dance: its formation slot goes with it.</summary>
-    public static readonly Seam<Action<GameObject>> BossRemoved = new("Stage.BossRemoved");
 
     /// <summary>The boss timer ended (tamed, lost or the boss gone): its arrow and crown hide.</summary>
     public static readonly Seam<Action> BossTimerClosed = new("Stage.BossTimerClosed");

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Nerilune.Collection.Boxes;
 using Nerilune.Platform;
 using Nerilune.Platform.Storage;
 using Nerilune.Platform.UI;
 using Nerilune.Shell.Widgets;
 using Nerilune.Stage.Fish;
+using Nerilune.Stage.Formation;
 using Nerilune.Stage.IngameUI;
 using Nerilune.Stage.Wild;
 
@@ -26,6 +26,8 @@ public sealed class BossDanceControll : Behaviour
     public Transform? DanceEndPointTarget;
     public AnimatorContoroll? animator;
     public Fish_Wild_State? Boss;
+    /// <summary>The boss's formation slot while it dances (it goes with the boss).</summary>
+    public Fish_Position? BossSlot;
     public bool isAni { get; private set; }
     public GameObject? Effect;
     public Prefab? MissileOb;
@@ -49,10 +51,16 @@ public sealed class BossDanceControll : Behaviour
         if (!boss.Exists() || isAni) return;
         if (Effect.Exists()) Effect!.SetActive(true);
         Boss = boss;
+        BossSlot = boss!.Fish_Wild_Moving?.FishPosition;
         _ending = false;
-        var body = boss!.transform;
+        var body = boss.transform;
         if (DanceEndPointTarget.Exists())
         {
+            if (BossSlot.Exists())
+            {
+                BossSlot!.transform.SetParent(DanceEndPointTarget, false);
+                BossSlot.transform.localPosition = Vector3.Zero;
+            }
             body.SetParent(DanceEndPointTarget, false);
             body.localPosition = Vector3.Zero;
             body.localRotation = Quaternion.Identity;
@@ -94,48 +102,31 @@ public sealed class BossDanceControll : Behaviour
             bossPosition = boss!.transform.position;
             CoinTarget = GetGoodsUI?.FoodAni?.transform;
             var reward = RewardOf(boss);
-            if (reward.Type == BossReward.AddFish && reward.FishCode is { } code) AddGoods(code);
+            if (reward.Type == BossReward.AddFish && reward.FishCode != null)
+            {
+                // The carried fish flies to the box counter; it joins the goods when it lands (FishLanded).
+                RewardsInFlight++;
+                boss.AddGoods();
+            }
             else if (reward.Type == BossReward.Gold) GetGold(reward.Score);
-            StageSeams.BossRemoved.Impl?.Invoke(boss.gameObject);
+            if (BossSlot.Exists()) BossSlot!.RemoveFish();
+            // A slot whose fish was never set leaves the body: it goes here.
             if (boss.Exists()) Destroy(boss.gameObject);
         }
         Boss = null;
+        BossSlot = null;
         yield return new WaitForSecondsRealtime(IdleAfter);
         isAni = false;
         if (Effect.Exists()) Effect!.SetActive(false);
     }
 
-    /// <summary>The boss's reward; without the taming's record it follows the row: "Boss" carries a fish, "Gold" pays its score.</summary>
-    public static BossReward RewardOf(Fish_Wild_State boss)
-    {
-        if (StageSeams.BossRewardOf.Impl is { } of) return of(boss.gameObject);
-        var data = boss.Data;
-        return data?.prefabsName switch
-        {
-            "Boss" => new BossReward(BossReward.AddFish, Art.Stage.StageArt.DefaultBossModel, data.score),
-            "Gold" => new BossReward(BossReward.Gold, null, data.score),
-            _ => new BossReward("", null, data?.score ?? 0),
-        };
-    }
+    /// <summary>The boss's reward, from the record its set-up made.</summary>
+    public static BossReward RewardOf(Fish_Wild_State boss) => new(boss.BossRewardType ?? "", boss.FishGoodsCode, boss.GetScore());
 
-    /// <summary>The carried fish flies from the boss to the box counter and joins the goods on arrival.</summary>
-    public void AddGoods(string fishCode)
+    /// <summary>A reward fish landed in the goods.</summary>
+    public void FishLanded()
     {
-        GetGoodsUI ??= FindObjectOfType<GetGoodsUI>();
-        var goods = new FishGoods(fishCode, 1);
-        var missile = Launch(BoxSprites.ForPath("Textures/Fishes/" + fishCode), bossPosition, Vector2.Zero, 2f);
-        var target = GetGoodsUI?.RandomboxAni?.transform;
-        if (missile == null || !target.Exists())
-        {
-            GetGoodsUI?.AddFishGoods(goods);
-            return;
-        }
-        RewardsInFlight++;
-        missile.ShootMissile(missile.Icon?.sprite, target!, () =>
-        {
-            RewardsInFlight--;
-            GetGoodsUI?.AddFishGoods(goods);
-        });
+        if (RewardsInFlight > 0) RewardsInFlight--;
     }
 
     /// <summary>Adds a gold boss's score to the stage's gold at once; the coins are decoration.</summary>

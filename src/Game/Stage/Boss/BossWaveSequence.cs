@@ -1,5 +1,6 @@
 using System.Collections;
 using Nerilune.Platform;
+using Nerilune.Stage.Formation;
 using Nerilune.Stage.Roulette;
 using Nerilune.Stage.Wild;
 
@@ -50,15 +51,15 @@ public sealed class BossWaveSequence : Behaviour
     {
         Step = "whirl";
         var boss = (WildFishes ??= FindObjectOfType<WildFishes_Manager>())?.BossFish;
-        bool whirled = true;
-        if (StageSeams.Whirl.Impl is { } whirl)
+        var formation = Fish_Grouping_Manager.inst;
+        if (formation.Exists())
         {
-            whirled = false;
             // The whirl hands the boss to the dance as it makes its circle.
-            whirl(() => whirled = true);
+            formation!.RemoveFishAsTheyRotate();
+            yield return null;
+            yield return null;
+            while (formation.Exists() && formation!.IsAnimationPlaying) yield return null;
         }
-        else Dance?.SetBossFish(boss);
-        while (!whirled) yield return null;
         if (Dance.Exists() && boss.Exists() && !Dance!.isAni && Dance.Boss == null) Dance.SetBossFish(boss);
         Step = "dance";
         while (Dance.Exists() && Dance!.isAni) yield return null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nerilune.Boot;
 using Nerilune.Platform;
+using Nerilune.Stage.Wild;
 
 namespace Nerilune.Stage.IngameUI;
 
@@ -31,6 +32,7 @@ public sealed class HeartIcons_Manager : Behaviour
             Destroy(icon.gameObject);
         }
         heartIcon_s.Clear();
+        _shown.Clear();
     }
 
     /// <summary>A free icon bound to <paramref name="target"/> (any object whose gauge <paramref name="progress"/> reads).</summary>
@@ -54,4 +56,19 @@ public sealed class HeartIcons_Manager : Behaviour
     }
 
     public void OffIcon(GameObject icon) => icon.SetActive(false);
+
+    private readonly Dictionary<GameObject, HeartIcon_Controller> _shown = new();
+
+    /// <summary>A wild fish's gauge was first touched (on) or is full again or tamed (off): its icon is bound or let go.</summary>
+    public void Toggle(GameObject fish, bool on)
+    {
+        if (_shown.Remove(fish, out var old) && old.Exists())
+        {
+            old.stop_Coroutine();
+            old.gameObject.SetActive(false);
+        }
+        if (!on || fish.GetComponent<Fish_Wild_Moving>() is not { } moving) return;
+        var icon = getHeartIcon(fish.transform, moving.getHeartAmount);
+        if (icon != null) _shown[fish] = icon;
+    }
 }
