@@ -220,12 +220,13 @@ public static class StageHudParts
 
         var c = new AnimatorController("BossDance").AddParameter(AnimatorContoroll.StateParameter, 0);
         c.AddState("Idle", new AnimationClip("Idle", 0.05f));
-        c.AddState("Dance", new AnimationClip("Dance", 2.6f)
+        c.AddState("Dance", new AnimationClip("Dance", BossDanceControll.DanceLength)
             .Rotation("DancePoint", (0f, 0f), (0.4f, 18f, Ease.InOutQuad), (0.8f, -18f, Ease.InOutQuad), (1.2f, 18f, Ease.InOutQuad), (1.6f, -18f, Ease.InOutQuad), (2.0f, 360f, Ease.InOutQuad), (2.6f, 360f))
             .LocalPosition("DancePoint", (0f, Vector3.Zero), (0.6f, new Vector3(0, 1.5f, 0), Ease.InOutQuad), (1.2f, Vector3.Zero, Ease.InOutQuad), (1.8f, new Vector3(0, 1.5f, 0), Ease.InOutQuad), (2.6f, Vector3.Zero, Ease.InOutQuad))
-            .SetInteger(2.6f, AnimatorContoroll.StateParameter, 0)
-            .AddEvent(2.6f, nameof(BossDanceControll.DestroyBoss)));
+            .SetInteger(BossDanceControll.DanceLength, AnimatorContoroll.StateParameter, 0)
+            .AddEvent(BossDanceControll.DanceLength, nameof(BossDanceControll.DestroyBoss)));
         c.AddAnyStateTransition("Dance").WhenEquals(AnimatorContoroll.StateParameter, BossDanceControll.Dance);
+        c.AddAnyStateTransition("Idle").WhenEquals(AnimatorContoroll.StateParameter, 0);
         c.defaultState = "Idle";
         var animator = stage.AddComponent<Animator>();
         animator.runtimeAnimatorController = c;

@@ -26,7 +26,7 @@ public static class StageScene
     public const float CameraDistance = 130f;
     public const float CameraStartSize = 22f;
     public const float PlayerLength = 3f;
-    public const float PlayerMaxHp = 100f;
+    public const float PlayerMaxHp = 150f;
     public const int PlayerAffinity = 10;
     /// <summary>New groups and rocks are made here, far beyond the rings, and moved onto them at once.</summary>
     public static readonly Vector3 SpawnerPosition = new(1000f, 1000f, 0f);

@@ -122,6 +122,7 @@ public sealed class PlayerTests : IDisposable
     {
         var (state, _, _, _) = Stage();
         var waves = StageTestBed.Find<WaveLevelManager>();
+        state.Maxhp = 100f;
         state.hp = 20f;
         state.AddState(Player_State.state.Damaged, 30f);
         Assert.Equal(-10f, state.hp, 3);

@@ -83,6 +83,7 @@ public sealed class RouletteTests : IDisposable
         var slot = roulette.rouletteBoard_Parts[0];
         slot.SetPartData("Heart", 5, 1, false);
         Assert.Equal("+ 5%", slot.Number_Text!.text);
+        state.Maxhp = 100f;
         state.hp = 50f;
         roulette.SelectedPart = slot;
         roulette.GetGoods();

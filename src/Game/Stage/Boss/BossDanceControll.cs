@@ -20,6 +20,7 @@ public sealed class BossDanceControll : Behaviour
 {
     public const int Dance = 1;
     public const float IdleAfter = 1.5f;
+    public const float DanceLength = 2.6f;
     public const int Coins = 15;
     public const string MissilePath = "Prefabs/UI/IngameMissile";
 
@@ -72,6 +73,18 @@ public sealed class BossDanceControll : Behaviour
         boss.AI = null;
         isAni = true;
         StartAni();
+        StartCoroutine(Watchdog());
+    }
+
+    // The waves wait for the dance: should its end event never come, the dance still ends.
+    private IEnumerator Watchdog()
+    {
+        yield return new WaitForSecondsRealtime(DanceLength + 1f);
+        if (isAni && !_ending)
+        {
+            Log.Warning("The boss dance sent no end; it ends here.");
+            DestroyBoss();
+        }
     }
 
     public void StartAni() => animator?.setStateAni(Dance);
