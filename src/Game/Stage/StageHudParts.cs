@@ -112,8 +112,8 @@ public static class StageHudParts
             fish.sprite = HudArt.Icon("Bubble");
             fish.color = UiStyle.Cream.WithAlpha(0.55f);
             fish.raycastTarget = false;
-            var name = UiKit.Label("Name", icon, "", 20, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
-            name.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(110, 28), new Vector2(0, -6), new Vector2(0.5f, 0f));
+            var name = UiKit.Label("Name", icon, "", 24, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
+            name.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(130, 30), new Vector2(0, -4), new Vector2(0.5f, 0f));
             name.fontStyle = FontStyle.Bold;
             var w = icon.gameObject.AddComponent<ScoreBar_FishIcon>();
             w.WaveName = name;
@@ -126,7 +126,7 @@ public static class StageHudParts
 
     private static GetGoodsUI Counters(Transform canvas)
     {
-        var row = UiKit.Node("Goods", canvas, new Vector2(420, 60), new Vector2(20, -250), TopLeft);
+        var row = UiKit.Node("Goods", canvas, new Vector2(420, 60), new Vector2(20, -276), TopLeft);
         var goods = row.gameObject.AddComponent<GetGoodsUI>();
         (goods.FishAni, goods.FishValue) = Counter(row, "FishCount", 0, BoxSprites.ForPath("Textures/Fishes/Fish_Clownfish") ?? HudArt.Icon("Bubble"));
         (goods.RandomboxAni, goods.RandomboxValue) = Counter(row, "BoxCount", 1, BoxSprites.ForPath("Textures/RandomBox/Randombox_1"));
@@ -267,14 +267,18 @@ public static class StageHudParts
             var plate = UiKit.Panel("Slot" + i, wheel.transform, new Vector2(136, 136), at, i % 2 == 0 ? UiStyle.Cream : UiStyle.Foam, 68, true);
             plate.outlineWidth = 4;
             plate.outlineColor = UiStyle.Pearl;
-            plate.rectTransform.localEulerAngles = new Vector3(0, 0, 60f * i);
-            var icon = UiKit.Node("Icon", plate.transform, new Vector2(72, 72), new Vector2(0, 16)).gameObject.AddComponent<Image>();
+            var icon = UiKit.Node("Icon", plate.transform, new Vector2(72, 72), new Vector2(0, 18)).gameObject.AddComponent<Image>();
             icon.preserveAspect = true;
             icon.raycastTarget = false;
-            var num = UiKit.Label("Number", plate.transform, "", 26, UiStyle.Ink);
-            num.rectTransform.Place(Middle, new Vector2(130, 34), new Vector2(0, -38));
+            var tag = UiKit.Panel("Tag", plate.transform, new Vector2(104, 34), new Vector2(0, -36), UiStyle.Cream, 17, false);
+            tag.outlineWidth = 2;
+            tag.outlineColor = UiStyle.CreamEdge;
+            tag.raycastTarget = false;
+            var num = UiKit.Label("Number", tag.transform, "", 25, UiStyle.Ink);
             num.fontStyle = FontStyle.Bold;
-            num.gameObject.AddComponent<Shadow>().effectColor = UiStyle.Ink.WithAlpha(0.6f);
+            var edge = num.gameObject.AddComponent<Shadow>();
+            edge.effectColor = UiStyle.Ink.WithAlpha(0.75f);
+            edge.effectDistance = new Vector2(1, -2);
             var part = plate.gameObject.AddComponent<RouletteBoard_Part>();
             part.Icon_Image = icon;
             part.Number_Text = num;

@@ -93,9 +93,9 @@ public static class StageUiTemplates
     {
         PopupKit.Frame(root);
         var control = root.AddComponent<GameOverPopupControll>();
-        var card = PopupKit.Card(root.transform, new Vector2(660, 1040), new Vector2(0, 10));
+        var card = PopupKit.Card(root.transform, new Vector2(660, 900), new Vector2(0, 10));
 
-        var ribbon = UiKit.Panel("Ribbon", card.transform, new Vector2(600, 96), new Vector2(0, 470), UiStyle.Ocean, 48);
+        var ribbon = UiKit.Panel("Ribbon", card.transform, new Vector2(600, 96), new Vector2(0, 400), UiStyle.Ocean, 48);
         ribbon.outlineWidth = 4;
         ribbon.outlineColor = UiStyle.Foam.WithAlpha(0.8f);
         var title = UiKit.Label("Title", ribbon.transform, "", UiStyle.TitleSize - 6, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
@@ -106,7 +106,7 @@ public static class StageUiTemplates
         control.ResultTopText = title;
 
         // The party: the mermaid and her best friends.
-        var party = UiKit.Node("Party", card.transform, new Vector2(600, 130), new Vector2(0, 340));
+        var party = UiKit.Node("Party", card.transform, new Vector2(600, 130), new Vector2(0, 275));
         var mermaid = CharacterIcon("Mermaid", party, new Vector2(-240, 0), 118, UiStyle.Coral);
         if (mermaid.FishIcon != null) mermaid.FishIcon.sprite = HudArt.Icon("Mermaid");
         control.Mermaid = mermaid;
@@ -114,7 +114,7 @@ public static class StageUiTemplates
             .Select(i => CharacterIcon("Friend" + i, party, new Vector2(-120 + i * 92, -6), 84, UiStyle.Lagoon)).ToArray();
 
         // The waves reached.
-        var wave = UiKit.Panel("Wave", card.transform, new Vector2(560, 92), new Vector2(0, 205), UiStyle.DeepSea, 46, false);
+        var wave = UiKit.Panel("Wave", card.transform, new Vector2(560, 92), new Vector2(0, 150), UiStyle.DeepSea, 46, false);
         wave.outlineWidth = 3;
         wave.outlineColor = UiStyle.Pearl;
         var score = UiKit.Label("ScoreText", wave.transform, "", UiStyle.TitleSize, UiStyle.Pearl, TextAnchor.MiddleCenter, true);
@@ -122,10 +122,10 @@ public static class StageUiTemplates
         control.ScoreText = score;
 
         // The rewards, in rows of four.
-        var goodsFrame = UiKit.Panel("GoodsFrame", card.transform, new Vector2(600, 470), new Vector2(0, -110), UiStyle.CreamEdge.WithAlpha(0.55f), 30, false);
+        var goodsFrame = UiKit.Panel("GoodsFrame", card.transform, new Vector2(600, 380), new Vector2(0, -100), UiStyle.CreamEdge.WithAlpha(0.55f), 30, false);
         UiKit.KeyLabel("GoodsTitle", goodsFrame.transform, "Stage_ResultGoods", UiStyle.SmallSize, UiStyle.InkSoft)
             .rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(560, 44), new Vector2(0, -8), new Vector2(0.5f, 1f));
-        var list = UiKit.Node("Goods", goodsFrame.transform, new Vector2(580, 410), new Vector2(0, -26));
+        var list = UiKit.Node("Goods", goodsFrame.transform, new Vector2(580, 320), new Vector2(0, -22));
         var grid = list.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(128, 150);
         grid.spacing = new Vector2(12, 10);
@@ -137,13 +137,13 @@ public static class StageUiTemplates
         control.SampleGoods = sample.GetComponent<Gameover_GoodsIcon>();
         control.GoodsTemplate = GoodsIcon;
 
-        control.Next_Level_Button = UiKit.PillFrame("ReplayButton", card.transform, new Vector2(300, 100), new Vector2(-150, -420), UiStyle.Lagoon);
+        control.Next_Level_Button = UiKit.PillFrame("ReplayButton", card.transform, new Vector2(300, 100), new Vector2(-150, -360), UiStyle.Lagoon);
         var replay = UiKit.Label("Text", control.Next_Level_Button.transform, "", UiStyle.ButtonTextSize - 4, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
         replay.resizeTextForBestFit = true;
         replay.resizeTextMinSize = 18;
         replay.resizeTextMaxSize = UiStyle.ButtonTextSize - 4;
         control.Next_Level_Text = replay;
-        control.GoHomeButton = UiKit.PillButton("ResultHomeButton", card.transform, "Stage_GoHome", new Vector2(260, 100), new Vector2(160, -420), UiStyle.Coral);
+        control.GoHomeButton = UiKit.PillButton("ResultHomeButton", card.transform, "Stage_GoHome", new Vector2(260, 100), new Vector2(160, -360), UiStyle.Coral);
     }
 
     private static GameOver_CharacterIcon CharacterIcon(string name, Transform parent, Vector2 at, float size, Color rim)

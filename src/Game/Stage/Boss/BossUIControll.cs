@@ -40,16 +40,19 @@ public sealed class BossUIControll : Behaviour
     public void LookAtBoss(Transform target)
     {
         if (TimeCount_Crown.Exists()) TimeCount_Crown!.gameObject.SetActive(true);
+        bool appearing = !ArrowShown;
         CrownOrRader(false);
         player ??= Player_State.Inst()?.transform;
         if (!BossRaderUI.Exists() || !player.Exists()) return;
         var to = StageScreen.LayerPoint(BossRaderUI!, player!.position);
-        BossRaderUI!.anchoredPosition = Vector2.Lerp(BossRaderUI.anchoredPosition, to, Math.Clamp(Time.unscaledDeltaTime * 5f, 0f, 1f));
+        // An arrow that just appeared starts where it belongs, then eases after the player.
+        BossRaderUI!.anchoredPosition = appearing ? to : Vector2.Lerp(BossRaderUI.anchoredPosition, to, Math.Clamp(Time.unscaledDeltaTime * 5f, 0f, 1f));
         var d = target.position - player.position;
         float angle = d.X == 0f && d.Y == 0f ? 0f : MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
         if (BossRader.Exists()) BossRader!.localEulerAngles = new Vector3(0f, 0f, angle);
         if (ArrowPointer.Exists()) ArrowPointer!.localEulerAngles = new Vector3(0f, 0f, angle);
-        if (TimeCount_Rader.Exists() && TimeCount_Rader!.transform is RectTransform text)
+        // The countdown stays upright beside the arrow's head.
+        if (TimeCount_Rader.Exists() && TimeCount_Rader!.transform.parent is RectTransform text)
         {
             float r = angle * (MathF.PI / 180f);
             text.anchoredPosition = new Vector2(MathF.Cos(r), MathF.Sin(r)) * TextRadius;
@@ -62,7 +65,7 @@ public sealed class BossUIControll : Behaviour
         if (CrownUI.Exists())
         {
             var to = StageScreen.LayerPoint(CrownUI!, target.position, CrownLift);
-            CrownUI!.anchoredPosition = Vector2.Lerp(CrownUI.anchoredPosition, to, Math.Clamp(Time.unscaledDeltaTime * 8f, 0f, 1f));
+            CrownUI!.anchoredPosition = !CrownShown ? to : Vector2.Lerp(CrownUI.anchoredPosition, to, Math.Clamp(Time.unscaledDeltaTime * 8f, 0f, 1f));
         }
         CrownOrRader(true);
     }
