@@ -172,8 +172,7 @@ public static class StageHudParts
         var ui = layer.gameObject.AddComponent<BossUIControll>();
 
         var arrow = StageScreen.Child("BossArrow", layer, new Vector2(10, 10));
-        var pointer = UiKit.Node("Pointer", arrow, new Vector2(10, 10), Vector2.Zero);
-        var head = UiKit.Node("Head", pointer, new Vector2(70, 70), new Vector2(BossUIControll.ArrowRadius, 0)).gameObject.AddComponent<Image>();
+        var head = UiKit.Node("Head", arrow, new Vector2(70, 70), new Vector2(BossUIControll.ArrowRadius, 0)).gameObject.AddComponent<Image>();
         head.sprite = HudArt.Icon("Pointer");
         head.raycastTarget = false;
         var tag = UiKit.Panel("Time", arrow, new Vector2(96, 44), Vector2.Zero, UiStyle.Abyss.WithAlpha(0.75f), 22, false);
@@ -182,7 +181,7 @@ public static class StageHudParts
         var arrowText = UiKit.Label("Text", tag.transform, "", UiStyle.SmallSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
         arrowText.fontStyle = FontStyle.Bold;
         ui.BossRaderUI = arrow;
-        ui.ArrowPointer = pointer;
+        ui.ArrowPointer = head.rectTransform;
         ui.TimeCount_Rader = arrowText;
 
         var crown = StageScreen.Child("Crown", layer, new Vector2(110, 150));
@@ -306,6 +305,7 @@ public static class StageHudParts
         control.BackButtonObject = back.gameObject;
         control.BackButton = back;
         control.RouletteBoardObject = wheel.transform;
+        control.SlotRadius = SlotRadius;
         control.GetGoodsUI = goods;
         control.InitData();
         back.onClick.AddListener(control.Close);

@@ -502,10 +502,12 @@ internal static class IconPainters
     /// <summary>An arrowhead pointing right (turned to point at a boss).</summary>
     public static void Pointer(IconCanvas c)
     {
-        var head = Sd.Polygon(-0.55f, -0.62f, 0.78f, 0f, -0.55f, 0.62f, -0.22f, 0f);
+        // A round back and one sharp tip, so the way it points reads at a glance.
+        var head = Sd.Union(Sd.Circle(-0.3f, 0f, 0.42f), Sd.Polygon(-0.3f, -0.42f, 0.84f, 0f, -0.3f, 0.42f));
         c.Shadow(head);
         c.Outline(head, Palette.Hex("#FF5B6E"));
         c.Body(head, Palette.Hex("#FF7A86"));
+        c.Fill(Sd.Circle(-0.3f, 0f, 0.16f), Palette.Hex("#FFF3F4"));
         c.Gloss(head, 0.5f);
     }
 }

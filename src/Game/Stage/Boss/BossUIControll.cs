@@ -50,13 +50,16 @@ public sealed class BossUIControll : Behaviour
         var d = target.position - player.position;
         float angle = d.X == 0f && d.Y == 0f ? 0f : MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
         if (BossRader.Exists()) BossRader!.localEulerAngles = new Vector3(0f, 0f, angle);
-        if (ArrowPointer.Exists()) ArrowPointer!.localEulerAngles = new Vector3(0f, 0f, angle);
-        // The countdown stays upright beside the arrow's head.
-        if (TimeCount_Rader.Exists() && TimeCount_Rader!.transform.parent is RectTransform text)
+        // The head stands on a circle round the player's point, turned toward the boss; the countdown stays upright
+        // a little further out.
+        float r = angle * (MathF.PI / 180f);
+        var dir = new Vector2(MathF.Cos(r), MathF.Sin(r));
+        if (ArrowPointer.Exists())
         {
-            float r = angle * (MathF.PI / 180f);
-            text.anchoredPosition = new Vector2(MathF.Cos(r), MathF.Sin(r)) * TextRadius;
+            ArrowPointer!.anchoredPosition = dir * ArrowRadius;
+            ArrowPointer.localEulerAngles = new Vector3(0f, 0f, angle);
         }
+        if (TimeCount_Rader.Exists() && TimeCount_Rader!.transform.parent is RectTransform text) text.anchoredPosition = dir * TextRadius;
     }
 
     /// <summary>The near view: the crown eases over the boss.</summary>

@@ -158,10 +158,19 @@ public sealed class RouletteBoardControll : Behaviour
         return Math.Clamp((int)(k / 60f), 0, 5);
     }
 
+    /// <summary>How far from the wheel's centre the slots stand, in canvas pixels.</summary>
+    public float SlotRadius = 170f;
+
+    /// <summary>Turns the wheel by <paramref name="a"/> degrees: slot i stands at 90° + 60°·i + a round the centre, upright.</summary>
     private void TurnWheel(float a)
     {
         Angle = a;
-        if (RouletteBoardObject.Exists()) RouletteBoardObject!.localEulerAngles = new Vector3(0f, 0f, a);
+        for (int i = 0; i < rouletteBoard_Parts.Length; i++)
+        {
+            if (rouletteBoard_Parts[i].transform is not RectTransform rt) continue;
+            float r = (90f + 60f * i + a) * (MathF.PI / 180f);
+            rt.anchoredPosition = new Vector2(MathF.Cos(r), MathF.Sin(r)) * SlotRadius;
+        }
     }
 
     public void AddGoods(RouletteBoard_Part Data)
