@@ -37,6 +37,8 @@ public class StageBenchmark
         var (_, groups) = StagePopulation.Heaviest(waves.waveDatas);
         if (!StagePopulation.AdvanceToHeaviest(waves) || EngineObject.FindObjectOfType<WildFishesCreateManager>()!.WildGroups.Count != groups)
             throw new InvalidOperationException("The heaviest wave is not populated as authored.");
+        // The population must stay as authored during the many frames measured: nothing is tamed.
+        EngineObject.FindObjectOfType<Player_State>()!.Set_Affinity(0);
         // The drain must not end the stage during the many frames measured.
         EngineObject.FindObjectOfType<Player_State>()!.hp = 1e30f;
         // Steer so the player swims among the groups.
