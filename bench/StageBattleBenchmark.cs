@@ -23,14 +23,7 @@ public class StageBattleBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        _host = new HeadlessHost(seed: 5);
-        StageTemplates.Register();
-        _host.Engine.Scenes.Register(GameBoot.StageScene, StageScene.Build);
-        UserData.Inst.ThemaData.Select_Thema(StageBattle.Theme, 0);
-        _host.Engine.Scenes.LoadNow(GameBoot.StageScene);
-        if (!_host.StepUntil(() => EngineObject.FindObjectOfType<InGameManager>()?.StartStep == 4, 200))
-            throw new InvalidOperationException("The stage did not start.");
+        _host = BenchStage.Start(StageBattle.Theme);
         if (!StageBattle.Prepare()) throw new InvalidOperationException("The fight could not be set up.");
         _host.Run(20f);
         int missiles = EngineObject.FindObjectsOfType<EnemyMissileMove>().Length;
