@@ -11,7 +11,7 @@ namespace Nerilune.Art.Stage;
 /// </summary>
 public static class StageEffects
 {
-    public const float MissileRadius = 0.45f;
+    public const float MissileRadius = 0.6f;
     public const float CloudRadius = 3.2f;
 
     private static readonly Color ShotCore = new(1f, 0.85f, 1f), ShotGlow = new(0.85f, 0.3f, 1f, 0.8f);
@@ -31,7 +31,7 @@ public static class StageEffects
         root.layer = layer;
         var body = new GameObject("Glow", root.transform);
         body.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var mat = new Material(Shader.Unlit, "Shot") { blendMode = SurfaceBlend.Additive, renderQueue = 3100 };
+        var mat = new Material(Shader.Unlit, "Shot") { blendMode = SurfaceBlend.Alpha, renderQueue = 3100 };
         body.AddComponent<MeshRenderer>().sharedMaterial = mat;
         var col = root.AddComponent<SphereCollider>();
         col.radius = MissileRadius;
@@ -51,16 +51,17 @@ public static class StageEffects
         trail.sizeOverLifetime = new Vector2(1f, 0.2f);
         trail.simulationSpace = ParticleSimulationSpace.World;
         trail.look = ParticleLook.Sparkle;
-        trail.blend = SurfaceBlend.Additive;
+        trail.blend = SurfaceBlend.Alpha;
         trail.fog = false;
         trail.maxParticles = 16;
     }
 
     private static Mesh ShotMesh(Color core, Color glow, string name)
     {
+        // The halo first, the core over it (blended far to near).
         var b = new MeshBuilder();
-        b.AddSphere(Vector3.Zero, MissileRadius * 0.55f, core, 10, 8);
-        b.AddSphere(Vector3.Zero, MissileRadius, glow with { a = 0.45f }, 12, 8);
+        b.AddSphere(new Vector3(0f, 0f, -0.05f), MissileRadius * 0.55f, core, 10, 8);
+        b.AddSphere(Vector3.Zero, MissileRadius, glow with { a = 0.55f }, 12, 8);
         return b.ToMesh(name);
     }
 
@@ -134,7 +135,7 @@ public static class StageEffects
         ps.sizeOverLifetime = new Vector2(1f, 0.3f);
         ps.simulationSpace = ParticleSimulationSpace.World;
         ps.look = look;
-        ps.blend = look == ParticleLook.Sparkle ? SurfaceBlend.Additive : SurfaceBlend.Alpha;
+        ps.blend = SurfaceBlend.Alpha;
         ps.fog = false;
         ps.maxParticles = count;
     }
