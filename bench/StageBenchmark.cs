@@ -25,18 +25,13 @@ public class StageBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        _host = new HeadlessHost(seed: 5);
-        StageTemplates.Register();
-        _host.Engine.Scenes.Register(GameBoot.StageScene, StageScene.Build);
-        UserData.Inst.ThemaData.Select_Thema(1, 0);
-        _host.Engine.Scenes.LoadNow(GameBoot.StageScene);
-        if (!_host.StepUntil(() => EngineObject.FindObjectOfType<InGameManager>()?.StartStep == 4, 200))
-            throw new InvalidOperationException("The stage did not start.");
+        _host = BenchStage.Start(1);
         var waves = EngineObject.FindObjectOfType<WaveLevelManager>()!;
         var (_, groups) = StagePopulation.Heaviest(waves.waveDatas);
         if (!StagePopulation.AdvanceToHeaviest(waves) || EngineObject.FindObjectOfType<WildFishesCreateManager>()!.WildGroups.Count != groups)
             throw new InvalidOperationException("The heaviest wave is not populated as authored.");
+        // The population must stay as authored during the many frames measured: nothing is tamed.
+        EngineObject.FindObjectOfType<Player_State>()!.Set_Affinity(0);
         // The drain must not end the stage during the many frames measured.
         EngineObject.FindObjectOfType<Player_State>()!.hp = 1e30f;
         // Steer so the player swims among the groups.

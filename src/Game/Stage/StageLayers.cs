@@ -15,12 +15,22 @@ public static class StageLayers
     public const int Obstacle = 8;
     public const int WildFish = 9;
     public const int Player = 10;
+    /// <summary>Enemy missiles and clouds: they meet only the player.</summary>
+    public const int Missile = 11;
+    /// <summary>Formation fishes' tracking triggers and best friends' colliders: they meet nothing.</summary>
+    public const int Formation = 12;
     public const int ObstacleMask = 1 << Obstacle;
 
-    /// <summary>Wild fishes ignore each other and the rocks, so the broad phase reports only what the stage uses.</summary>
+    /// <summary>Wild fishes ignore each other and the rocks, missiles meet only the player, formation triggers
+    /// nothing, so the broad phase reports only what the stage uses.</summary>
     public static void Configure()
     {
         Physics.IgnoreLayerCollision(WildFish, WildFish);
         Physics.IgnoreLayerCollision(WildFish, Obstacle);
+        for (int layer = 0; layer < 32; layer++)
+        {
+            Physics.IgnoreLayerCollision(Formation, layer);
+            if (layer != Player) Physics.IgnoreLayerCollision(Missile, layer);
+        }
     }
 }

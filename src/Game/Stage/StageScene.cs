@@ -12,6 +12,7 @@ using Nerilune.Stage.Wild;
 
 using Nerilune.Stage.Fish;
 using Nerilune.Stage.Data;
+using Nerilune.Stage.Formation;
 
 namespace Nerilune.Stage;
 
@@ -40,6 +41,7 @@ public static class StageScene
         var background = BuildBackground(root.transform);
         var player = BuildPlayer(root.transform, out var playerMove, out var state);
         var camera = BuildCamera(root.transform, player.transform, look);
+        var formation = BuildFormation(root.transform, player.transform, camera.GetComponent<Camera>());
 
         var probe = new GameObject("ObstacleProbe", root.transform).AddComponent<CheckingObstacleBullet>();
         var rocksGo = new GameObject("Obstacles", root.transform);
@@ -55,6 +57,7 @@ public static class StageScene
         wild.obstacleCreateManager = rocks;
         wild.wildFishesCreateManager = spawner;
         wild.FollowCamera = camera;
+        wild.FriendFishOb = StageTemplates.FriendFish;
         var waves = new GameObject("WaveLevelManager", root.transform).AddComponent<WaveLevelManager>();
         waves.wildFishes_Manager = wild;
         waves.wildFishesCreateManager = spawner;
@@ -62,7 +65,7 @@ public static class StageScene
         state.wildFishes_Manager = wild;
 
         var canvas = UIFactory.CreateCanvas("Canvas");
-        var ui = StageHud.Build(canvas.transform, playerMove, player.transform.Find("FishGroupingManager"));
+        var ui = StageHud.Build(canvas.transform, playerMove, formation.transform.parent);
         state.HpFill = ui.HpFill;
 
         var managerGo = new GameObject(nameof(InGameManager), root.transform);
@@ -89,6 +92,24 @@ public static class StageScene
         var follow = go.AddComponent<FollowCarmera>();
         follow.Target = player;
         return follow;
+    }
+
+    /// <summary>
+    /// The formation: its manager sits at the player's centre under a pivot that the joystick turns toward the
+    /// heading; the joined fishes' bodies swim in a container of their own in the scene.
+    /// </summary>
+    private static Fish_Grouping_Manager BuildFormation(Transform parent, Transform player, Camera? camera)
+    {
+        var pivot = new GameObject("FishGroupingPivot", player);
+        var container = new GameObject("MyFishesGroup", parent);
+        var go = new GameObject("FishGroupingManager", pivot.transform);
+        go.SetActive(false);
+        var manager = go.AddComponent<Fish_Grouping_Manager>();
+        manager.mainCamera = camera;
+        manager.CameraStartSize = (int)CameraStartSize;
+        manager.MyFishesGroup = container.transform;
+        go.SetActive(true);
+        return manager;
     }
 
     private static GameObject BuildBackground(Transform parent)
@@ -132,7 +153,6 @@ public static class StageScene
 
         var colliderGo = new GameObject(StageLayers.PlayerName, go.transform) { tag = StageLayers.PlayerTag, layer = StageLayers.Player };
         colliderGo.AddComponent<SphereCollider>().radius = 1f;
-        new GameObject("FishGroupingManager", go.transform);
 
         state = go.AddComponent<Player_State>();
         state.Maxhp = PlayerMaxHp;

@@ -15,13 +15,7 @@ public static class StageSeams
     /// <summary>The result popup: true cleared, false lost (`GameOver.OpenGameOverUI`).</summary>
     public static readonly Seam<Action<bool>> OpenResult = new("Stage.OpenResult");
 
-    /// <summary>A wild fish was built from its row (gauge, capsule, taming contact).</summary>
-    public static readonly Seam<Action<GameObject, WildFish_BasicData>> WildFishLoaded = new("Stage.WildFishLoaded");
-
-    /// <summary>An enemy was built from its row: add its attack component by the row's class name.</summary>
-    public static readonly Seam<Action<GameObject, WildEnemyFish_BasicData>> EnemyLoaded = new("Stage.EnemyLoaded");
-
-    /// <summary>The boss's taming ratio (0 to 1 and beyond once tamed).</summary>
+    /// <summary>A stand-in for the boss's taming ratio (0 to 1 and beyond once tamed); unfilled, the boss's own heart gauge.</summary>
     public static readonly Seam<Func<GameObject, float>> BossTamingRatio = new("Stage.BossTamingRatio");
 
     /// <summary>The boss timer's display: seconds left, the boss, and whether it is far (arrow) or near (crown).</summary>
@@ -36,9 +30,22 @@ public static class StageSeams
     /// <summary>The score bar: the current wave's ratio and the window of six waves around it.</summary>
     public static readonly Seam<Action<float, WaveData[]>> ScoreShown = new("Stage.ScoreShown");
 
-    /// <summary>The player's formation is reset at the population's start (the best friends join).</summary>
-    public static readonly Seam<Action> FormationReset = new("Stage.FormationReset");
-
     /// <summary>The model a boss carries home (a drawn species code for the theme's box kind).</summary>
     public static readonly Seam<Func<int, string?>> BossModel = new("Stage.BossModel");
+
+    /// <summary>A wild fish's heart icon: true when its gauge is first touched, false when the gauge is full again or the fish is tamed.
+    /// The icon reads the fish's progress from its `Fish_Wild_Moving.getHeartAmount()` (on the object passed).</summary>
+    public static readonly Seam<Action<GameObject, bool>> HeartIcon = new("Stage.HeartIcon");
+
+    /// <summary>The HUD's fish counter: the formation's count after a tamed fish joined.</summary>
+    public static readonly Seam<Action<int>> FishCountShown = new("Stage.FishCountShown");
+
+    /// <summary>Where a boss's reward fish flies to (the HUD's box counter); none: it is added at once.</summary>
+    public static readonly Seam<Func<Transform?>> GoodsCounter = new("Stage.GoodsCounter");
+
+    /// <summary>A boss's carried fish arrived: species code and level, for the fishes the result brings home.</summary>
+    public static readonly Seam<Action<string, int>> FishWon = new("Stage.FishWon");
+
+    /// <summary>The whirl has put the tamed fishes on their circle: the wave's boss goes to its dance now.</summary>
+    public static readonly Seam<Action<Fish_Wild_State>> BossDanceStart = new("Stage.BossDanceStart");
 }

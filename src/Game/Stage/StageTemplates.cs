@@ -8,6 +8,9 @@ using Nerilune.Stage.Fish;
 using Nerilune.Stage.Wild;
 
 using Nerilune.Stage.Data;
+using Nerilune.Stage.Attack;
+using Nerilune.Stage.Formation;
+using Nerilune.Platform.UI;
 
 namespace Nerilune.Stage;
 
@@ -40,6 +43,11 @@ public static class StageTemplates
     {
         StageArt.RegisterResources();
         Resources.Register(WildFishesCreateManager.GroupPath, () => Group);
+        Resources.Register(MissileAttack.MissilePath, () => StageEffects.Missile(StageLayers.Missile));
+        Resources.Register(MissileAttack.CloudMissilePath, () => StageEffects.CloudMissile(StageLayers.Missile));
+        Resources.Register(MissileAttack.CloudPath, () => StageEffects.Cloud(StageLayers.Missile));
+        Resources.Register(Fish_Grouping_Manager.CatchEffectPath, StageEffects.CatchEffect);
+        Resources.Register(Fish_Wild_State.MissilePath, () => GoodsIcon);
         foreach (var (name, points) in Styles)
         {
             var p = points;
@@ -49,6 +57,58 @@ public static class StageTemplates
 
     public static readonly Prefab WildFish = new("WildFish", root => Body(root, enemy: false));
     public static readonly Prefab WildEnemy = new("WildEnemy", root => Body(root, enemy: true));
+
+    /// <summary>A best friend: a wild fish's make whose collider never takes part in the taming contact.</summary>
+    public static readonly Prefab FriendFish = new("FriendFish", root =>
+    {
+        var move = root.AddComponent<Fish_Move>();
+        var modelGo = new GameObject("Model", root.transform);
+        move.Character_Modeling = modelGo.AddComponent<Character_Modeling>();
+        modelGo.AddComponent<Fish_Model>();
+        var colliderGo = new GameObject("Collider", root.transform) { layer = StageLayers.Formation };
+        var capsule = colliderGo.AddComponent<CapsuleCollider>();
+        capsule.isTrigger = true;
+        capsule.direction = 0;
+        capsule.height = FriendFish_State.FriendLength;
+        capsule.radius = FriendFish_State.FriendSize * 0.5f;
+        colliderGo.AddComponent<Fish_AI>();
+        var moving = colliderGo.AddComponent<Fish_Wild_Moving>();
+        Radar(root);
+        var state = root.AddComponent<FriendFish_State>();
+        state.ModelParent = modelGo.transform;
+        state.Fish_Wild_Moving = moving;
+        state.FishPosition = Slot(root);
+        state.TrackingObject = Tracking(root);
+    });
+
+    /// <summary>The flying icon of a reward: a picture that homes onto its counter.</summary>
+    public static readonly Prefab GoodsIcon = UIFactory.Prefab("IngameMissile", root =>
+    {
+        var image = root.AddComponent<Image>();
+        image.rectTransform.sizeDelta = new Vector2(64, 64);
+        image.preserveAspect = true;
+        root.AddComponent<GoodsMissile>().Icon = image;
+    });
+
+    private static Fish_Position Slot(GameObject root) => new GameObject("FishPosition", root.transform).AddComponent<Fish_Position>();
+
+    private static GameObject Tracking(GameObject root)
+    {
+        var go = new GameObject("TrackingObject", root.transform) { layer = StageLayers.Formation };
+        go.AddComponent<Fish_TrackingCollider>();
+        go.SetActive(false);
+        return go;
+    }
+
+    private static void Radar(GameObject root)
+    {
+        var pin = new GameObject("RaderPin", root.transform);
+        var radar = new GameObject("Rader", pin.transform);
+        radar.transform.localPosition = new Vector3(RadarOffset, 0f, 0f);
+        var rader = root.AddComponent<Fish_Rader>();
+        rader.RaderCeterPin = pin.transform;
+        rader.Radar = radar.transform;
+    }
 
     public static readonly Prefab Group = new("WildGroup", root =>
     {
@@ -69,12 +129,7 @@ public static class StageTemplates
         capsule.isTrigger = true;
         capsule.direction = 0;
 
-        var pin = new GameObject("RaderPin", root.transform);
-        var radar = new GameObject("Rader", pin.transform);
-        radar.transform.localPosition = new Vector3(RadarOffset, 0f, 0f);
-        var rader = root.AddComponent<Fish_Rader>();
-        rader.RaderCeterPin = pin.transform;
-        rader.Radar = radar.transform;
+        Radar(root);
 
         if (enemy)
         {
@@ -83,6 +138,9 @@ public static class StageTemplates
             state.ModelParent = modelGo.transform;
             state.ColliderObject = colliderGo;
             state.Capsule = capsule;
+            var moving = colliderGo.AddComponent<EnemyFish_Wild_Moving>();
+            moving.State = state;
+            state.Fish_Wild_Moving = moving;
         }
         else
         {
@@ -91,6 +149,11 @@ public static class StageTemplates
             state.ModelParent = modelGo.transform;
             state.Capsule = capsule;
             state.AI = colliderGo.AddComponent<Fish_AI>();
+            var moving = colliderGo.AddComponent<Fish_Wild_Moving>();
+            moving.State = state;
+            moving.FishPosition = Slot(root);
+            moving.TrackingObject = Tracking(root);
+            state.Fish_Wild_Moving = moving;
         }
     }
 

@@ -77,7 +77,8 @@ public sealed class WaveLevelManager : Behaviour
     private float BossRatio()
     {
         var boss = wildFishes_Manager?.BossFish;
-        return boss.Exists() && StageSeams.BossTamingRatio.Impl is { } ratio ? ratio(boss!.gameObject) : 0f;
+        if (!boss.Exists()) return 0f;
+        return StageSeams.BossTamingRatio.Impl is { } ratio ? ratio(boss!.gameObject) : boss!.TamingRatio;
     }
 
     public void NextWaveLevel()

@@ -81,6 +81,7 @@ public sealed class StageTableTests : IDisposable
         { "a first boss wave", null, null, new[] { "3\t1003\t0\tRing\tBoss\tA\t_" }, "row 1: starts its theme with a boss wave" },
         { "a last normal wave", null, null, new[] { "3\t1\t100\tRing\tA\tA\t_" }, "row 1: ends theme 3 with a normal wave" },
         { "an unknown attack", null, new[] { "E1\tFish_E\tLaser\tRushBodyHit\tHpDamage/\t5/\t0/\t3\t1\t1\t2\t1" }, null, "WildEnemy_Korean, row 1: names the attack \"Laser\"" },
+        { "an unknown pattern", null, new[] { "E1\tFish_E\tBodyHit\tZigZag\tHpDamage/\t5/\t0/\t3\t1\t1\t2\t1" }, null, "WildEnemy_Korean, row 1: names the pattern \"ZigZag\"" },
         { "fewer values than effects", null, new[] { "E1\tFish_E\tBodyHit\tRushBodyHit\tSlow/HpDamage/\t0.6/\t2/0/\t3\t1\t1\t2\t1", "E2\tFish_E\tBodyHit\tRushBodyHit\t_/\t0/\t0/\t3\t1\t1\t2\t1" }, null, "lists 2 effects (s4) but 1 numbers in s5" },
         { "a model path", new[] { "A\t../x\t_\t3\t2\t2\t1\t10\t1.5\t2.5" }, null, null, "names the model \"../x\"" },
     };

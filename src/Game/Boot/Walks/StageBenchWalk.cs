@@ -33,6 +33,8 @@ public sealed class StageBenchWalk : IScriptedWalk
             groups = EngineObject.FindObjectOfType<Stage.Wild.WildFishesCreateManager>()!.WildGroups.Count;
             // However slow the machine, the drain must not end the stage while it is measured.
             Player_State.Inst()!.hp = 1e30f;
+            // Nothing is tamed: the population stays as authored, and no tame caps the HP at its maximum.
+            Player_State.Inst()!.Set_Affinity(0);
             s.Hold(new Vector2(360, 420));
         });
         s.Add("settled", () => true, 2f, clock.Start);

@@ -9,10 +9,6 @@ namespace Nerilune.Stage.Data;
 /// </summary>
 public static class StageSheetCheck
 {
-    /// <summary>The attack classes an enemy row may name.</summary>
-    public static readonly IReadOnlySet<string> AttackClasses = new HashSet<string>(StringComparer.Ordinal)
-        { "BodyHit", "CircleMissile", "DoubleMissile", "SlowCloudMissile" };
-
     /// <summary>Whether the three stage tables are listed (a stripped-down data set may leave them out).</summary>
     public static bool Available
         => ExcelDataManager.Inst.HasSheet("WildFishes") && ExcelDataManager.Inst.HasSheet("WildEnemy") && ExcelDataManager.Inst.HasSheet("WildFishesGroup");
@@ -39,7 +35,7 @@ public static class StageSheetCheck
         {
             var row = enemies.list[r];
             if (!enemyKeys.Add(row.Text(0))) Fail(enemies, r, $"repeats the key \"{row.Text(0)}\"");
-            if (!AttackClasses.Contains(row.Text(2))) Fail(enemies, r, $"names the attack \"{row.Text(2)}\" (s2), which is not one of {string.Join(", ", AttackClasses)}");
+            if (!EnemyAttacks.Known(row.Text(2))) Fail(enemies, r, $"names the attack \"{row.Text(2)}\" (s2), which is not one of {string.Join(", ", EnemyAttacks.Names)}");
             if (!FishPatterns.Known(row.Text(3))) Fail(enemies, r, $"names the pattern \"{row.Text(3)}\" (s3), which is not one of {string.Join(", ", FishPatterns.Names)}");
             if (!SafeName(row.Text(1))) Fail(enemies, r, $"names the model \"{row.Text(1)}\", which is not a plain name");
             int effects = WildEnemyFish_BasicData.ClosedList(row.Text(4)).Length;

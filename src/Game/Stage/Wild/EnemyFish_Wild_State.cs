@@ -6,7 +6,7 @@ using Nerilune.Stage.Fish;
 
 namespace Nerilune.Stage.Wild;
 
-/// <summary>A wild enemy's body: its row's model and speed, and its pattern class added by name.</summary>
+/// <summary>A wild enemy's body: its row's model; its collider object takes the capsule, the pattern and the attack.</summary>
 public sealed class EnemyFish_Wild_State : Behaviour
 {
     public WildEnemyFish_BasicData? Data;
@@ -14,6 +14,9 @@ public sealed class EnemyFish_Wild_State : Behaviour
     public Transform? ModelParent;
     public GameObject? ColliderObject;
     public CapsuleCollider? Capsule;
+    public EnemyFish_Wild_Moving? Fish_Wild_Moving;
+    public WildEnemyFish_BasicData? wildFish_BasicData => Data;
+    private GameObject? _model;
 
     public Fish_AI? AI => ColliderObject?.GetComponent<Fish_AI>();
 
@@ -23,19 +26,22 @@ public sealed class EnemyFish_Wild_State : Behaviour
         if (data == null) { Log.Warning($"Enemy \"{key}\" is not in WildEnemy."); return false; }
         Data = data;
         Move ??= GetComponent<Fish_Move>();
-        if (Move != null) Move.Speed = data.speed;
-        if (ModelParent != null) StageArt.EnemyModel(data.prefabsName, data.length, ModelParent);
-        if (Capsule != null)
-        {
-            Capsule.height = data.length;
-            Capsule.radius = data.size;
-        }
-        if (ColliderObject != null)
-        {
-            FishPatterns.AddIfMissing(ColliderObject, data.MovingPattern);
-            StageSeams.EnemyLoaded.Impl?.Invoke(ColliderObject, data);
-            AI?.init();
-        }
+        if (ModelParent != null) _model = StageArt.EnemyModel(data.prefabsName, data.length, ModelParent);
+        Fish_Wild_Moving ??= ColliderObject?.GetComponent<EnemyFish_Wild_Moving>();
+        Fish_Wild_Moving?.SetState(data);
         return true;
     }
+
+    public void FollowTarget(Transform target) => AI?.FollowToTarget(target);
+
+    /// <summary>Kept for the radar's bounds; nothing in the stage calls it.</summary>
+    public void setArea(float Top, float Bottom)
+    {
+        var rader = GetComponent<Fish_Rader>();
+        if (rader == null) return;
+        rader.AreaToplimit = Top;
+        rader.AreaBottomlimit = Bottom;
+    }
+
+    public void SetMaterial(string key, object value) => FishMaterials.Set(_model, key, value);
 }

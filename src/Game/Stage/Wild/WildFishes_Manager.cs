@@ -1,5 +1,7 @@
 using System.Collections;
+using Nerilune.Data.User;
 using Nerilune.Platform;
+using Nerilune.Stage.Formation;
 
 namespace Nerilune.Stage.Wild;
 
@@ -17,6 +19,7 @@ public sealed class WildFishes_Manager : Behaviour
     public ObstacleCreateManager? obstacleCreateManager;
     public WildFishesCreateManager? wildFishesCreateManager;
     public FollowCarmera? FollowCamera;
+    public Prefab? FriendFishOb;
     public int ThemaNumber;
     public Fish_Wild_State? BossFish;
     /// <summary>Seconds left of the boss timer (shown by the second part).</summary>
@@ -30,7 +33,8 @@ public sealed class WildFishes_Manager : Behaviour
 
     public void ResetWildFishes()
     {
-        StageSeams.FormationReset.Impl?.Invoke();
+        Fish_Grouping_Manager.inst?.Reset_Game();
+        MakeFriends();
         obstacleCreateManager?.CreateNewObstacle(StartRocks);
         var spawner = wildFishesCreateManager;
         var waves = Player_State.Inst()?.WaveLevelManager;
@@ -40,6 +44,19 @@ public sealed class WildFishes_Manager : Behaviour
             if (waves?.NowWave is { } wave) spawner.CreateGroup(wave.WaveLevel, WildFishesCreateManager.StartGroups);
         }
         StartCoroutine(Repositioning());
+    }
+
+    /// <summary>The player's best friends join the formation at the start (their models turn toward their motion).</summary>
+    private void MakeFriends()
+    {
+        var player = Player_State.Inst();
+        if (FriendFishOb == null || player == null) return;
+        foreach (var friend in UserData.Inst.GetFriendFishArry_BestFriend())
+        {
+            var go = FriendFishOb.Instantiate(transform);
+            go.transform.position = player.transform.position;
+            go.GetComponent<FriendFish_State>()?.LoadFishModeling(friend);
+        }
     }
 
     private IEnumerator Repositioning()
@@ -70,7 +87,7 @@ public sealed class WildFishes_Manager : Behaviour
         yield return new WaitForSecondsRealtime(1.5f);
         if (FollowCamera != null && player != null) FollowCamera.Target = player.transform;
         BossTimeLeft = BossTime;
-        while (boss.Exists() && (StageSeams.BossTamingRatio.Impl?.Invoke(boss.gameObject) ?? 0f) < 1f)
+        while (boss.Exists() && (StageSeams.BossTamingRatio.Impl?.Invoke(boss.gameObject) ?? boss.TamingRatio) < 1f)
         {
             BossTimeLeft -= Time.unscaledDeltaTime;
             bool far = player != null && (player.transform.position - boss.transform.position).Length() > BossNearDistance;

@@ -115,6 +115,19 @@ public sealed class WildGroupControll : Behaviour
         return (player!.position - KingFish!.transform.position).Length();
     }
 
+    /// <summary>
+    /// The leader joins the player: every follower is tamed in turn, then the formation, the group and its enemies go.
+    /// </summary>
+    public void JoinAllFish()
+    {
+        foreach (var f in FollowerFish.Values.ToArray())
+            if (f.Exists()) f.Fish_Wild_Moving?.WildFishJoinGroup();
+        if (wildGroupStyle.Exists()) Destroy(wildGroupStyle!.gameObject);
+        var spawner = GetComponentInParent<WildFishesCreateManager>();
+        if (spawner != null) spawner.RemoveWildGroup(this);
+        else Destroy(gameObject);
+    }
+
     /// <summary>Every fish of the group, the leader first (for counts).</summary>
     public int FishCount => (KingFish.Exists() ? 1 : 0) + FollowerFish.Count + FollowerEnemy.Count;
 }

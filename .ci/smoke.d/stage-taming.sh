@@ -1,0 +1,1 @@
+walk stage-taming 7

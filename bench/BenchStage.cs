@@ -1,0 +1,25 @@
+using Nerilune.Boot;
+using Nerilune.Data.User;
+using Nerilune.Platform;
+using Nerilune.Platform.Backends.Headless;
+using Nerilune.Platform.Storage;
+using Nerilune.Stage;
+
+namespace Nerilune.Bench;
+
+/// <summary>The start every stage benchmark shares: the shipped assets, a fresh engine, the stage of a theme started.</summary>
+public static class BenchStage
+{
+    public static HeadlessHost Start(int theme)
+    {
+        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+        var host = new HeadlessHost(seed: 5);
+        StageTemplates.Register();
+        host.Engine.Scenes.Register(GameBoot.StageScene, StageScene.Build);
+        UserData.Inst.ThemaData.Select_Thema(theme, 0);
+        host.Engine.Scenes.LoadNow(GameBoot.StageScene);
+        if (!host.StepUntil(() => EngineObject.FindObjectOfType<InGameManager>()?.StartStep == 4, 200))
+            throw new InvalidOperationException("The stage did not start.");
+        return host;
+    }
+}
