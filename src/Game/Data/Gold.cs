@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json.Nodes;
 
@@ -30,9 +31,16 @@ public sealed class Gold
 
     public void Add(int value) => Add(NumberFormat.ToIntArray(value));
     public void Add(JsonArray value) => Add(NumberFormat.ToIntArray(value));
-    public void Add(Gold value) => Add(value.Get_Gold_IntArray());
+    public void Add(Gold value)
+    {
+        // Adding an amount to itself reads the groups it is changing: read a copy then.
+        if (ReferenceEquals(value, this)) Add(value.Get_Gold_IntArray());
+        else Add(CollectionsMarshal.AsSpan(value.Value));
+    }
 
-    public void Add(int[] AddValue)
+    public void Add(int[] AddValue) => Add(AddValue.AsSpan());
+
+    public void Add(ReadOnlySpan<int> AddValue)
     {
         int n = Math.Max(Value.Count, AddValue.Length);
         int carry = 0, s = 0;

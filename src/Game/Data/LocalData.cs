@@ -193,18 +193,22 @@ public sealed class LocalData
     }
 
     /// <summary>The indented JSON array of the groups, as the JSON writer lays it out.</summary>
-    internal static string WriteGroups(int[] groups)
+    internal static string WriteGroups(ReadOnlySpan<int> groups)
     {
         if (groups.Length == 0) return "[]";
-        var sb = new StringBuilder(8 + groups.Length * 8);
-        sb.Append('[');
+        // Formatted on the stack: the balance is saved every second, and only the text itself is kept.
+        Span<char> buffer = groups.Length <= 64 ? stackalloc char[groups.Length * 16 + 4] : new char[groups.Length * 16 + 4];
+        int n = 0;
+        buffer[n++] = '[';
         for (int i = 0; i < groups.Length; i++)
         {
-            sb.Append(i == 0 ? "\n  " : ",\n  ");
-            sb.Append(groups[i].ToString(CultureInfo.InvariantCulture));
+            if (i > 0) buffer[n++] = ',';
+            buffer[n++] = '\n'; buffer[n++] = ' '; buffer[n++] = ' ';
+            groups[i].TryFormat(buffer[n..], out int written, default, CultureInfo.InvariantCulture);
+            n += written;
         }
-        sb.Append("\n]");
-        return sb.ToString();
+        buffer[n++] = '\n'; buffer[n++] = ']';
+        return new string(buffer[..n]);
     }
 
     public void Set_Diamond(int value) { SecurePrefs.SetInt(UserBasic_Diamond_string, value); User.diamond = value; }

@@ -119,11 +119,31 @@ public static class SecurePrefs
 
     // ---- format ----
 
+    // One buffer for the plain text and the cipher: the balance is written every second.
+    private static readonly RunState<byte[]> s_work = new("SecurePrefs.work", () => new byte[256]);
+
     internal static string Encrypt(string value)
     {
-        var plain = Encoding.UTF8.GetBytes(value + Md5Hex(value));
-        return Convert.ToBase64String(s_aes.Value!.EncryptCbc(plain, s_iv.Value, PaddingMode.PKCS7));
+        int textBytes = Encoding.UTF8.GetByteCount(value);
+        int plainLength = textBytes + DigestLength;
+        int cipherLength = (plainLength / 16 + 1) * 16;
+        var work = s_work.Value;
+        if (work.Length < plainLength + cipherLength) s_work.Value = work = new byte[(plainLength + cipherLength) * 2];
+        var plain = work.AsSpan(0, plainLength);
+        Encoding.UTF8.GetBytes(value, plain);
+        // The value's digest in lower-case hex follows it.
+        Span<byte> digest = stackalloc byte[16];
+        MD5.HashData(plain[..textBytes], digest);
+        for (int i = 0; i < digest.Length; i++)
+        {
+            plain[textBytes + i * 2] = HexDigit(digest[i] >> 4);
+            plain[textBytes + i * 2 + 1] = HexDigit(digest[i] & 15);
+        }
+        int n = s_aes.Value!.EncryptCbc(plain, s_iv.Value, work.AsSpan(plainLength, cipherLength), PaddingMode.PKCS7);
+        return Convert.ToBase64String(work.AsSpan(plainLength, n));
     }
+
+    private static byte HexDigit(int v) => (byte)(v < 10 ? '0' + v : 'a' + v - 10);
 
     internal static string Decrypt(string stored) => TryDecrypt(stored, out var value) ? value : "";
 

@@ -84,7 +84,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         yield return OneSecond;
         while (true)
         {
-            if (GoldPerSec.CompareTo(new Gold(1)))
+            if (GoldPerSec.CompareTo(OneHeart))
             {
                 AddAnimation();
                 UserData.Inst.AddGold(GoldPerSec);
@@ -95,9 +95,25 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         }
     }
 
-    public void AddAnimation() => AddAnimation(GoldPerSec.ToString());
+    private static readonly Gold OneHeart = new(1);
+    // The "+amount" of the last amount shown: the rate changes seldom, the tick runs every second.
+    private readonly List<int> _shownRate = new();
+    private string _shownRateText = "";
 
-    public void AddAnimation(string Gold)
+    public void AddAnimation()
+    {
+        if (!GoldPerSec.Value.SequenceEqual(_shownRate))
+        {
+            _shownRate.Clear();
+            _shownRate.AddRange(GoldPerSec.Value);
+            _shownRateText = "+" + GoldPerSec.ToString();
+        }
+        ShowAddAnimation(_shownRateText);
+    }
+
+    public void AddAnimation(string Gold) => ShowAddAnimation("+" + Gold);
+
+    private void ShowAddAnimation(string shown)
     {
         if (AddGoldAnimation.Length == 0) return;
         var ani = AddGoldAnimation[num % AddGoldAnimation.Length];
@@ -107,7 +123,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         ani.gameObject.SetActive(true);
         ani.Play(IdleState);
         var text = ani.GetComponentInChildren<Text>(includeInactive: true);
-        if (text != null) text.text = "+" + Gold;
+        if (text != null) text.text = shown;
         ani.Play(PlayState);
     }
 
@@ -134,7 +150,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
             StartCoroutine(OpenWhenComputed());
             return;
         }
-        if (!SaveGold.CompareTo(new Gold(1)))
+        if (!SaveGold.CompareTo(OneHeart))
         {
             HideGetGold();
             return;

@@ -36,8 +36,16 @@ public sealed class UserDataUI : Behaviour
     {
         var user = UserData.Inst;
         if (!FakeStart && GoldText.Exists()) GoldText.text = user.gold.ToString();
-        if (DiaText.Exists()) DiaText.text = user.diamond.ToString(CultureInfo.InvariantCulture);
+        // The count is written again only when it changed (or someone else wrote the label): this runs every second.
+        if (DiaText.Exists() && !(ReferenceEquals(DiaText.text, _shownDiamondText) && _shownDiamond == user.diamond))
+        {
+            _shownDiamond = user.diamond;
+            DiaText.text = _shownDiamondText = user.diamond.ToString(CultureInfo.InvariantCulture);
+        }
     }
+
+    private int _shownDiamond;
+    private string? _shownDiamondText;
 
     public void LoadFishLevelGauge()
     {

@@ -22,8 +22,9 @@ public interface IGraphics
     /// <summary>
     /// A soft drop shadow: the rounded rect in <paramref name="color"/>, fading out over <paramref name="softness"/> / 2
     /// beyond its edge. This default stacks a few growing, fainter rounded rects; a device that can draws it at once.
+    /// <paramref name="covered"/> is a part that an opaque shape drawn next will hide: a device may leave it out.
     /// </summary>
-    void FillSoftShadow(Rect r, float radius, float softness, Color color)
+    void FillSoftShadow(Rect r, float radius, float softness, Color color, Rect covered = default)
     {
         int layers = SoftShadow.Layers(softness);
         var layer = color; layer.a = color.a / layers;

@@ -106,7 +106,11 @@ public class Image : Graphic
         if (shadowColor.a > 0 && !filled)
         {
             var sc = shadowColor; sc.a *= DrawAlphaFactor(ctx);
-            DrawShadow(d, dr, radius, new Vector2(shadowOffset.X, -shadowOffset.Y) * scale, shadowSoftness * scale, sc);
+            // An opaque body drawn straight after hides the shadow under it (all but its rounded corners).
+            var covered = col.a >= 1f && !g.IsRotated
+                ? new Rect(dr.x + radius * 0.3f + 1, dr.y + radius * 0.3f + 1, dr.width - radius * 0.6f - 2, dr.height - radius * 0.6f - 2)
+                : default;
+            DrawShadow(d, dr, radius, new Vector2(shadowOffset.X, -shadowOffset.Y) * scale, shadowSoftness * scale, sc, covered);
         }
 
         if (col.a > 0)
@@ -147,8 +151,8 @@ public class Image : Graphic
         d.FillTriangle(a, c, e, col);
     }
 
-    private static void DrawShadow(IGraphics d, Rect dr, float radius, Vector2 offset, float softness, Color col)
-        => d.FillSoftShadow(new Rect(dr.x + offset.X, dr.y + offset.Y, dr.width, dr.height), radius, softness, col);
+    private static void DrawShadow(IGraphics d, Rect dr, float radius, Vector2 offset, float softness, Color col, Rect covered)
+        => d.FillSoftShadow(new Rect(dr.x + offset.X, dr.y + offset.Y, dr.width, dr.height), radius, softness, col, covered);
 
     /// <summary>The part of the rect a horizontal or vertical fill shows.</summary>
     private Rect FillPart(Rect r)

@@ -70,7 +70,12 @@ public sealed class UserData
         DataHooks.GoldChanged.Raise(true);
     }
 
-    public void AddGold(Gold amount) => AddGold(amount.Get_Gold_IntArray());
+    public void AddGold(Gold amount)
+    {
+        gold.Add(amount);
+        LocalData.Inst.Set_Gold(gold);
+        DataHooks.GoldChanged.Raise(true);
+    }
 
     /// <summary>Subtracts when enough (callers test first) and saves in any case.</summary>
     public void UseGold(Gold amount)

@@ -43,11 +43,14 @@ public abstract class ReinforceCastleCardUI : Behaviour
     public virtual void LevelUpGoldButton() { }
 
     /// <summary>The card's poller: forever, every second, whether it can be bought.</summary>
+    // Waits hold no state of their own: one instance serves every loop, and a poll allocates nothing.
+    private static readonly WaitForSeconds Poll = new(PollInterval);
+
     public IEnumerator CheckButton()
     {
         while (true)
         {
-            yield return new WaitForSeconds(PollInterval);
+            yield return Poll;
             CheckUseAbleButton();
         }
     }

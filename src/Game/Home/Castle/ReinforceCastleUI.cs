@@ -67,11 +67,13 @@ public sealed class ReinforceCastleUI : Behaviour
 
     public void BackButton() => FishInventoryOpener.Impl?.Invoke();
 
+    private static readonly WaitForSeconds BadgeWait = new(BadgeInterval);
+
     private IEnumerator CheckNotification()
     {
         while (true)
         {
-            yield return new WaitForSeconds(BadgeInterval);
+            yield return BadgeWait;
             if (CheckReinforceCastle.activeInst && CheckReinforceCastle.inst.Exists()) CheckReinforceCastle.inst!.SetEffect();
         }
     }

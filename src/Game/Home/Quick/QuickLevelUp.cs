@@ -154,16 +154,18 @@ public sealed class QuickLevelUp : Behaviour
         Pressd = false;
     }
 
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
     private IEnumerator Poller()
     {
         while (true)
         {
             while (TargetFish == null) yield return null;
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             CheckAbleButton();
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             CheckAbleButton();
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             CheckAbleButton();
             SetUIInfo();
         }

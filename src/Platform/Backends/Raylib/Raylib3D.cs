@@ -192,14 +192,21 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
 
         if (view.ClearFlags != CameraClearFlags.Nothing)
         {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, y, w, h);
+            // A clear of the whole target is left unscissored: a software renderer then clears it as it starts each
+            // tile instead of filling it pixel by pixel.
+            bool whole = x == 0 && y == 0 && w == _fbWidth && h == _fbHeight;
+            if (whole) Rlgl.DisableScissorTest();
+            else
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(x, y, w, h);
+            }
             if (view.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
             var bg = view.Background;
             Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, 255);
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
-            Rlgl.DisableScissorTest();
+            if (!whole) Rlgl.DisableScissorTest();
         }
 
         Rlgl.EnableDepthTest();
@@ -499,7 +506,7 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
     private static (uint id, bool flippedY) TextureOf(ITexture? texture)
     {
         if (texture is RaylibRenderTarget rt) texture = rt.Texture;
-        if (texture is RaylibTexture t && !t.Disposed) return (t.Native.Id, t.FlippedY);
+        if (texture is RaylibTexture t && !t.Disposed) return (t.Standalone().Id, t.FlippedY);
         return (Rlgl.GetTextureIdDefault(), false);
     }
 

@@ -72,6 +72,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         _regular.CatchUp(_frame);
         _bold.CatchUp(_frame);
         _surfaces.Add(NewSurface(canvas, null));
+        _ = Atlas;
         RL.BeginTextureMode(canvas);
         // Keeps a target's alpha right where translucent shapes are drawn over transparent pixels.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -107,17 +108,27 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     // ---- soft shadows ----
 
-    /// <summary>Corner patch of a shadow texture, in texels; the texture is two patches and a thin middle.</summary>
-    private const int ShadowPatch = 32;
-    /// <summary>Shadow textures by corner shape: how much of the corner patch the rounded corner takes, in steps.</summary>
-    private const int ShadowShapes = 16;
-    private readonly Texture2D?[] _shadowTextures = new Texture2D?[ShadowShapes + 1];
+    private const int ShadowPatch = RaylibAtlas.ShadowPatch, ShadowCell = RaylibAtlas.ShadowCell, ShadowShapes = RaylibAtlas.ShadowShapes;
+    private RaylibAtlas? _atlas;
+
+    /// <summary>The shared page of small pictures, shadow shapes and the shapes' white texel (made with the first frame).</summary>
+    internal RaylibAtlas Atlas
+    {
+        get
+        {
+            if (_atlas != null) return _atlas;
+            _atlas = new RaylibAtlas();
+            RL.SetShapesTexture(_atlas.FirstPage, _atlas.WhiteTexels);
+            return _atlas;
+        }
+    }
 
     /// <summary>
-    /// One nine-patch draw of a blurred rounded rect: the shadow covers each pixel once, where the stacked form blends
-    /// six layers over the whole panel, which costs a software renderer more than the panels themselves.
+    /// A blurred rounded rect drawn as a nine-patch of one atlas cell: the shadow covers each pixel once, where the
+    /// stacked form blends six layers over the whole panel. The part under <paramref name="covered"/> (an opaque
+    /// panel drawn next) is left out, since a software renderer pays for every blended pixel.
     /// </summary>
-    public void FillSoftShadow(PRect r, float radius, float softness, PColor color)
+    public void FillSoftShadow(PRect r, float radius, float softness, PColor color, PRect covered = default)
     {
         if (r.width <= 0 || r.height <= 0 || color.a <= 0) return;
         float ramp = MathF.Max(0, softness * 0.5f);
@@ -125,50 +136,60 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         float corner = round + ramp;
         if (corner < 1f) { FillRoundedRect(r, radius, color); return; }
         int shape = (int)MathF.Round(round / corner * ShadowShapes);
-        var tex = ShadowTexture(shape);
-        var dest = new Rectangle(r.x - ramp, r.y - ramp, r.width + ramp * 2, r.height + ramp * 2);
-        var info = new NPatchInfo
-        {
-            Source = new Rectangle(0, 0, tex.Width, tex.Height),
-            Left = ShadowPatch, Top = ShadowPatch, Right = ShadowPatch, Bottom = ShadowPatch,
-            Layout = NPatchLayout.NinePatch,
-        };
+        var atlas = Atlas.FirstPage;
+        var dest = new PRect(r.x - ramp, r.y - ramp, r.width + ramp * 2, r.height + ramp * 2);
         // The same darkness as the stacked layers give, which blend over each other.
         var c = color;
         c.a = SoftShadow.StackedOpacity(color.a, softness);
-        // Corners are drawn at the shadow's own corner size; NPatch scales them down evenly when the rect is smaller.
-        float scale = corner / ShadowPatch;
-        if (MathF.Abs(scale - 1f) < 1e-3f) { RL.DrawTextureNPatch(tex, info, dest, Vector2.Zero, 0f, C(c)); return; }
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(dest.X, dest.Y, 0);
-        Rlgl.Scalef(scale, scale, 1);
-        RL.DrawTextureNPatch(tex, info, new Rectangle(0, 0, dest.Width / scale, dest.Height / scale), Vector2.Zero, 0f, C(c));
-        Rlgl.PopMatrix();
+
+        // Corners keep the shadow's own size; on a rect too small for two they are cut, as a nine-patch does.
+        float cl = MathF.Min(corner, dest.width / 2), ct = MathF.Min(corner, dest.height / 2);
+        var (cellX, cellY) = RaylibAtlas.ShadowOrigin(shape);
+        float tl = ShadowPatch * cl / corner, tt = ShadowPatch * ct / corner;
+        Span<float> xs = stackalloc float[] { dest.x, dest.x + cl, dest.xMax - cl, dest.xMax };
+        Span<float> ys = stackalloc float[] { dest.y, dest.y + ct, dest.yMax - ct, dest.yMax };
+        Span<float> us = stackalloc float[] { cellX, cellX + tl, cellX + ShadowCell - tl, cellX + ShadowCell };
+        Span<float> vs = stackalloc float[] { cellY, cellY + tt, cellY + ShadowCell - tt, cellY + ShadowCell };
+
+        Rlgl.SetTexture(atlas.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.Normal3f(0, 0, 1);
+        for (int j = 0; j < 3; j++)
+        for (int i = 0; i < 3; i++)
+        {
+            if (i == 1 && j == 1) continue;
+            ShadowQuad(xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1]);
+        }
+        // The middle is one flat colour: only what the panel leaves open of it is drawn.
+        var mid = new PRect(xs[1], ys[1], xs[2] - xs[1], ys[2] - ys[1]);
+        if (mid.width > 0 && mid.height > 0)
+        {
+            float mu = cellX + ShadowCell / 2f, mv = cellY + ShadowCell / 2f;
+            var hole = Intersect(mid, covered);
+            if (hole.width <= 0 || hole.height <= 0 || cl < corner || ct < corner)
+                ShadowQuad(mid.x, mid.y, mid.xMax, mid.yMax, mu, mv, mu, mv);
+            else
+            {
+                ShadowQuad(mid.x, mid.y, mid.xMax, hole.y, mu, mv, mu, mv);
+                ShadowQuad(mid.x, hole.yMax, mid.xMax, mid.yMax, mu, mv, mu, mv);
+                ShadowQuad(mid.x, hole.y, hole.x, hole.yMax, mu, mv, mu, mv);
+                ShadowQuad(hole.xMax, hole.y, mid.xMax, hole.yMax, mu, mv, mu, mv);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
-    /// <summary>A white rounded corner fading out, as a texture of two corner patches and a two-texel middle.</summary>
-    private unsafe Texture2D ShadowTexture(int shape)
+    /// <summary>One quad of the atlas, corners in canvas pixels and texels, in Raylib's quad order.</summary>
+    private static void ShadowQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
-        if (_shadowTextures[shape] is { } made) return made;
-        const int size = ShadowPatch * 2 + 2;
-        float round = ShadowPatch * shape / (float)ShadowShapes, ramp = ShadowPatch - round;
-        float half = size / 2f - ramp; // the rounded rect's half size: its edge lies a ramp in from the border
-        var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float d = SoftShadow.Distance(x + 0.5f - size / 2f, y + 0.5f - size / 2f, half, half, round);
-            int i = (y * size + x) * 4;
-            rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-            rgba[i + 3] = (byte)MathF.Round(255 * SoftShadow.Opacity(d, ramp));
-        }
-        Texture2D tex;
-        fixed (byte* p = rgba)
-            tex = RL.LoadTextureFromImage(new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
-        RL.SetTextureWrap(tex, TextureWrap.Clamp);
-        _shadowTextures[shape] = tex;
-        return tex;
+        if (x1 <= x0 || y1 <= y0) return;
+        const float t = 1f / RaylibAtlas.PageSize;
+        Rlgl.TexCoord2f(u0 * t, v0 * t); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0 * t, v1 * t); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1 * t, v1 * t); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1 * t, v0 * t); Rlgl.Vertex2f(x1, y0);
     }
 
     /// <summary>The stroke lies inside the rectangle, so a stroked and a filled rect of the same size line up.</summary>
@@ -216,6 +237,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             src.Y = t.Height - source.y - source.height;
             src.Height = -src.Height;
         }
+        src.X += t.OffsetX; src.Y += t.OffsetY;
         var half = new Vector2(dest.width / 2f, dest.height / 2f);
         var d = new Rectangle(dest.x + half.X, dest.y + half.Y, dest.width, dest.height);
         RL.DrawTexturePro(t.Native, src, d, half, rotationDegrees, C(tint));
@@ -226,6 +248,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         ArgumentNullException.ThrowIfNull(rgba);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         if (rgba.Length < width * height * 4) throw new ArgumentException("Fewer pixels than the size needs.", nameof(rgba));
+        if (Atlas.TryPlace(width, height, rgba, out var page, out int pageIndex, out int cell, out int x, out int y))
+            return new RaylibTexture(this, page, pageIndex, cell, x, y, width, height);
         Texture2D tex;
         fixed (byte* p = rgba)
         {
@@ -418,7 +442,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void Dispose()
     {
         if (!IsAlive) return;
-        foreach (var t in _shadowTextures) if (t is { } tex) RL.UnloadTexture(tex);
+        if (_atlas != null) { RL.SetShapesTexture(default, default); _atlas.Dispose(); }
         _regular.Dispose();
         _bold.Dispose();
         IsAlive = false;

@@ -9,15 +9,38 @@ internal sealed class RaylibTexture : ITexture
 {
     private readonly RaylibGraphics _owner;
     private readonly bool _owned;
+    private readonly int _width, _height;
+    private Texture2D? _standalone;
+    /// <summary>The GL texture the picture is on: its own, or an atlas page.</summary>
     internal Texture2D Native { get; }
     internal bool FlippedY { get; }
     internal bool Disposed { get; private set; }
-    public int Width => Native.Width;
-    public int Height => Native.Height;
+    /// <summary>Where the picture starts on <see cref="Native"/>, in texels; 0, 0 for a texture of its own.</summary>
+    internal int OffsetX { get; }
+    internal int OffsetY { get; }
+    private readonly int _page = -1, _cell = -1;
+    internal bool OnAtlas => _page >= 0;
+    public int Width => _width;
+    public int Height => _height;
 
     internal RaylibTexture(RaylibGraphics owner, Texture2D native, bool flippedY, bool owned)
     {
         _owner = owner; Native = native; FlippedY = flippedY; _owned = owned;
+        _width = native.Width; _height = native.Height;
+    }
+
+    /// <summary>A picture on an atlas page.</summary>
+    internal RaylibTexture(RaylibGraphics owner, Texture2D page, int pageIndex, int cell, int x, int y, int width, int height)
+    {
+        _owner = owner; Native = page; _owned = true;
+        _page = pageIndex; _cell = cell; OffsetX = x; OffsetY = y; _width = width; _height = height;
+    }
+
+    /// <summary>A texture holding this picture alone: itself, or a copy of its atlas cell made on first asking.</summary>
+    internal Texture2D Standalone()
+    {
+        if (!OnAtlas) return Native;
+        return _standalone ??= _owner.Atlas.CopyOut(_page, OffsetX, OffsetY, _width, _height);
     }
 
     internal void MarkGone() => Disposed = true;
@@ -27,7 +50,10 @@ internal sealed class RaylibTexture : ITexture
         if (Disposed || !_owned) return;
         Disposed = true;
         // GL objects die with the window; unloading after it closed would touch a dead context.
-        if (_owner.IsAlive) RL.UnloadTexture(Native);
+        if (!_owner.IsAlive) return;
+        if (_standalone is { } copy) RL.UnloadTexture(copy);
+        if (OnAtlas) _owner.Atlas.Release(_page, _cell);
+        else RL.UnloadTexture(Native);
     }
 }
 
