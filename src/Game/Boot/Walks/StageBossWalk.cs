@@ -52,6 +52,11 @@ public sealed class StageBossWalk : IScriptedWalk
         }
         bool Moment(string shot, Func<bool> when)
         {
+            if (Find<GameOver>() is { isGameOver: true })
+            {
+                s.Fail($"the stage ended in wave {Find<WaveLevelManager>()?.NowWave?.WaveLevel} before {shot}");
+                return false;
+            }
             Steer();
             if (shots.Contains(shot) || !when()) return false;
             shots.Add(shot);
@@ -96,8 +101,23 @@ public sealed class StageBossWalk : IScriptedWalk
             if (shot) steering = true;
             return shot;
         }, 0f, () => { }, 90);
-        s.Add("boss arrow", () => Moment("05-boss-arrow", () => Find<BossUIControll>()?.ArrowShown == true
-            && Find<WildFishes_Manager>()?.BossTimeLeft is > 0f and < 29f), 0f, () => { }, 90);
+        // A boss that turns up near is first swum away from, so that its arrow shows.
+        s.Add("boss arrow", () =>
+        {
+            var boss = Find<WildFishes_Manager>()?.BossFish;
+            var player = Player_State.Inst();
+            bool timing = Find<WildFishes_Manager>()?.BossTimeLeft is > 0f and < 29f;
+            steering = !(timing && boss.Exists() && player != null && Find<BossUIControll>()?.ArrowShown != true);
+            if (!steering)
+            {
+                var d = player!.transform.position - boss!.transform.position;
+                var away = new Vector2(d.X, d.Y);
+                s.Hold(away == Vector2.Zero ? SteerCentre : SteerCentre + Vector2.Normalize(away) * StageSteering.Reach);
+            }
+            bool shot = Moment("05-boss-arrow", () => timing && Find<BossUIControll>()?.ArrowShown == true);
+            if (shot) steering = true;
+            return shot;
+        }, 0f, () => { }, 150);
         s.Add("boss crown", () => Moment("06-boss-crown", () => Find<BossUIControll>()?.CrownShown == true), 0f, () => { }, 40);
         s.Add("boss dance", () => Moment("07-boss-dance", () => Find<BossDanceControll>()?.isAni == true
             && Fish_Grouping_Manager.inst?.IsAnimationPlaying == false), 0f, () => { }, 30);
