@@ -8,7 +8,7 @@ cd "$(dirname "$0")/.."
 pairs=${1:-3} frames=${2:-2400}
 shift 2 2>/dev/null || shift $#
 counts=("$@"); [ "${#counts[@]}" -gt 0 ] || counts=(25 100 400)
-dotnet build src/Game -c Release --nologo -v q </dev/null >/dev/null
+dotnet build src/Game -c Release -p:Precompile=true --nologo -v q </dev/null >/dev/null
 dotnet build bench/Baseline -c Release --nologo -v q </dev/null >/dev/null
 font=src/Game/assets/fonts/NanumGothic.ttf
 x() { LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" "$@" </dev/null 2>&1; }

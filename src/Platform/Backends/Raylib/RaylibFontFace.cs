@@ -48,6 +48,14 @@ internal sealed unsafe class RaylibFontFace : IDisposable
     /// first atlas (the basic set) starts at once on a worker, beside the rest of start-up.</summary>
     public static RaylibFontFace Open(string name, string? path)
     {
+        if (path != null && s_early.Value.Remove(path, out var early))
+        {
+            // The first atlas began before the window opened: take it over.
+            var started = new RaylibFontFace(name, path) { _font = RL.GetFontDefault(), _file = early.File };
+            started._bakingVersion = started._glyphs.Version;
+            started._baking = early.Baking;
+            return started;
+        }
         if (path == null || !File.Exists(path))
         {
             Log.Warning($"Font '{name}' not found at {path ?? "(no path)"}; text falls back to the built-in font, which has no Hangul.");
@@ -57,6 +65,26 @@ internal sealed unsafe class RaylibFontFace : IDisposable
         var face = new RaylibFontFace(name, path) { _font = RL.GetFontDefault() };
         face.StartBaking();
         return face;
+    }
+
+    private sealed record EarlyBake(byte[] File, Task<Baked> Baking);
+    private static readonly RunState<Dictionary<string, EarlyBake>> s_early = new("RaylibFontFace.early", () => new());
+
+    /// <summary>
+    /// Starts the first atlas of the face in <paramref name="path"/> on a worker before the window exists: rasterising
+    /// needs no graphics context, and opening the window takes as long as the atlas, so the first frame waits for
+    /// neither twice. <see cref="Open"/> takes it over; a missing or unreadable file is left for it to report.
+    /// </summary>
+    public static void StartEarly(string path)
+    {
+        if (s_early.Value.ContainsKey(path)) return;
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        var codePoints = new GlyphSet().ToArray();
+        var baking = Task.Factory.StartNew(() => Bake(file, codePoints), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        s_early.Value[path] = new EarlyBake(file, baking);
     }
 
     /// <summary>Queues the text's code points for the next atlas.</summary>

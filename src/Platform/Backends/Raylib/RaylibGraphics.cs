@@ -52,10 +52,20 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     internal bool IsAlive { get; private set; } = true;
 
+    private static string? RegularFontFile => Resources.ResolveFile("fonts/NanumGothic.ttf");
+    private static string? BoldFontFile => Resources.ResolveFile("fonts/NanumGothicBold.ttf");
+
+    /// <summary>Starts rasterising the default faces while the window opens (see <see cref="RaylibFontFace.StartEarly"/>).</summary>
+    internal static void StartFontsEarly()
+    {
+        if (RegularFontFile is { } regular) RaylibFontFace.StartEarly(regular);
+        if (BoldFontFile is { } bold) RaylibFontFace.StartEarly(bold);
+    }
+
     public RaylibGraphics(string? regularFontPath = null, string? boldFontPath = null)
     {
-        _regular = RaylibFontFace.Open("NanumGothic", regularFontPath ?? Resources.ResolveFile("fonts/NanumGothic.ttf"));
-        _bold = RaylibFontFace.Open("NanumGothicBold", boldFontPath ?? Resources.ResolveFile("fonts/NanumGothicBold.ttf"));
+        _regular = RaylibFontFace.Open("NanumGothic", regularFontPath ?? RegularFontFile);
+        _bold = RaylibFontFace.Open("NanumGothicBold", boldFontPath ?? BoldFontFile);
     }
 
     public Vector2 SurfaceSize => _surfaces.Count > 0
