@@ -176,6 +176,11 @@ def thema_quest_list(lang):
     return table(header, [list(r) for r in d.theme_quest_rows(lang)])
 
 
+def roulette_reward(lang):
+    header = ["s0:table", "s1:reward", "i0:grade", "i1:number"]
+    return table(header, [[t, r, g, n] for t, r, g, n in d.ROULETTE_REWARDS])
+
+
 SHEETS = [
     ("Fishes", fishes),
     ("LevelChart", level_chart),
@@ -195,6 +200,7 @@ SHEETS = [
     ("WildFishesGroup", wild_fishes_group),
     ("ThemaData", thema_data),
     ("ThemaQuestList", thema_quest_list),
+    ("RouletteReward", roulette_reward),
     ("InappPackage", inapp_package),
 ]
 

@@ -401,3 +401,14 @@ def theme_quest_rows(lang):
             rows.append((t, goal, amount * (1 if code in ("#SmallBox", "#BigBox") else t), text, key, code,
                          info.replace("{t}", str(min(t, 8))), "ThemaQuest_%d_%d" % (t, n)))
     return rows
+
+
+# the roulette after a boss: (table, reward, grade, number); a "Box" number is the box kind
+ROULETTE_REWARDS = [
+    ("Basic", "Gold", 1, 500), ("Basic", "Gold", 1, 800), ("Basic", "Heart", 1, 5),
+    ("Basic", "Gold", 2, 1500), ("Basic", "Heart", 2, 10), ("Basic", "Box", 2, 1),
+    ("Basic", "Box", 3, 2), ("Basic", "Diamond", 3, 5), ("Basic", "Gold", 3, 3000),
+    ("Basic", "Diamond", 4, 15), ("Basic", "Box", 4, 3),
+    ("Ad", "Box", 1, 1), ("Ad", "Box", 2, 2), ("Ad", "Box", 3, 3), ("Ad", "Box", 4, 4),
+    ("Ad", "Diamond", 1, 10), ("Ad", "Diamond", 2, 20), ("Ad", "Diamond", 3, 30), ("Ad", "Diamond", 4, 50),
+]

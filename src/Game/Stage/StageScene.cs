@@ -26,7 +26,7 @@ public static class StageScene
     public const float CameraDistance = 130f;
     public const float CameraStartSize = 22f;
     public const float PlayerLength = 3f;
-    public const float PlayerMaxHp = 100f;
+    public const float PlayerMaxHp = 150f;
     public const int PlayerAffinity = 10;
     /// <summary>New groups and rocks are made here, far beyond the rings, and moved onto them at once.</summary>
     public static readonly Vector3 SpawnerPosition = new(1000f, 1000f, 0f);
@@ -67,6 +67,7 @@ public static class StageScene
         var canvas = UIFactory.CreateCanvas("Canvas");
         var ui = StageHud.Build(canvas.transform, playerMove, formation.transform.parent);
         state.HpFill = ui.HpFill;
+        StageHudParts.Build(root.transform, canvas.transform, ui, state, wild);
 
         var managerGo = new GameObject(nameof(InGameManager), root.transform);
         var pause = managerGo.AddComponent<PauseManager>();

@@ -33,6 +33,9 @@ public static class StageSeams
     /// <summary>The model a boss carries home (a drawn species code for the theme's box kind).</summary>
     public static readonly Seam<Func<int, string?>> BossModel = new("Stage.BossModel");
 
+    /// <summary>The boss timer ended (tamed, lost or the boss gone): its arrow and crown hide.</summary>
+    public static readonly Seam<Action> BossTimerClosed = new("Stage.BossTimerClosed");
+
     /// <summary>A wild fish's heart icon: true when its gauge is first touched, false when the gauge is full again or the fish is tamed.
     /// The icon reads the fish's progress from its `Fish_Wild_Moving.getHeartAmount()` (on the object passed).</summary>
     public static readonly Seam<Action<GameObject, bool>> HeartIcon = new("Stage.HeartIcon");

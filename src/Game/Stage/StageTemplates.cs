@@ -42,6 +42,7 @@ public static class StageTemplates
     public static void Register()
     {
         StageArt.RegisterResources();
+        StageUiTemplates.Register();
         Resources.Register(WildFishesCreateManager.GroupPath, () => Group);
         Resources.Register(MissileAttack.MissilePath, () => StageEffects.Missile(StageLayers.Missile));
         Resources.Register(MissileAttack.CloudMissilePath, () => StageEffects.CloudMissile(StageLayers.Missile));

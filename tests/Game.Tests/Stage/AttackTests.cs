@@ -24,6 +24,7 @@ public sealed class AttackTests : IDisposable
         _move = StageTestBed.Find<Player_Move>();
         _move.Speed = 0f; // the player stays where the test puts it
         _move.transform.position = Vector3.Zero;
+        _player.Maxhp = 100f; // damage is a percent of it: the figures below read as HP
         _player.hp = _player.Maxhp;
     }
 

@@ -97,7 +97,7 @@ public sealed class PlayerTests : IDisposable
     {
         var (state, _, _, _) = Stage();
         bool? result = null;
-        StageSeams.OpenResult.Fill(clear => result = clear);
+        StageSeams.OpenResult.Fill(clear => result = clear, StageTestBed.EndOwner);
         state.Maxhp = 100f;
         state.GameReset();
         var marks = new Dictionary<int, float>();
@@ -122,6 +122,7 @@ public sealed class PlayerTests : IDisposable
     {
         var (state, _, _, _) = Stage();
         var waves = StageTestBed.Find<WaveLevelManager>();
+        state.Maxhp = 100f;
         state.hp = 20f;
         state.AddState(Player_State.state.Damaged, 30f);
         Assert.Equal(-10f, state.hp, 3);

@@ -134,7 +134,7 @@ public sealed class StageStartTests : IDisposable
     {
         _bed.LoadStage();
         bool? result = null;
-        StageSeams.OpenResult.Fill(clear => result = clear);
+        StageSeams.OpenResult.Fill(clear => result = clear, StageTestBed.EndOwner);
         StageTestBed.Find<WildFishesCreateManager>().CreateBossGroup(1004);
         StageTestBed.Find<PauseManager>().PauseOpenUI();
         _bed.Host.Run(20f);

@@ -48,5 +48,8 @@ public sealed class StageTestBed : IDisposable
         return EngineObject.FindObjectOfType<InGameManager>()!;
     }
 
+    /// <summary>The object that holds the stage's end (result, boss passage, clearing): a test refills those seams with it.</summary>
+    public static GameObject EndOwner => Find<Nerilune.Stage.Result.GameOver>().gameObject;
+
     public static T Find<T>() where T : Component => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not in the scene");
 }

@@ -47,7 +47,7 @@ public sealed class TamingTests : IDisposable
         var moving = Only(fish);
         moving.sociability = moving.heart = 5f; // affinity 10: half a second of touch
         var icons = new List<bool>();
-        StageSeams.HeartIcon.Fill((go, on) => { if (go == moving.gameObject) icons.Add(on); });
+        StageSeams.HeartIcon.Fill((go, on) => { if (go == moving.gameObject) icons.Add(on); }, StageTestBed.Find<Nerilune.Stage.IngameUI.HeartIcons_Manager>().gameObject);
 
         float touched = HoldPlayerOn(moving, () => !moving.isWild, 2f);
         Assert.False(moving.isWild);
@@ -95,7 +95,7 @@ public sealed class TamingTests : IDisposable
         waves.NowWave = waves.waveDatas[0];
         player.WaveLevelManager = waves;
         var shown = new List<float>();
-        StageSeams.ScoreShown.Fill((ratio, _) => shown.Add(ratio * 1_000_000));
+        StageSeams.ScoreShown.Fill((ratio, _) => shown.Add(ratio * 1_000_000), StageTestBed.Find<Nerilune.Stage.IngameUI.NewScoreUI>().gameObject);
 
         king.Fish_Wild_Moving!.WildFishJoinGroup();
         float hp = player.hp;
@@ -163,20 +163,21 @@ public sealed class TamingTests : IDisposable
     {
         var fish = OpenRandomBox.Inst().GetFishes("Fish_Clownfish", 3)!;
         Nerilune.Data.LocalData.Inst.Set_FriendsFishList(true, fish);
-        int counted = 0;
-        StageSeams.FishCountShown.Fill(_ => counted++);
         _bed.LoadStage(theme: 1);
         var manager = Fish_Grouping_Manager.inst!;
         var formation = manager.FishesGroup!;
+        var hud = StageTestBed.Find<Nerilune.Stage.IngameUI.GetGoodsUI>();
         Assert.Single(formation.Fishes); // the friend joined at the start, the HUD's counter untouched
-        Assert.Equal(0, counted);
+        Assert.Equal("0", hud.FishValue!.text);
+        int counted = 0;
+        StageSeams.FishCountShown.Fill(_ => counted++, hud.gameObject);
         Assert.Equal(1, formation.friendFishCount);
 
         var group = Groups()[0];
         var boss = group.KingFish!;
         StageTestBed.Find<WildFishes_Manager>().BossFish = boss;
         Fish_Wild_State? danced = null;
-        StageSeams.BossDanceStart.Fill(b => danced = b);
+        StageSeams.BossDanceStart.Fill(b => danced = b, StageTestBed.Find<Nerilune.Stage.Boss.BossDanceControll>().gameObject);
         boss.Fish_Wild_Moving!.WildFishJoinGroup();
         int joined = formation.GetNumberOfFishes();
         Assert.True(joined > 2);

@@ -139,6 +139,26 @@ public sealed class ThemeSelectTests : IDisposable
         Assert.Equal(ThemaQuestCard.RowState.Received, row.State); // received stays received
     }
 
+    [Theory]
+    [InlineData("#Gold", 300, "_")]
+    [InlineData("#Dia", 20, "_")]
+    [InlineData("#SmallBox", 1, "3")]
+    [InlineData("#FoodRed", 2, "4")]
+    public void A_claimed_quest_reward_of_any_code_is_granted(string code, int count, string info)
+    {
+        var user = UserData.Inst;
+        int dia = user.diamond, boxes = user.RandomBoxes.Count, food = user.Foods?.GetValueOrDefault("Red_4")?.number ?? 0;
+        var gold = user.gold.Get_Gold_IntArray();
+        QuestRewards.Grant(code, count, info);
+        switch (code)
+        {
+            case "#Gold": Assert.NotEqual(gold, user.gold.Get_Gold_IntArray()); break;
+            case "#Dia": Assert.Equal(dia + count, user.diamond); break;
+            case "#SmallBox": Assert.Equal((boxes + 1, 3, 0), (user.RandomBoxes.Count, user.RandomBoxes.Values.Last().RandomBoxNum, user.RandomBoxes.Values.Last().Grade)); break;
+            case "#FoodRed": Assert.Equal(food + count, user.Foods!["Red_4"].number); break;
+        }
+    }
+
     [Fact]
     public void Closing_the_quest_panel_before_its_back_key_entry_lands_leaves_no_stale_entry()
     {

@@ -31,7 +31,7 @@ public sealed class WaveTests : IDisposable
     {
         _bed.LoadStage(theme: 2);
         float? shown = null;
-        StageSeams.ScoreShown.Fill((ratio, _) => shown = ratio);
+        StageSeams.ScoreShown.Fill((ratio, _) => shown = ratio, StageTestBed.Find<Nerilune.Stage.IngameUI.NewScoreUI>().gameObject);
         var waves = StageTestBed.Find<WaveLevelManager>();
         var spawner = StageTestBed.Find<WildFishesCreateManager>();
         int before = spawner.WildGroups.Count;
@@ -68,9 +68,10 @@ public sealed class WaveTests : IDisposable
         _bed.LoadStage(theme: 1);
         var waves = StageTestBed.Find<WaveLevelManager>();
         int results = 0, passages = 0;
-        StageSeams.OpenResult.Fill(clear => { Assert.True(clear); results++; });
+        StageSeams.OpenResult.Fill(clear => { Assert.True(clear); results++; }, StageTestBed.EndOwner);
         StageSeams.BossTamingRatio.Fill(_ => 1f);
-        StageSeams.BossPassage.Fill((ad, done) => { passages++; Assert.False(ad); done(); });
+        StageSeams.BossPassage.Fill((ad, done) => { passages++; Assert.False(ad); done(); }, StageTestBed.EndOwner);
+        StageSeams.LastBossClear.Fill(done => done(), StageTestBed.EndOwner);
         while (!waves.NowWave!.isBoss) waves.AddScore(waves.NowWave.MaxScore + 1);
         Assert.Equal(1004, waves.NowWave.WaveLevel);
         waves.AddScore(10);

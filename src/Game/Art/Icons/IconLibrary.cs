@@ -58,6 +58,8 @@ public static class IconLibrary
         ["Back"] = IconPainters.Back,
         ["Whale"] = IconPainters.Whale,
         ["Submarine"] = IconPainters.Submarine,
+        ["Crown"] = IconPainters.Crown,
+        ["Pointer"] = IconPainters.Pointer,
         ["AdPlay"] = IconPainters.AdPlay,
         ["Food_Red"] = c => IconPainters.Food(c, Palette.Hex("#FF5B5B")),
         ["Food_Yellow"] = c => IconPainters.Food(c, Palette.Hex("#FFD23A")),

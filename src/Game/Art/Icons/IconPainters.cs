@@ -480,4 +480,34 @@ internal static class IconPainters
         c.Glossy(screen, Palette.Hex("#FF7A59"));
         c.Fill(Sd.Polygon(-0.22f, -0.34f, 0.38f, 0f, -0.22f, 0.34f), White);
     }
+
+    /// <summary>A boss's crown: gold with three jewels.</summary>
+    public static void Crown(IconCanvas c)
+    {
+        var gold = Palette.Hex("#FFC83A");
+        var body = Sd.Union(
+            Sd.Polygon(-0.8f, 0.35f, -0.8f, -0.42f, -0.42f, -0.02f, 0f, -0.62f, 0.42f, -0.02f, 0.8f, -0.42f, 0.8f, 0.35f),
+            Sd.Box(0, 0.47f, 0.84f, 0.14f, 0.06f));
+        c.Shadow(body);
+        c.Outline(body, gold);
+        c.Body(body, gold);
+        c.Fill(Sd.Box(0, 0.47f, 0.78f, 0.07f, 0.03f), Palette.Hex("#FFE9A0"));
+        c.Glossy(Sd.Circle(-0.8f, -0.46f, 0.12f), Palette.Hex("#FF6B8A"));
+        c.Glossy(Sd.Circle(0f, -0.66f, 0.13f), Palette.Hex("#5FD3FF"));
+        c.Glossy(Sd.Circle(0.8f, -0.46f, 0.12f), Palette.Hex("#FF6B8A"));
+        c.Glossy(Sd.Circle(0f, 0.1f, 0.14f), Palette.Hex("#7CF0A8"));
+        c.Gloss(body, 0.45f);
+    }
+
+    /// <summary>An arrowhead pointing right (turned to point at a boss).</summary>
+    public static void Pointer(IconCanvas c)
+    {
+        // A round back and one sharp tip, so the way it points reads at a glance.
+        var head = Sd.Union(Sd.Circle(-0.3f, 0f, 0.42f), Sd.Polygon(-0.3f, -0.42f, 0.84f, 0f, -0.3f, 0.42f));
+        c.Shadow(head);
+        c.Outline(head, Palette.Hex("#FF5B6E"));
+        c.Body(head, Palette.Hex("#FF7A86"));
+        c.Fill(Sd.Circle(-0.3f, 0f, 0.16f), Palette.Hex("#FFF3F4"));
+        c.Gloss(head, 0.5f);
+    }
 }

@@ -49,4 +49,33 @@ public static class StageSteering
         var dir = new Vector2(d.X, d.Y);
         return dir == Vector2.Zero ? centre : centre + Vector2.Normalize(dir) * Reach;
     }
+
+    /// <summary>How close an enemy or a missile may come before the steering turns away from it.</summary>
+    public const float Wariness = 7f;
+
+    /// <summary>As <see cref="Pointer"/>, but turning away from enemies and their shots nearer than <see cref="Wariness"/>
+    /// (the boss is still chased through them while its timer runs).</summary>
+    public static Vector2 WaryPointer(Vector2 centre)
+    {
+        var player = Player_State.Inst();
+        if (player == null) return centre;
+        var from = player.transform.position;
+        var target = Target(from);
+        var seek = target == null ? Vector2.Zero : Flat(target.transform.position - from);
+        if (seek != Vector2.Zero) seek = Vector2.Normalize(seek);
+        var away = Vector2.Zero;
+        foreach (var e in EngineObject.FindObjectsOfType<EnemyFish_Wild_State>()) Repel(e.transform.position);
+        foreach (var m in EngineObject.FindObjectsOfType<Stage.Attack.EnemyMissileMove>()) Repel(m.transform.position);
+        var dir = seek + away * 2f;
+        return dir.LengthSquared() < 1e-6f ? centre : centre + Vector2.Normalize(dir) * Reach;
+
+        void Repel(Vector3 at)
+        {
+            var d = Flat(from - at);
+            float len = d.Length();
+            if (len > 0f && len < Wariness) away += d / len * ((Wariness - len) / Wariness);
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -77,6 +77,9 @@ public static class StageSheetCheck
         var quests = ExcelDataManager.Inst.getData("ThemaQuestList");
         for (int r = 0; r < quests.list.Count; r++)
             if (quests.list[r].Int(1) <= 0) Fail(quests, r, $"has the goal {quests.list[r].Int(1)} (i1); it must be above 0");
+
+        if (ExcelDataManager.Inst.HasSheet(Roulette.RouletteTable.SheetName))
+            Roulette.RouletteTable.Load(ExcelDataManager.Inst.getData(Roulette.RouletteTable.SheetName));
     }
 
     private static void Keys(Excel_format sheet, int r, int column, string what, HashSet<string> known)

@@ -8,8 +8,8 @@ using Nerilune.Platform.UI;
 namespace Nerilune.Stage.Select;
 
 /// <summary>
-/// A theme quest's reward. The reward widget of the collection grants and shows every code through
-/// <see cref="Grant"/>; hearts and diamonds are credited here while it is not there, other codes are logged.
+/// A theme quest's reward, granted by the collection's reward widget; <see cref="Granter"/> is where a popup showing
+/// the reward may take the grant over.
 /// </summary>
 public static class QuestRewards
 {
@@ -18,12 +18,13 @@ public static class QuestRewards
     public static void Grant(string code, int count, string info)
     {
         if (Granter.Impl is { } grant) { grant(code, count, info); return; }
-        switch (code)
-        {
-            case "#Gold": UserData.Inst.AddGold(new Gold(count)); break;
-            case "#Dia": UserData.Inst.AddDiamond(count); break;
-            default: Log.Warning($"Quest reward {code} {count} ({info}) waits for the reward widget."); break;
-        }
+        // The reward widget grants every code (boxes, foods, fishes too); it is made for this one grant.
+        var holder = new GameObject("QuestReward");
+        var widget = holder.AddComponent<Collection.Rewards.RewardUI>();
+        if (info == "_") widget.SetData(code, count);
+        else widget.SetData(code, count, info);
+        widget.Get_Reward(out _);
+        EngineObject.Destroy(holder);
     }
 
     public static string Label(string code, int count, string info) => "x " + count.ToString(CultureInfo.InvariantCulture);

@@ -99,5 +99,6 @@ public sealed class WildFishes_Manager : Behaviour
             }
             yield return null;
         }
+        StageSeams.BossTimerClosed.Impl?.Invoke();
     }
 }

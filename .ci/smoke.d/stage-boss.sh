@@ -1,0 +1,1 @@
+walk stage-boss 12

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Nerilune.Collection;
+using Nerilune.Data.User;
+using Nerilune.Home.Hud;
+using Nerilune.Platform;
+using Nerilune.Shell;
+using Nerilune.Stage;
+using Nerilune.Stage.Attack;
+using Nerilune.Stage.Boss;
+using Nerilune.Stage.Formation;
+using Nerilune.Stage.IngameUI;
+using Nerilune.Stage.Result;
+using Nerilune.Stage.Roulette;
+using Nerilune.Stage.Select;
+using Nerilune.Stage.Wild;
+
+namespace Nerilune.Boot.Walks;
+
+/// <summary>A stage played by scripted steering to its first boss and beyond: taming, the formation growing, a ring of
+/// missiles, the boss's arrow, crown and dance, the roulette spinning, the result with its goods, and home again,
+/// where the fishes won are in the inventory.</summary>
+public sealed class StageBossWalk : IScriptedWalk
+{
+    public string Name => "stage-boss";
+    public int? SeedHomeFishes => 6;
+
+    private static readonly Vector2 SteerCentre = new(360, 420);
+    private const int Theme = 2;
+
+    public void Build(SmokeScript s)
+    {
+        int fishesBefore = 0;
+        bool steering = false;
+        var shots = new HashSet<string>();
+        T? Find<T>() where T : Component => EngineObject.FindObjectOfType<T>();
+        bool InStage() => s.Scene == GameBoot.StageScene && !Loading.IsChanging;
+        int Formation() => Fish_Grouping_Manager.inst?.FishesGroup?.GetNumberOfFishes() ?? 0;
+        bool HeartShown() => HeartIcons_Manager.inst?.heartIcon_s.Any(h => h.Exists() && h.gameObject.activeSelf) == true;
+        bool RingNear()
+        {
+            var player = Player_State.Inst();
+            return player != null && EngineObject.FindObjectsOfType<EnemyMissileMove>()
+                .Count(m => (m.transform.position - player.transform.position).Length() < 16f) >= 3;
+        }
+        // The steering runs every frame of the stage's play; pictures are taken when their moment comes.
+        void Steer()
+        {
+            if (!steering || !InStage()) return;
+            var roulette = Find<RouletteBoardControll>();
+            if (roulette != null && roulette.isRollin) { s.Release(); return; }
+            s.Hold(StageSteering.WaryPointer(SteerCentre));
+        }
+        bool Moment(string shot, Func<bool> when)
+        {
+            if (Find<GameOver>() is { isGameOver: true })
+            {
+                s.Fail($"the stage ended in wave {Find<WaveLevelManager>()?.NowWave?.WaveLevel} before {shot}");
+                return false;
+            }
+            Steer();
+            if (shots.Contains(shot) || !when()) return false;
+            shots.Add(shot);
+            s.Picture(shot);
+            return true;
+        }
+
+        s.Add("home", () => s.Scene == GameBoot.HomeScene && !Loading.IsChanging && SmokeScript.HomeUiShown(), 0.5f, () =>
+        {
+            fishesBefore = UserData.Inst.FriendFishes.Count;
+            EngineObject.FindObjectOfType<Nerilune.Shell.Lumeno.Popup>()?.Close();
+            UserData.Inst.ThemaData.Select_Thema(Theme, 0);
+            HomeMenu.Open(HomeMenuWindow.Stage);
+        }, 40);
+        s.Add("theme select", () => ThemaSelectWindow.Find() is { IsOpen: true } && SelectThema.SelectThemaNum == Theme, 0.8f,
+            () => s.Tap(GameObject.Find("Difficulty0")!));
+        s.Add("difficulty", () => UserData.Inst.ThemaData.SelectThema == Theme && !s.Pressing, 0.5f,
+            () => s.Tap(GameObject.Find("StartButton")!));
+        s.Add("stage", () => InStage() && Find<InGameManager>()?.StartStep == 4, 1.0f, () =>
+        {
+            s.Picture("01-stage-start");
+            s.Hold(SteerCentre);
+            steering = true;
+        }, 30);
+        s.Add("taming", () => Moment("02-taming", () => HeartShown() && Formation() >= 2), 0f, () => { }, 40);
+        s.Add("formation", () => Moment("03-formation", () => Formation() >= 14), 0f, () => { }, 60);
+        // A ring enemy is approached and kept about ten units off until it fires.
+        s.Add("missile ring", () =>
+        {
+            var player = Player_State.Inst();
+            var orb = player == null ? null : EngineObject.FindObjectsOfType<CircleMissile>()
+                .OrderBy(c => (c.transform.position - player.transform.position).LengthSquared()).FirstOrDefault();
+            steering = orb == null;
+            if (orb != null && player != null)
+            {
+                var d = orb.transform.position - player.transform.position;
+                var flat = new Vector2(d.X, d.Y);
+                float len = flat.Length();
+                s.Hold(len > 11f ? SteerCentre + flat / len * StageSteering.Reach : len < 8f ? SteerCentre - flat / len * StageSteering.Reach : SteerCentre);
+            }
+            bool shot = Moment("04-missile-ring", RingNear);
+            if (shot) steering = true;
+            return shot;
+        }, 0f, () => { }, 90);
+        // A boss that turns up near is first swum away from, so that its arrow shows.
+        s.Add("boss arrow", () =>
+        {
+            var boss = Find<WildFishes_Manager>()?.BossFish;
+            var player = Player_State.Inst();
+            bool timing = Find<WildFishes_Manager>()?.BossTimeLeft is > 0f and < 29f;
+            steering = !(timing && boss.Exists() && player != null && Find<BossUIControll>()?.ArrowShown != true);
+            if (!steering)
+            {
+                var d = player!.transform.position - boss!.transform.position;
+                var away = new Vector2(d.X, d.Y);
+                s.Hold(away == Vector2.Zero ? SteerCentre : SteerCentre + Vector2.Normalize(away) * StageSteering.Reach);
+            }
+            bool shot = Moment("05-boss-arrow", () => timing && Find<BossUIControll>()?.ArrowShown == true);
+            if (shot) steering = true;
+            return shot;
+        }, 0f, () => { }, 150);
+        s.Add("boss crown", () => Moment("06-boss-crown", () => Find<BossUIControll>()?.CrownShown == true), 0f, () => { }, 40);
+        s.Add("boss dance", () => Moment("07-boss-dance", () => Find<BossDanceControll>()?.isAni == true
+            && Fish_Grouping_Manager.inst?.IsAnimationPlaying == false), 0f, () => { }, 30);
+        s.Add("roulette", () => { Steer(); return Find<RouletteBoardControll>()?.isRollin == true; }, 0.8f, () =>
+        {
+            s.Picture("08-roulette");
+            s.Tap(Find<RouletteBoardControll>()!.RollButton!.gameObject);
+        }, 40);
+        s.Add("spinning", () => Find<RouletteBoardControll>()?.Spinning == true, 0.9f, () => s.Picture("09-roulette-spinning"));
+        s.Add("reward", () => { Steer(); return Find<RouletteBoardControll>() is { isRollin: false, RewardInFlight: false }; }, 0.3f, () => { }, 20);
+        // Play on until the stage ends, cleared or lost.
+        s.Add("result", () => { Steer(); return Find<GameOver>()?.GameOverPopupControll != null; }, 1.0f, () =>
+        {
+            steering = false;
+            s.Release();
+            s.Picture("10-result-reveal");
+        }, 240);
+        s.Add("result counted", () => Find<GameOver>()?.GameOverPopupControll is { RecordedWave: >= 0 }, 1.0f, () =>
+        {
+            s.Picture("11-result");
+            s.Tap(GameObject.Find("ResultHomeButton")!);
+        }, 30);
+        s.Add("home again", () => s.Scene == GameBoot.HomeScene && !Loading.IsChanging && SmokeScript.HomeUiShown()
+            && GameObject.Find(HomeMenuWindow.Inventory + "Button") != null, 0.8f, () =>
+        {
+            EngineObject.FindObjectOfType<Nerilune.Shell.Lumeno.Popup>()?.Close();
+            if (UserData.Inst.FriendFishes.Count <= fishesBefore) s.Fail("no fish was brought home");
+            s.Tap(GameObject.Find(HomeMenuWindow.Inventory + "Button")!);
+        }, 40);
+        s.Add("inventory", () => CollectionInstaller.Windows?.FishWindow.IsOpen == true
+            && CollectionInstaller.Windows.Fishes.FishesInventoryController is { IsBuilding: false } && !s.Pressing, 1.0f, () =>
+        {
+            s.Picture("12-inventory");
+            s.Finished = true;
+        });
+    }
+}
