@@ -27,6 +27,9 @@ public sealed class TutorialBubble : Behaviour
     public Func<RectTransform?>? Target;
     /// <summary>Where the panel's centre rests with nothing to point at, in canvas pixels (y up).</summary>
     public Vector2 RestAt = new(360f, 760f);
+    /// <summary>Where the panel stays even while pointing (over a window whose texts it must not cover); null to
+    /// sit next to the target.</summary>
+    public Vector2? FixedAt;
 
     /// <summary>The rect pointed at in the last placement, in canvas pixels; null when pointing at nothing.</summary>
     public Rect? PointedAt { get; private set; }
@@ -55,12 +58,12 @@ public sealed class TutorialBubble : Behaviour
         PointedAt = r;
         PointedTarget = target;
         float cx = r.x + r.width / 2, cy = r.y + r.height / 2;
-        bool above = cy < area.Y * 0.5f;
+        bool above = FixedAt is { } at ? at.Y > cy : cy < area.Y * 0.5f;
         float x = Math.Clamp(cx, Margin + size.X / 2, Math.Max(Margin + size.X / 2, area.X - Margin - size.X / 2));
         float reach = Gap + PointerSize + Gap;
         float y = above ? r.y + r.height + reach + size.Y / 2 : r.y - reach - size.Y / 2;
         y = Math.Clamp(y, Margin + size.Y / 2, Math.Max(Margin + size.Y / 2, area.Y - Margin - size.Y / 2));
-        Body.anchoredPosition = new Vector2(x, y);
+        Body.anchoredPosition = FixedAt ?? new Vector2(x, y);
 
         if (!Pointer.Exists()) return;
         Pointer!.gameObject.SetActive(true);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nerilune.Collection;
 using Nerilune.Collection.Boxes;
 using Nerilune.Data;
@@ -62,6 +63,12 @@ public static class TutorialInstaller
         Point(bubbles, 15, () => Menu(HomeMenuWindow.CastlePowerUp)?.transform as RectTransform);
         Point(bubbles, 16, () => MenuCard("CastleLevelCard"));
         Point(bubbles, 17, () => MenuCard("ClickerCard"));
+        // Over the shop, the question, the result and the castle page the bubbles keep to the empty parts.
+        bubbles[8].FixedAt = new Vector2(360f, 330f);
+        bubbles[9].FixedAt = new Vector2(360f, 280f);
+        bubbles[10].FixedAt = new Vector2(360f, 1130f);
+        bubbles[11].FixedAt = new Vector2(360f, 1140f);
+        bubbles[13].FixedAt = new Vector2(360f, 330f);
         return manager;
     }
 

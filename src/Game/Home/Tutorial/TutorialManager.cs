@@ -264,6 +264,8 @@ public sealed class TutorialManager : Behaviour
             Row = 16;
             Bubble(11, sound: false);
             if (FishResultUI!.GetComponent<FishResultUI>()?.InHomeButton is { } inHome) inHome.gameObject.SetActive(false);
+            // The close then stands alone, in the middle.
+            if (RandomBox_Manager.inst?.ResultCanvasControll?.CloseButton?.transform is RectTransform close) close.anchoredPosition = RandomBoxTemplates.CloseAlone;
             yield return ClickButtonCheck(FishResultBackButton);
 
             // The tutorial's shop has no close of its own and the back key is locked: close it, give the key back.
