@@ -65,9 +65,7 @@ public sealed class NewcomerWalk : IScriptedWalk
                 s.Fail($"bubble {t.ShownBubble} points at {bubble.PointedTarget?.name ?? "nothing"}, not at {target.name}");
                 return false;
             }
-            var a = bubble.BodyRect();
-            var b = bubble.PointedAt!.Value;
-            if (a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height)
+            if (bubble.CoversTarget())
             {
                 s.Fail($"bubble {t.ShownBubble} covers {target.name}");
                 return false;

@@ -73,6 +73,14 @@ public sealed class TutorialBubble : Behaviour
         Pointer.anchoredPosition = new Vector2(cx, py);
     }
 
+    /// <summary>True when the panel lies over what it points at (it never should).</summary>
+    public bool CoversTarget()
+    {
+        if (PointedAt is not { } t) return false;
+        var b = BodyRect();
+        return b.x < t.x + t.width && t.x < b.x + b.width && b.y < t.y + t.height && t.y < b.y + b.height;
+    }
+
     /// <summary>The panel's rect in canvas pixels.</summary>
     public Rect BodyRect() => Body.Exists() ? Body!.CanvasRect() : default;
 }

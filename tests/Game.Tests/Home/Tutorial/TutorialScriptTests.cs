@@ -33,11 +33,7 @@ public class TutorialScriptTests : IDisposable
         if (T.ShownBubble < 0) return;
         var bubble = T.StepObjects[T.ShownBubble]!.GetComponent<TutorialBubble>()!;
         bubble.Place();
-        if (bubble.PointedAt is not { } target) return;
-        var body = bubble.BodyRect();
-        bool overlap = body.x < target.x + target.width && target.x < body.x + body.width
-                       && body.y < target.y + target.height && target.y < body.y + body.height;
-        Assert.False(overlap, $"bubble {T.ShownBubble} covers what it points at ({bubble.PointedTarget?.name})");
+        Assert.False(bubble.CoversTarget(), $"bubble {T.ShownBubble} covers what it points at ({bubble.PointedTarget?.name})");
     }
 
     [Fact]
