@@ -89,7 +89,7 @@ public sealed class IntroMovie_Manager : Behaviour
         }
     }
 
-    private static bool TutorialDone() => LocalData.Inst.Get_TutorialStep() != 0;
+    private static bool TutorialDone() => Tutorial.TutorialManager.IsFinished(LocalData.Inst.Get_TutorialStep());
 
     private void SetState(int state) => Ani?.setStateAni(state);
 }

@@ -16,6 +16,8 @@ public class SmokeWalkTests : IDisposable
     private static void Play(HeadlessHost host, SmokeScript script, int frames)
     {
         GameBoot.Configure(host.Engine);
+        // As the game's own run does: a walk that asks for a seeded home gets it.
+        if (script.SeedHomeFishes is int fishes) Nerilune.Home.HomeSeed.Apply(host.Engine, fishes);
         for (int frame = 0; frame < frames && !script.Finished; frame++)
         {
             script.ApplyInput(host);
@@ -66,5 +68,18 @@ public class SmokeWalkTests : IDisposable
         var parsed = LaunchOptions.Parse(args);
         Assert.Equal(accepted, parsed.Options != null);
         if (accepted) Assert.Equal("shell", parsed.Options!.Script);
+    }
+
+    [Fact]
+    public void The_newcomer_walk_plays_a_first_session_from_an_empty_save_with_nothing_seeded()
+    {
+        var host = new HeadlessHost(seed: 5);
+        var script = SmokeScript.ForName("newcomer", null)!;
+        Assert.Null(script.SeedHomeFishes);
+        Play(host, script, 20000);
+        Assert.Null(script.Failure);
+        Assert.True(script.Finished);
+        Assert.Equal(Nerilune.Home.Tutorial.TutorialManager.Finished, Nerilune.Data.LocalData.Inst.Get_TutorialStep());
+        Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
     }
 }

@@ -23,7 +23,7 @@ public sealed class ReleaseRewardEvent : Behaviour
     /// <summary>Opens the gift (and locks the back key) when the tutorial is done and the gift not yet taken.</summary>
     public ReleaseRewardUI? CheckAndOpenUI()
     {
-        if (LocalData.Inst.Get_TutorialStep() < TutorialDone || Taken()) return null;
+        if (!Home.Tutorial.TutorialManager.IsFinished(LocalData.Inst.Get_TutorialStep()) || Taken()) return null;
         if (FindObjectOfType<ReleaseRewardUI>() is { } open && !open.IsTaken) return open;
         var popup = opener.Exists() ? opener!.OpenPopup() : null;
         var ui = popup?.GetComponent<ReleaseRewardUI>();

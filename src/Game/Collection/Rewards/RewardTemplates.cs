@@ -110,7 +110,7 @@ public static class RewardTemplates
         gem.raycastTarget = false;
         var amount = UiKit.Label("Amount", UiKit.Node("AmountArea", card.transform, new Vector2(400, 70), new Vector2(0, -40)), "x1000", UiStyle.TitleSize + 6, UiStyle.Ocean);
         amount.fontStyle = FontStyle.Bold;
-        var info = UiKit.KeyLabel("Info", UiKit.Node("InfoArea", card.transform, new Vector2(520, 110), new Vector2(0, -135)), ReleaseInfoKey, UiStyle.SmallSize + 2, UiStyle.Ink);
+        var info = UiKit.KeyLabel("Info", UiKit.Node("InfoArea", card.transform, new Vector2(520, 130), new Vector2(0, -140)), ReleaseInfoKey, UiStyle.SmallSize + 2, UiStyle.Ink);
         info.lineSpacing = 1.1f;
         var get = UiKit.PillButton("GetButton", card.transform, ReleaseGetKey, UiStyle.WideButtonSize, new Vector2(0, -260), UiStyle.Coral);
         var ui = root.AddComponent<ReleaseRewardUI>();

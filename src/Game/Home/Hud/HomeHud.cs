@@ -18,6 +18,8 @@ public sealed class HomeHud : Behaviour
     public RectTransform? Dock;
     public RectTransform? Side;
     public readonly Dictionary<HomeMenuWindow, GameObject> MenuButtons = new();
+    /// <summary>Menu buttons kept hidden although their windows exist (the first-run tutorial shows them one by one).</summary>
+    private readonly HashSet<GameObject> _heldBack = new();
 
     public const float DockButtonSize = 108f;
     public const float DockSpacing = 22f;
@@ -33,6 +35,15 @@ public sealed class HomeHud : Behaviour
 
     protected override void OnDisable() => HomeMenu.Changed.Remove(RefreshMenu);
 
+    /// <summary>Keeps one of the menu buttons hidden, or lets it show again; false when it is not a menu button.</summary>
+    public bool HoldBack(GameObject button, bool held)
+    {
+        if (!MenuButtons.ContainsValue(button)) return false;
+        if (held) _heldBack.Add(button); else _heldBack.Remove(button);
+        RefreshMenu();
+        return true;
+    }
+
     /// <summary>Shows the buttons whose windows exist: the dock's centred along the bottom (narrower when many, so
     /// they always fit), the side column's stacked from the top; the dock goes when it has none.</summary>
     public void RefreshMenu()
@@ -43,7 +54,7 @@ public sealed class HomeHud : Behaviour
         foreach (HomeMenuWindow w in Enum.GetValues<HomeMenuWindow>())
         {
             if (!MenuButtons.TryGetValue(w, out var b) || !b.Exists()) continue;
-            bool on = HomeMenu.Has(w);
+            bool on = HomeMenu.Has(w) && !_heldBack.Contains(b);
             b.SetActive(on);
             if (on) (b.transform.parent == Side?.transform ? side : dock).Add(b);
         }

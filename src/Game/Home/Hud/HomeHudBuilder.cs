@@ -210,6 +210,7 @@ public static class HomeHudBuilder
     private static readonly (HomeMenuWindow window, string icon)[] SideIcons =
     {
         (HomeMenuWindow.Settings, "Settings"), (HomeMenuWindow.Shop, "Diamond"), (HomeMenuWindow.PhotoMode, "Camera"),
+        (HomeMenuWindow.CastlePowerUp, "CastleIcon"),
     };
 
     /// <summary>The side column of small round buttons at the right edge, under the top bar.</summary>

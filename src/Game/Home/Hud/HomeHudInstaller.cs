@@ -27,6 +27,7 @@ public static class HomeHudInstaller
         FillInventorySeams(hud);
         Collection.CollectionInstaller.Build(context);
         InstallProgression(hud, context);
+        Tutorial.TutorialInstaller.Build(hud, context);
     }
 
     /// <summary>The castle page opens the castle reinforcement (and the menu's close leads back to it); the big-fish
@@ -49,6 +50,8 @@ public static class HomeHudInstaller
         Mermaid.MermaidWindowBuilder.Install(hud);
         if (!HomeMenu.Has(HomeMenuWindow.Castle))
             HomeMenu.Register(HomeMenuWindow.Castle, () => Castle.ReinforceCastleUI.Open(fromHome: true));
+        // The castle menu straight from the home: closing it goes back to the home, not to the castle page.
+        HomeMenu.Register(HomeMenuWindow.CastlePowerUp, () => Castle.ReinforceCastleUI.Open(fromHome: true));
         // The box service hatches the rebirth's free big-fish box and sells the diamond one, with their shows.
         Rebirth.RefreshSystem.BigFishOpen.Fill(() => Nerilune.Collection.Boxes.RandomBox_Manager.Inst().BigFishOpen(), hud.gameObject);
         Rebirth.RefreshInfoUI.BuyABigFishRandomBoxWithDai.Fill(() => Nerilune.Collection.Boxes.RandomBox_Manager.Inst().BuyABigFishRandomBoxWithDai(), hud.gameObject);

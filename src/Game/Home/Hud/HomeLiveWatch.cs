@@ -27,7 +27,9 @@ public sealed class HomeLiveWatch
         var hud = EngineObject.FindObjectOfType<HomeHud>();
         if (hud == null) return "the home has no HUD";
         if (!UiShown()) return "the top bar never faded in";
-        if (hud.GoldSystem == null || hud.GoldSystem.SystemCorutine == null) return "the hearts never started to count";
+        // A new player's hearts start counting part-way through the tutorial, which is the home such a player gets.
+        if ((hud.GoldSystem == null || hud.GoldSystem.SystemCorutine == null) && !Tutorial.TutorialManager.IsRunning)
+            return "the hearts never started to count";
         return null;
     }
 

@@ -2,11 +2,11 @@ using Nerilune.Platform;
 namespace Nerilune.Home.Hud;
 
 /// <summary>The windows the home's menu buttons open: the dock's along the bottom, then the side column's at the
-/// right edge under the top bar.</summary>
+/// right edge under the top bar (the castle's power-up last: the castle menu entered from the home itself).</summary>
 public enum HomeMenuWindow
 {
     Achievements, DailyQuests, BoxShop, Inventory, Castle, MermaidParty, Stage,
-    Settings, Shop, PhotoMode,
+    Settings, Shop, PhotoMode, CastlePowerUp,
 }
 
 /// <summary>

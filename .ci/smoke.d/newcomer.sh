@@ -1,0 +1,1 @@
+walk newcomer 34
