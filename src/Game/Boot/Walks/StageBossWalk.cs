@@ -46,6 +46,10 @@ public sealed class StageBossWalk : IScriptedWalk
         void Steer()
         {
             if (!steering || !InStage()) return;
+            // The walk pictures moments, it is not a test of skill: on a slow machine the scripted player can run
+            // dry before the boss, so until the boss dances it is kept above a third of its HP.
+            if (!shots.Contains("07-boss-dance") && Player_State.Inst() is { } player && player.hp < player.Maxhp / 3)
+                player.hp = player.Maxhp / 3;
             var roulette = Find<RouletteBoardControll>();
             if (roulette != null && roulette.isRollin) { s.Release(); return; }
             s.Hold(StageSteering.WaryPointer(SteerCentre));
