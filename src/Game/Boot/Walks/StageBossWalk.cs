@@ -30,7 +30,7 @@ public sealed class StageBossWalk : IScriptedWalk
     public void Build(SmokeScript s)
     {
         int fishesBefore = 0;
-        bool steering = false;
+        bool steering = false, warmed = false;
         var shots = new HashSet<string>();
         T? Find<T>() where T : Component => EngineObject.FindObjectOfType<T>();
         bool InStage() => s.Scene == GameBoot.StageScene && !Loading.IsChanging;
@@ -52,7 +52,12 @@ public sealed class StageBossWalk : IScriptedWalk
                 player.hp = player.Maxhp / 3;
             var roulette = Find<RouletteBoardControll>();
             if (roulette != null && roulette.isRollin) { s.Release(); return; }
-            s.Hold(StageSteering.WaryPointer(SteerCentre));
+            // Once the boss's arrow is pictured the boss is chased straight, and with a warmer touch, so that a slow
+            // machine still tames it within its 30 s (the play-through tests tame it without help).
+            bool chasing = shots.Contains("05-boss-arrow") && !shots.Contains("07-boss-dance")
+                && Find<WildFishes_Manager>()?.BossFish is { } boss && boss.Exists();
+            if (chasing && !warmed && Player_State.Inst() is { } p) { p.Set_Affinity(p.Get_Affinity() * 3); warmed = true; }
+            s.Hold(chasing ? StageSteering.Pointer(SteerCentre) : StageSteering.WaryPointer(SteerCentre));
         }
         bool Moment(string shot, Func<bool> when)
         {
