@@ -57,7 +57,28 @@ public sealed class StageBossWalk : IScriptedWalk
             bool chasing = shots.Contains("05-boss-arrow") && !shots.Contains("07-boss-dance")
                 && Find<WildFishes_Manager>()?.BossFish is { } boss && boss.Exists();
             if (chasing && !warmed && Player_State.Inst() is { } p) { p.Set_Affinity(p.Get_Affinity() * 3); warmed = true; }
-            s.Hold(chasing ? StageSteering.Pointer(SteerCentre) : StageSteering.WaryPointer(SteerCentre));
+            // Until the boss dances the HP is kept up, so the fishes are chased straight; after it the wary player
+            // plays the stage out. A player pinned against a rock for two seconds swims aside for one.
+            bool bold = !shots.Contains("07-boss-dance");
+            var aim = bold ? StageSteering.Pointer(SteerCentre) : StageSteering.WaryPointer(SteerCentre);
+            s.Hold(Unstuck(aim));
+        }
+        Vector3 lastPlace = default;
+        float sinceMoved = 0f, asideFor = 0f;
+        Vector2 Unstuck(Vector2 aim)
+        {
+            var player = Player_State.Inst();
+            if (player == null) return aim;
+            float dt = Time.unscaledDeltaTime;
+            if (asideFor > 0f)
+            {
+                asideFor -= dt;
+                var d = aim - SteerCentre;
+                return SteerCentre + new Vector2(-d.Y, d.X);
+            }
+            if ((player.transform.position - lastPlace).Length() > 2f) { lastPlace = player.transform.position; sinceMoved = 0f; }
+            else if ((sinceMoved += dt) > 2f) { sinceMoved = 0f; asideFor = 1f; }
+            return aim;
         }
         bool Moment(string shot, Func<bool> when)
         {
@@ -126,7 +147,7 @@ public sealed class StageBossWalk : IScriptedWalk
             bool shot = Moment("05-boss-arrow", () => timing && Find<BossUIControll>()?.ArrowShown == true);
             if (shot) steering = true;
             return shot;
-        }, 0f, () => { }, 150);
+        }, 0f, () => { }, 300);
         s.Add("boss crown", () => Moment("06-boss-crown", () => Find<BossUIControll>()?.CrownShown == true), 0f, () => { }, 40);
         s.Add("boss dance", () => Moment("07-boss-dance", () => Find<BossDanceControll>()?.isAni == true
             && Fish_Grouping_Manager.inst?.IsAnimationPlaying == false), 0f, () => { }, 30);
