@@ -82,8 +82,7 @@ internal sealed unsafe class RaylibFontFace : IDisposable
         try { file = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         var codePoints = new GlyphSet().ToArray();
-        var baking = Task.Factory.StartNew(() => Bake(file, codePoints), CancellationToken.None,
-            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var baking = BakeOnWorker(file, codePoints);
         s_early.Value[path] = new EarlyBake(file, baking);
     }
 
@@ -130,9 +129,12 @@ internal sealed unsafe class RaylibFontFace : IDisposable
         var codePoints = _glyphs.ToArray();
         var file = _file;
         _bakingVersion = _glyphs.Version;
-        _baking = Task.Factory.StartNew(() => Bake(file, codePoints), CancellationToken.None,
-            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        _baking = BakeOnWorker(file, codePoints);
     }
+
+    private static Task<Baked> BakeOnWorker(byte[] file, int[] codePoints)
+        => Task.Factory.StartNew(() => Bake(file, codePoints), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>Rasterises and packs on the worker: plain memory work, no graphics calls.</summary>
     private static Baked Bake(byte[] file, int[] codePoints)
