@@ -61,8 +61,9 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
     private Program? _textured, _plain, _plainTwoSided, _current;
     private bool _ready, _failed, _disposed, _inView;
     private int _views;
-    // Meshes are drawn straight to GL (no Raylib batch); a dozen is about a millisecond of drawing on a software renderer.
-    private readonly GlSubmit _submit = new(12);
+    // Meshes are drawn straight to GL (no Raylib batch). Each flush wakes every rasteriser thread, and a software
+    // renderer keeps only a few flushed batches in flight: a few flushes a frame overlap best.
+    private readonly GlSubmit _submit = new(36);
 
 
     /// <summary>What the vertex stage needs per draw, laid out as the shader's vec4 array.</summary>

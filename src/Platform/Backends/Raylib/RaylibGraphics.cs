@@ -126,7 +126,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     private const int ShadowPatch = RaylibAtlas.ShadowPatch, ShadowCell = RaylibAtlas.ShadowCell, ShadowShapes = RaylibAtlas.ShadowShapes;
     private RaylibAtlas? _atlas;
     // The UI's shapes, pictures and labels between flushes to the rasteriser (see GlSubmit).
-    private readonly GlSubmit _submit = new(48);
+    private readonly GlSubmit _submit = new(144);
 
     /// <summary>The shared page of small pictures, shadow shapes and the shapes' white texel (made with the first frame).</summary>
     internal RaylibAtlas Atlas
