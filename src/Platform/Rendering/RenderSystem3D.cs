@@ -195,7 +195,7 @@ public sealed class RenderSystem3D : IEngineSystem
             var item = new DrawItem(r, mesh, mat, m, Vector3.DistanceSquared(wb.center, camPos));
             (mat.IsTransparent ? _blended : _opaque).Add(item);
         }
-        _opaque.Sort(static (a, b) => a.Material.renderQueue != b.Material.renderQueue ? a.Material.renderQueue.CompareTo(b.Material.renderQueue) : a.Distance2.CompareTo(b.Distance2));
+        _opaque.Sort(static (a, b) => OpaqueOrder(a, b));
         _blended.Sort(static (a, b) => a.Material.renderQueue != b.Material.renderQueue ? a.Material.renderQueue.CompareTo(b.Material.renderQueue) : b.Distance2.CompareTo(a.Distance2));
 
         g3.BeginView(setup);
@@ -240,6 +240,23 @@ public sealed class RenderSystem3D : IEngineSystem
             var style = new BillboardStyle { Look = ps.look, Blend = ps.blend, Texture = ps.texture, Fog = ps.fog };
             g3.DrawBillboards(_billboards.AsSpan(0, live.Length), style);
         }
+    }
+
+    /// <summary>Queues below this hold opaque backgrounds (a backdrop around the scene).</summary>
+    public const int GeometryQueue = 2000;
+
+    /// <summary>
+    /// Opaque surfaces by queue, near to far within one, so nearer surfaces hide what is behind them before it is
+    /// shaded. Backgrounds come last: they are behind everything they enclose, and drawn after it they fill only what
+    /// is still uncovered, where drawn first a software renderer shades the whole screen for them and again for all
+    /// that covers them. Every opaque surface writes and tests depth, so the picture does not depend on the order.
+    /// </summary>
+    private static int OpaqueOrder(in DrawItem a, in DrawItem b)
+    {
+        int qa = a.Material.renderQueue, qb = b.Material.renderQueue;
+        bool ba = qa < GeometryQueue, bb = qb < GeometryQueue;
+        if (ba != bb) return ba ? 1 : -1;
+        return qa != qb ? qa.CompareTo(qb) : a.Distance2.CompareTo(b.Distance2);
     }
 
     private readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, Material Material, Matrix4x4 Matrix, float Distance2);

@@ -127,6 +127,7 @@ public sealed class RenderingTests : IDisposable
     [Fact]
     public void Cameras_draw_by_depth_and_blended_meshes_after_opaque_far_to_near()
     {
+        // A background encloses the scene: it comes after the rest of the opaque surfaces, which hide most of it.
         var back = MakeCamera(new Vector3(0, 0, -10)); back.depth = 5;
         var front = MakeCamera(new Vector3(0, 0, -10)); front.depth = -1; front.backgroundColor = Color.Green;
         var glass = new Material(Shader.Unlit) { blendMode = SurfaceBlend.Alpha };
@@ -134,11 +135,12 @@ public sealed class RenderingTests : IDisposable
         MakeRenderer("g-far", Named("g-far"), new Vector3(0, 0, 20), glass);
         MakeRenderer("o-far", Named("o-far"), new Vector3(0, 0, 20));
         MakeRenderer("o-near", Named("o-near"), new Vector3(0, 0, 0));
+        MakeRenderer("backdrop", Named("backdrop"), new Vector3(0, 0, 0), new Material(Shader.Unlit) { renderQueue = 1000 });
         _g3.Reset();
         _host.Step();
         Assert.Equal(2, _g3.Views);
         Assert.Equal(Color.Green, _g3.ViewLog[0].Background);
-        Assert.Equal(new[] { "o-near", "o-far", "g-far", "g-near" }, Drawn());
+        Assert.Equal(new[] { "o-near", "o-far", "backdrop", "g-far", "g-near" }, Drawn());
     }
 
     [Theory]

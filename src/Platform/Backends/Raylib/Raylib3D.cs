@@ -40,11 +40,31 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
 
     private readonly ConditionalWeakTable<Mesh, GpuMesh> _meshes = new();
     private readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> _uploaded = new();
-    private RlShader _shader;
+    /// <summary>
+    /// One compiled variant of the 3D shader with its uniform locations and what was last sent to it. Most surfaces
+    /// here are vertex-coloured without a picture: their variants work the whole colour out per vertex and leave the
+    /// fragment stage nothing but one (or, two-sided, two) interpolated colours, which a software renderer pays for
+    /// at every pixel.
+    /// </summary>
+    private sealed class Program
+    {
+        public RlShader Shader;
+        public int Draw, Surface, ViewProj, CamPos, LightDir, LightColor, Ambient, Fog, FogColor;
+        // The view whose values the program holds; others are sent when it is first used in a view.
+        public int ViewSent = -1;
+        public SurfaceBlock SurfaceSent;
+        public bool SurfaceValid;
+        public Matrix4x4 ViewProjSent;
+        public bool ViewProjValid;
+        public readonly Dictionary<int, Vector4> Sent = new();
+    }
+    private Program? _textured, _plain, _plainTwoSided, _current;
     private bool _ready, _failed, _disposed, _inView;
     private int _views;
+    // Meshes are drawn straight to GL (no Raylib batch). Each flush wakes every rasteriser thread, and a software
+    // renderer keeps only a few flushed batches in flight: a few flushes a frame overlap best.
+    private readonly GlSubmit _submit = new(36);
 
-    private int _uDraw, _uSurface, _uViewProj, _uCamPos, _uLightDir, _uLightColor, _uAmbient, _uFog, _uFogColor;
 
     /// <summary>What the vertex stage needs per draw, laid out as the shader's vec4 array.</summary>
     [StructLayout(LayoutKind.Sequential)]
@@ -87,8 +107,6 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
             && FloorFog == o.FloorFog && FloorFogRange == o.FloorFogRange;
     }
     private const int SurfaceBlockVec4s = 6;
-    private SurfaceBlock _surfaceSent;
-    private bool _surfaceValid;
 
     private uint _bbVao, _bbVbo, _bbEbo;
     private Vertex[] _bbVerts = Array.Empty<Vertex>();
@@ -110,25 +128,44 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
     {
         if (_ready) return true;
         if (_failed || _disposed) return false;
-        _shader = RL.LoadShaderFromMemory(Raylib3DShader.Vertex, Raylib3DShader.Fragment);
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+        _textured = Compile(Raylib3DShader.Textured);
+        _plain = Compile(Raylib3DShader.Plain);
+        _plainTwoSided = Compile(Raylib3DShader.PlainTwoSided);
+        if (_textured == null || _plain == null || _plainTwoSided == null)
         {
             _failed = true;
+            foreach (var p in new[] { _textured, _plain, _plainTwoSided }) if (p != null) RL.UnloadShader(p.Shader);
+            _textured = _plain = _plainTwoSided = null;
             Log.Error("The 3D shader did not compile; the 3D view is not drawn.");
             return false;
         }
-        int L(string n) => RL.GetShaderLocation(_shader, n);
-        _uDraw = L("u_draw"); _uSurface = L("u_surface"); _uViewProj = L("u_viewProj"); _uCamPos = L("u_camPos");
-        _uLightDir = L("u_lightDir"); _uLightColor = L("u_lightColor"); _uAmbient = L("u_ambient"); _uFog = L("u_fog");
-        _uFogColor = L("u_fogColor");
-        int sampler = L("texture0");
-        Rlgl.EnableShader(_shader.Id);
-        int unit = 0;
-        Rlgl.SetUniform(sampler, &unit, (int)SUT.Int, 1);
-        Rlgl.DisableShader();
         for (int i = 0; i < _looks.Length; i++) _looks[i] = MakeLookTexture((ParticleLook)i);
         _ready = true;
         return true;
+    }
+
+    private static Program? Compile(string defines)
+    {
+        var shader = RL.LoadShaderFromMemory(Raylib3DShader.Vertex.Replace(Raylib3DShader.DefinesHere, defines),
+            Raylib3DShader.Fragment.Replace(Raylib3DShader.DefinesHere, defines));
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
+        int L(string n) => RL.GetShaderLocation(shader, n);
+        var p = new Program
+        {
+            Shader = shader,
+            Draw = L("u_draw"), Surface = L("u_surface"), ViewProj = L("u_viewProj"), CamPos = L("u_camPos"),
+            LightDir = L("u_lightDir"), LightColor = L("u_lightColor"), Ambient = L("u_ambient"), Fog = L("u_fog"),
+            FogColor = L("u_fogColor"),
+        };
+        int sampler = L("texture0");
+        if (sampler >= 0)
+        {
+            Rlgl.EnableShader(shader.Id);
+            int unit = 0;
+            Rlgl.SetUniform(sampler, &unit, (int)SUT.Int, 1);
+            Rlgl.DisableShader();
+        }
+        return p;
     }
 
     /// <summary>The built-in particle pictures: a soft disc, a bubble ring with a glint, a four-point sparkle, a square.</summary>
@@ -214,20 +251,32 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         Rlgl.EnableBackfaceCulling();
         _culling = _depthWrite = true;
         _additive = false;
-        Rlgl.EnableShader(_shader.Id);
+        _current = null;
+        Use(_plain!);
         Rlgl.ActiveTextureSlot(0);
         // The 2D device binds its own texture and arrays between views.
         _boundTexture = uint.MaxValue;
         _boundVao = uint.MaxValue;
-        SendViewProjection(view.ViewProjection);
-        Vec3(_uCamPos, view.CameraPosition);
-        Vec3(_uLightDir, view.LightDirection.Normalized());
-        Vec3(_uLightColor, Rgb(view.LightColor));
-        Vec3(_uAmbient, Rgb(view.Ambient));
+        _fogOn = view.Fog.Enabled;
+    }
+
+    /// <summary>Binds a program and gives it this view's values if it does not hold them yet.</summary>
+    private void Use(Program p)
+    {
+        if (p == _current) return;
+        _current = p;
+        Rlgl.EnableShader(p.Shader.Id);
+        if (p.ViewSent == _views) return;
+        p.ViewSent = _views;
+        var view = _view;
+        SendViewProjection(p, view.ViewProjection);
+        Vec3(p, p.CamPos, view.CameraPosition);
+        Vec3(p, p.LightDir, view.LightDirection.Normalized());
+        Vec3(p, p.LightColor, Rgb(view.LightColor));
+        Vec3(p, p.Ambient, Rgb(view.Ambient));
         var fog = view.Fog;
-        _fogOn = fog.Enabled;
-        Vec4(_uFog, new Vector4(fog.Enabled ? (int)fog.Mode : 0, fog.Density, fog.Start, fog.End));
-        Vec3(_uFogColor, Rgb(fog.Color));
+        Vec4(p, p.Fog, new Vector4(fog.Enabled ? (int)fog.Mode : 0, fog.Density, fog.Start, fog.End));
+        Vec3(p, p.FogColor, Rgb(fog.Color));
     }
 
     public void EndView()
@@ -241,6 +290,8 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.Viewport(0, 0, _fbWidth, _fbHeight);
         RestoreBlend();
+        // The view goes to the rasteriser while the UI over it is drawn.
+        _submit.Flush(batched: false);
     }
 
     // Software GL pays for every state change, so the view keeps the state it last set and changes only what differs.
@@ -290,6 +341,8 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
 
         bool additive = material.blendMode == SurfaceBlend.Additive;
         var (tex, flipped) = TextureOf(material.mainTexture);
+        bool pictured = material.mainTexture != null;
+        Use(pictured ? _textured! : material.doubleSided ? _plainTwoSided! : _plain!);
         var scale = u.TextureScale; var offset = u.TextureOffset;
         var b = mesh.bounds;
         bool swims = shader.Swims && u.SwimAmp != 0;
@@ -312,12 +365,13 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
             FloorFogRange = new Vector4(u.FloorFogTop, u.FloorFogBottom, 0, 0),
         };
         Send(draw, surface);
-        Bind(tex);
+        if (pictured) Bind(tex);
         SetState(!material.doubleSided, material.blendMode == SurfaceBlend.Opaque, additive);
 
         BindArray(gpu.Vao);
         if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.Count, null);
         else Rlgl.DrawVertexArray(0, gpu.Count);
+        _submit.Drawn(batched: false);
         DrawCalls++;
         Triangles += gpu.Count / 3;
     }
@@ -447,6 +501,7 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         var draw = new DrawBlock { Model = Matrix4x4.Identity, TexST = flipped ? new Vector4(1, -1, 0, 1) : new Vector4(1, 1, 0, 0) };
         draw.SetNormalRows();
         var surface = new SurfaceBlock { Color = Vector4.One, Flags = new Vector4(0, 0, additive ? 1 : 0, _fogOn && style.Fog ? 1 : 0) };
+        Use(_textured!);
         Send(draw, surface);
         Bind(tex);
         SetState(culling: false, depthWrite: false, additive);
@@ -475,6 +530,7 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
             BindArray(_bbVao);
             fixed (Vertex* p = _bbVerts) Rlgl.UpdateVertexBuffer(_bbVbo, p, n * 4 * Stride, 0);
             Rlgl.DrawVertexArrayElements(0, n * 6, null);
+            _submit.Drawn(batched: false);
             DrawCalls++;
             Triangles += n * 2;
         }
@@ -537,38 +593,35 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
     /// </summary>
     private void Send(in DrawBlock draw, in SurfaceBlock surface)
     {
-        fixed (DrawBlock* p = &draw) Rlgl.SetUniform(_uDraw, p, (int)SUT.Vec4, DrawBlockVec4s);
-        if (_surfaceValid && surface.Equals(_surfaceSent)) return;
-        _surfaceSent = surface;
-        _surfaceValid = true;
-        fixed (SurfaceBlock* p = &surface) Rlgl.SetUniform(_uSurface, p, (int)SUT.Vec4, SurfaceBlockVec4s);
+        var program = _current!;
+        fixed (DrawBlock* p = &draw) Rlgl.SetUniform(program.Draw, p, (int)SUT.Vec4, DrawBlockVec4s);
+        if (program.SurfaceValid && surface.Equals(program.SurfaceSent)) return;
+        program.SurfaceSent = surface;
+        program.SurfaceValid = true;
+        fixed (SurfaceBlock* p = &surface) Rlgl.SetUniform(program.Surface, p, (int)SUT.Vec4, SurfaceBlockVec4s);
     }
 
     // Per-view values already in the program are not sent again either.
-    private readonly Dictionary<int, Vector4> _sent = new();
-    private Matrix4x4 _viewProjSent;
-    private bool _viewProjValid;
-
-    private void SendViewProjection(in Matrix4x4 m)
+    private static void SendViewProjection(Program p, in Matrix4x4 m)
     {
-        if (_viewProjValid && m == _viewProjSent) return;
-        _viewProjSent = m;
-        _viewProjValid = true;
-        Rlgl.SetUniformMatrix(_uViewProj, m);
+        if (p.ViewProjValid && m == p.ViewProjSent) return;
+        p.ViewProjSent = m;
+        p.ViewProjValid = true;
+        Rlgl.SetUniformMatrix(p.ViewProj, m);
     }
 
-    private void Vec3(int loc, Vector3 v)
+    private static void Vec3(Program p, int loc, Vector3 v)
     {
         var k = new Vector4(v, 0);
-        if (_sent.TryGetValue(loc, out var old) && old == k) return;
-        _sent[loc] = k;
+        if (p.Sent.TryGetValue(loc, out var old) && old == k) return;
+        p.Sent[loc] = k;
         Rlgl.SetUniform(loc, &v, (int)SUT.Vec3, 1);
     }
 
-    private void Vec4(int loc, Vector4 v)
+    private static void Vec4(Program p, int loc, Vector4 v)
     {
-        if (_sent.TryGetValue(loc, out var old) && old == v) return;
-        _sent[loc] = v;
+        if (p.Sent.TryGetValue(loc, out var old) && old == v) return;
+        p.Sent[loc] = v;
         Rlgl.SetUniform(loc, &v, (int)SUT.Vec4, 1);
     }
 
@@ -581,6 +634,6 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         _uploaded.Clear();
         if (_bbVao != 0) { Rlgl.UnloadVertexArray(_bbVao); Rlgl.UnloadVertexBuffer(_bbVbo); Rlgl.UnloadVertexBuffer(_bbEbo); }
         foreach (var id in _looks) if (id != 0) Rlgl.UnloadTexture(id);
-        if (_ready) RL.UnloadShader(_shader);
+        if (_ready) foreach (var p in new[] { _textured, _plain, _plainTwoSided }) if (p != null) RL.UnloadShader(p.Shader);
     }
 }

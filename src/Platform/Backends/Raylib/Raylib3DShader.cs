@@ -1,19 +1,28 @@
 namespace Nerilune.Platform.Backends.Raylib;
 
 /// <summary>
-/// The one program every 3D surface is drawn with. Matrices arrive as the game writes them (row vectors), so the
-/// shader multiplies vector × matrix. Features are switched by uniforms rather than by separate programs.
+/// The program every 3D surface is drawn with, compiled in three variants: with a picture, and without one for
+/// one-sided and two-sided surfaces. Matrices arrive as the game writes them (row vectors), so the shader multiplies
+/// vector × matrix. Other features are switched by uniforms rather than by separate programs.
 /// </summary>
 /// <remarks>
 /// Software GL pays per pixel for every instruction of the fragment stage, and the surfaces here are small, finely
 /// tessellated and vertex-coloured, so light, rim, damage flash and both fogs are worked out per vertex. All of them
 /// are linear in the surface colour, so they fold into one multiplier and one addend, and the fragment stage is a
-/// texture read and a multiply-add. Two-sided surfaces carry a second pair for their back faces.
+/// texture read and a multiply-add. Two-sided surfaces carry a second pair for their back faces. Without a picture
+/// the colour is complete per vertex and the fragment stage only passes it on.
 /// </remarks>
 internal static class Raylib3DShader
 {
+    /// <summary>Where the variant's defines go in both stages.</summary>
+    public const string DefinesHere = "// defines";
+    public const string Textured = "#define TEXTURED\n#define TWO_SIDED\n";
+    public const string Plain = "";
+    public const string PlainTwoSided = "#define TWO_SIDED\n";
+
     public const string Vertex = """
         #version 330
+        // defines
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -35,6 +44,7 @@ internal static class Raylib3DShader
         uniform vec4 u_fog;
         uniform vec3 u_fogColor;
 
+        #ifdef TEXTURED
         out vec2 v_uv;
         out vec4 v_color;
         // Final colour = surface colour × mul + add, for the front faces and the back faces.
@@ -42,6 +52,12 @@ internal static class Raylib3DShader
         out vec3 v_addFront;
         out vec3 v_mulBack;
         out vec3 v_addBack;
+        #else
+        out vec4 v_front;
+        #ifdef TWO_SIDED
+        out vec4 v_back;
+        #endif
+        #endif
 
         void main()
         {
@@ -97,18 +113,30 @@ internal static class Raylib3DShader
             // Added light fades out in fog instead of turning fog-coloured.
             vec3 fogTo = flags.z > 0.5 ? vec3(0.0) : u_fogColor;
             vec3 over = (damage.rgb * damage.a * (1.0 - floorH) + floorFog.rgb * floorH) * fogF + fogTo * (1.0 - fogF);
+            #ifdef TEXTURED
             v_mulFront = litFront * keep;
             v_mulBack = litBack * keep;
             v_addFront = rim.rgb * (rimFront * keep) + over;
             v_addBack = rim.rgb * (rimBack * keep) + over;
             v_uv = vertexTexCoord * u_draw[9].xy + u_draw[9].zw;
             v_color = vertexColor * u_surface[0];
+            #else
+            vec4 surface = vertexColor * u_surface[0];
+            float alpha = flags.y > 0.5 ? 1.0 : surface.a;
+            v_front = vec4(surface.rgb * litFront * keep + rim.rgb * (rimFront * keep) + over, alpha);
+            #ifdef TWO_SIDED
+            v_back = vec4(surface.rgb * litBack * keep + rim.rgb * (rimBack * keep) + over, alpha);
+            #endif
+            #endif
             gl_Position = world * u_viewProj;
         }
         """;
 
     public const string Fragment = """
         #version 330
+        // defines
+        out vec4 finalColor;
+        #ifdef TEXTURED
         in vec2 v_uv;
         in vec4 v_color;
         in vec3 v_mulFront;
@@ -119,13 +147,20 @@ internal static class Raylib3DShader
         uniform sampler2D texture0;
         uniform vec4 u_surface[6];
 
-        out vec4 finalColor;
-
         void main()
         {
             vec4 base = texture(texture0, v_uv) * v_color;
             vec3 col = gl_FrontFacing ? base.rgb * v_mulFront + v_addFront : base.rgb * v_mulBack + v_addBack;
             finalColor = vec4(col, u_surface[1].y > 0.5 ? 1.0 : base.a);
         }
+        #else
+        in vec4 v_front;
+        #ifdef TWO_SIDED
+        in vec4 v_back;
+        void main() { finalColor = gl_FrontFacing ? v_front : v_back; }
+        #else
+        void main() { finalColor = v_front; }
+        #endif
+        #endif
         """;
 }

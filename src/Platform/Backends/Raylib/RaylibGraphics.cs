@@ -108,18 +108,25 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void Clear(PColor color) => RL.ClearBackground(C(color));
 
-    public void FillRect(PRect r, PColor color) => RL.DrawRectangleRec(R(r), C(color));
+    public void FillRect(PRect r, PColor color)
+    {
+        RL.DrawRectangleRec(R(r), C(color));
+        _submit.Drawn(batched: true);
+    }
 
     public void FillRoundedRect(PRect r, float radius, PColor color)
     {
         if (r.width <= 0 || r.height <= 0) return;
         RL.DrawRectangleRounded(R(r), Roundness(r, radius), 0, C(color));
+        _submit.Drawn(batched: true);
     }
 
     // ---- soft shadows ----
 
     private const int ShadowPatch = RaylibAtlas.ShadowPatch, ShadowCell = RaylibAtlas.ShadowCell, ShadowShapes = RaylibAtlas.ShadowShapes;
     private RaylibAtlas? _atlas;
+    // The UI's shapes, pictures and labels between flushes to the rasteriser (see GlSubmit).
+    private readonly GlSubmit _submit = new(144);
 
     /// <summary>The shared page of small pictures, shadow shapes and the shapes' white texel (made with the first frame).</summary>
     internal RaylibAtlas Atlas
@@ -140,6 +147,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     /// </summary>
     public void FillSoftShadow(PRect r, float radius, float softness, PColor color, PRect covered = default)
     {
+        _submit.Drawn(batched: true);
         if (r.width <= 0 || r.height <= 0 || color.a <= 0) return;
         float ramp = MathF.Max(0, softness * 0.5f);
         float round = Math.Clamp(radius, 0, MathF.Min(r.width, r.height) / 2);
@@ -205,6 +213,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     /// <summary>The stroke lies inside the rectangle, so a stroked and a filled rect of the same size line up.</summary>
     public void StrokeRoundedRect(PRect r, float radius, float thickness, PColor color)
     {
+        _submit.Drawn(batched: true);
         if (r.width <= 0 || r.height <= 0 || thickness <= 0) return;
         thickness = MathF.Min(thickness, MathF.Min(r.width, r.height) / 2f);
         if (radius <= 0) { RL.DrawRectangleLinesEx(R(r), thickness, C(color)); return; }
@@ -218,6 +227,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void FillCircle(Vector2 center, float radius, PColor color)
     {
         if (radius > 0) RL.DrawCircleV(center, radius, C(color));
+        _submit.Drawn(batched: true);
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, PColor color)
@@ -226,10 +236,14 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross < 0) RL.DrawTriangle(a, b, c, C(color));
         else RL.DrawTriangle(a, c, b, C(color));
+        _submit.Drawn(batched: true);
     }
 
     public void FillGradientV(PRect r, PColor top, PColor bottom)
-        => RL.DrawRectangleGradientEx(R(r), C(top), C(bottom), C(bottom), C(top));
+    {
+        RL.DrawRectangleGradientEx(R(r), C(top), C(bottom), C(bottom), C(top));
+        _submit.Drawn(batched: true);
+    }
 
     // ---- textures ----
 
@@ -251,6 +265,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         var half = new Vector2(dest.width / 2f, dest.height / 2f);
         var d = new Rectangle(dest.x + half.X, dest.y + half.Y, dest.width, dest.height);
         RL.DrawTexturePro(t.Native, src, d, half, rotationDegrees, C(tint));
+        _submit.Drawn(batched: true);
     }
 
     public unsafe ITexture CreateTexture(int width, int height, byte[] rgba)
@@ -427,6 +442,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         face.Prepare(text, _frame);
         // Whole-pixel origins keep the glyphs from being smeared by the bilinear filter.
         face.Draw(text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, C(color));
+        _submit.Drawn(batched: true);
     }
 
     public Vector2 MeasureText(string text, float size)
