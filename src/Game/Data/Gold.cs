@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Nerilune.Data;
@@ -119,15 +118,31 @@ public sealed class Gold
     /// <summary>The short text: top group, ".", two cut decimals of the next group, the unit letter.</summary>
     public override string ToString()
     {
+        Span<char> buffer = stackalloc char[MaxTextLength];
+        return TryFormat(buffer, out int n) ? new string(buffer[..n]) : "";
+    }
+
+    /// <summary>Room enough for the short text of any amount.</summary>
+    public const int MaxTextLength = 32;
+
+    /// <summary>The short text (as <see cref="ToString"/>) into <paramref name="destination"/>, for labels shown
+    /// every second; false when it does not fit.</summary>
+    public bool TryFormat(Span<char> destination, out int written)
+    {
+        written = 0;
         int n = Value.Count;
-        if (n == 0) return "";
-        if (n == 1) return Value[0].ToString(CultureInfo.InvariantCulture);
-        var sb = new StringBuilder(12);
-        sb.Append(Value[n - 1].ToString(CultureInfo.InvariantCulture));
-        sb.Append('.');
-        sb.Append((Value[n - 2] / 10).ToString("00", CultureInfo.InvariantCulture));
-        sb.Append(n - 1 < NumberFormat.Alphabet.Length ? NumberFormat.Alphabet[n - 1] : "");
-        return sb.ToString();
+        if (n == 0) return true;
+        var inv = CultureInfo.InvariantCulture;
+        if (!Value[n - 1].TryFormat(destination, out int w, default, inv)) return false;
+        if (n == 1) { written = w; return true; }
+        if (w >= destination.Length) return false;
+        destination[w++] = '.';
+        if (!(Value[n - 2] / 10).TryFormat(destination[w..], out int d, "00", inv)) return false;
+        w += d;
+        var unit = n - 1 < NumberFormat.Alphabet.Length ? NumberFormat.Alphabet[n - 1] : "";
+        if (!unit.TryCopyTo(destination[w..])) return false;
+        written = w + unit.Length;
+        return true;
     }
 
     // ---- helpers ----

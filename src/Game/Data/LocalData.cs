@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json.Nodes;
 using Nerilune.Data.User;
@@ -173,12 +174,16 @@ public sealed class LocalData
     public void Set_LevelExperience(int value) { SecurePrefs.SetInt(UserBasic_levelExperience_string, value); User.levelExperience = value; }
     public void Load_LevelExperience() => User.levelExperience = SecurePrefs.GetInt(UserBasic_levelExperience_string, 0);
 
-    /// <summary>Saves the balance and gives the player model a new amount built from a copy of the groups.</summary>
+    /// <summary>Saves the balance and gives the player model a copy of the groups, in an amount object other than
+    /// the one given and the one it held.</summary>
     public void Set_Gold(Gold gold)
     {
-        var groups = gold.Get_Gold_IntArray();
-        SecurePrefs.SetString(UserBasic_Gold_string, WriteGroups(groups));
-        User.SetGold(groups);
+        // Formatted on the stack and copied into the model's spare amount: the balance is saved every second.
+        var groups = CollectionsMarshal.AsSpan(gold.Value);
+        int size = groups.Length * 16 + 4;
+        Span<char> text = size <= 1024 ? stackalloc char[size] : new char[size];
+        SecurePrefs.SetString(UserBasic_Gold_string, text[..WriteGroups(groups, text)]);
+        User.SetGoldCopy(gold);
     }
 
     public void Load_Gold() => User.SetGold(Get_Gold());
@@ -192,12 +197,11 @@ public sealed class LocalData
         return new[] { 0, 1 };
     }
 
-    /// <summary>The indented JSON array of the groups, as the JSON writer lays it out.</summary>
-    internal static string WriteGroups(ReadOnlySpan<int> groups)
+    /// <summary>The indented JSON array of the groups, as the JSON writer lays it out, into
+    /// <paramref name="buffer"/> (16 characters a group and 4 more); returns its length.</summary>
+    internal static int WriteGroups(ReadOnlySpan<int> groups, Span<char> buffer)
     {
-        if (groups.Length == 0) return "[]";
-        // Formatted on the stack: the balance is saved every second, and only the text itself is kept.
-        Span<char> buffer = groups.Length <= 64 ? stackalloc char[groups.Length * 16 + 4] : new char[groups.Length * 16 + 4];
+        if (groups.Length == 0) { "[]".CopyTo(buffer); return 2; }
         int n = 0;
         buffer[n++] = '[';
         for (int i = 0; i < groups.Length; i++)
@@ -208,7 +212,7 @@ public sealed class LocalData
             n += written;
         }
         buffer[n++] = '\n'; buffer[n++] = ']';
-        return new string(buffer[..n]);
+        return n;
     }
 
     public void Set_Diamond(int value) { SecurePrefs.SetInt(UserBasic_Diamond_string, value); User.diamond = value; }

@@ -24,6 +24,10 @@ public static class SecurePrefs
     private static readonly RunState<bool> s_ready = new("SecurePrefs.ready");
     private static readonly RunState<string> s_keySalt = new("SecurePrefs.keySalt", "");
     private static readonly RunState<Aes?> s_aes = new("SecurePrefs.aes");
+    // Encryption runs every second (the balance): chaining over one reused block transform and one reused digest
+    // keeps it from allocating, where the one-shot calls make a cipher context each time.
+    private static readonly RunState<ICryptoTransform?> s_blocks = new("SecurePrefs.blocks");
+    private static readonly RunState<IncrementalHash?> s_md5 = new("SecurePrefs.md5");
     private static readonly RunState<byte[]> s_iv = new("SecurePrefs.iv", Array.Empty<byte>());
     private static readonly RunState<MemoryPreferenceStore?> s_detached = new("SecurePrefs.detached");
     private static readonly RunState<Dictionary<string, string>> s_hashedNames = new("SecurePrefs.hashedNames", () => new Dictionary<string, string>(StringComparer.Ordinal));
@@ -51,6 +55,11 @@ public static class SecurePrefs
         s_aes.Value = Aes.Create();
         s_aes.Value.Key = keyIv[..32];
         s_iv.Value = keyIv[32..48];
+        var ecb = Aes.Create();
+        ecb.Mode = CipherMode.ECB;
+        ecb.Padding = PaddingMode.None;
+        s_blocks.Value = ecb.CreateEncryptor(keyIv[..32], null);
+        s_md5.Value = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
     }
 
     private static IPreferenceStore? Detached { get { EnsureReady(); return s_detached.Value; } }
@@ -91,7 +100,14 @@ public static class SecurePrefs
     {
         value ??= "";
         if (Detached != null) { Detached.SetString(name, value); return; }
-        Preferences.SetString(HashKey(name), Encrypt(value));
+        Preferences.SetString(HashKey(name), EncryptChars(value));
+    }
+
+    /// <summary>The same from characters formatted by the caller: a value saved every second makes no string.</summary>
+    public static void SetString(string name, ReadOnlySpan<char> value)
+    {
+        if (Detached != null) { Detached.SetString(name, value); return; }
+        Preferences.SetString(HashKey(name), EncryptChars(value));
     }
 
     public static int GetInt(string name, int defaultValue = 0)
@@ -122,7 +138,12 @@ public static class SecurePrefs
     // One buffer for the plain text and the cipher: the balance is written every second.
     private static readonly RunState<byte[]> s_work = new("SecurePrefs.work", () => new byte[256]);
 
-    internal static string Encrypt(string value)
+    private static readonly RunState<char[]> s_text = new("SecurePrefs.text", () => new char[256]);
+
+    internal static string Encrypt(string value) => new(EncryptChars(value));
+
+    /// <summary>The stored form of <paramref name="value"/> in a buffer that the next call reuses.</summary>
+    private static ReadOnlySpan<char> EncryptChars(ReadOnlySpan<char> value)
     {
         int textBytes = Encoding.UTF8.GetByteCount(value);
         int plainLength = textBytes + DigestLength;
@@ -133,14 +154,38 @@ public static class SecurePrefs
         Encoding.UTF8.GetBytes(value, plain);
         // The value's digest in lower-case hex follows it.
         Span<byte> digest = stackalloc byte[16];
-        MD5.HashData(plain[..textBytes], digest);
+        var md5 = s_md5.Value!;
+        md5.AppendData(plain[..textBytes]);
+        md5.GetHashAndReset(digest);
         for (int i = 0; i < digest.Length; i++)
         {
             plain[textBytes + i * 2] = HexDigit(digest[i] >> 4);
             plain[textBytes + i * 2 + 1] = HexDigit(digest[i] & 15);
         }
-        int n = s_aes.Value!.EncryptCbc(plain, s_iv.Value, work.AsSpan(plainLength, cipherLength), PaddingMode.PKCS7);
-        return Convert.ToBase64String(work.AsSpan(plainLength, n));
+        EncryptCbc(work, plainLength, cipherLength);
+        int chars = (cipherLength + 2) / 3 * 4;
+        var text = s_text.Value;
+        if (text.Length < chars) s_text.Value = text = new char[chars * 2];
+        Convert.TryToBase64Chars(work.AsSpan(plainLength, cipherLength), text, out int n);
+        return text.AsSpan(0, n);
+    }
+
+    /// <summary>AES-CBC with PKCS#7 padding of work[0, plainLength) into the <paramref name="cipherLength"/> bytes
+    /// after it: each block is the plain block XOR the previous cipher block (the IV first), run through AES.</summary>
+    private static void EncryptCbc(byte[] work, int plainLength, int cipherLength)
+    {
+        var cipher = work.AsSpan(plainLength, cipherLength);
+        work.AsSpan(0, plainLength).CopyTo(cipher);
+        cipher[plainLength..].Fill((byte)(cipherLength - plainLength));
+        ReadOnlySpan<byte> previous = s_iv.Value;
+        var blocks = s_blocks.Value!;
+        for (int at = 0; at < cipherLength; at += 16)
+        {
+            var block = cipher.Slice(at, 16);
+            for (int i = 0; i < 16; i++) block[i] ^= previous[i];
+            blocks.TransformBlock(work, plainLength + at, 16, work, plainLength + at);
+            previous = block;
+        }
     }
 
     private static byte HexDigit(int v) => (byte)(v < 10 ? '0' + v : 'a' + v - 10);

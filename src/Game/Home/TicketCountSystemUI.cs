@@ -22,15 +22,28 @@ public sealed class TicketCountSystemUI : Behaviour
 
     public void SetUI_RemainTime()
     {
-        if (TicketRemainTime.Exists()) TicketRemainTime.text = RemainText(UserData.Inst);
+        if (!TicketRemainTime.Exists()) return;
+        // Formatted in place: the time changes every second.
+        Span<char> buffer = stackalloc char[16];
+        TicketRemainTime!.SetText(buffer[..FormatRemain(UserData.Inst, buffer)]);
     }
 
     /// <summary>"Max!" at the ticket cap, else the seconds left as "mm:ss".</summary>
     public static string RemainText(UserData user)
     {
-        if (user.isMaxTicket()) return MaxText;
+        Span<char> buffer = stackalloc char[16];
+        return new string(buffer[..FormatRemain(user, buffer)]);
+    }
+
+    private static int FormatRemain(UserData user, Span<char> into)
+    {
+        if (user.isMaxTicket()) { MaxText.CopyTo(into); return MaxText.Length; }
         int left = Math.Max(0, user.RemainTicketCountTime());
-        return (left / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (left % 60).ToString("00", CultureInfo.InvariantCulture);
+        // Minutes take as many digits as they need (at least two), as the "00" format does.
+        (left / 60).TryFormat(into, out int n, "00", CultureInfo.InvariantCulture);
+        into[n++] = ':';
+        (left % 60).TryFormat(into[n..], out int s, "00", CultureInfo.InvariantCulture);
+        return n + s;
     }
 
     /// <summary>One second of ticket time: may grant a ticket, then shows the time left.</summary>

@@ -35,7 +35,7 @@ public sealed class UserDataUI : Behaviour
     public void LoadCurrencyUI()
     {
         var user = UserData.Inst;
-        if (!FakeStart && GoldText.Exists()) GoldText.text = user.gold.ToString();
+        if (!FakeStart && GoldText.Exists()) HeartsLabel.Show(GoldText!, user.gold);
         // The count is written again only when it changed (or someone else wrote the label): this runs every second.
         if (DiaText.Exists() && !(ReferenceEquals(DiaText.text, _shownDiamondText) && _shownDiamond == user.diamond))
         {

@@ -37,7 +37,10 @@ public interface IGraphics
 
     /// <summary>Draws a part of a texture into a rectangle, rotated by degrees about the rectangle's centre.</summary>
     void DrawTexture(ITexture texture, Rect source, Rect dest, Color tint, float rotationDegrees = 0f);
+    /// <summary>Draws one line of text. The text is read during the call only: a label may later change the
+    /// characters of the string it passed (<see cref="UI.Text.SetText"/>), so a device that keeps it past the frame keeps a copy.</summary>
     void DrawText(string text, Vector2 topLeft, float size, Color color);
+    /// <summary>The size of one line of text; like <see cref="DrawText"/>, the text is read during the call only.</summary>
     Vector2 MeasureText(string text, float size);
     /// <summary>Changes whenever measures of text may have changed (a font took in glyphs it lacked), so laid-out
     /// text is measured again.</summary>

@@ -6,6 +6,8 @@ namespace Nerilune.Platform.Rendering;
 public sealed class NullGraphics : IGraphics
 {
     public int DrawCalls { get; private set; }
+    /// <summary>The texts drawn since <see cref="BeginFrame"/>, as handed over: a label shown from characters
+    /// (<see cref="UI.Text.SetText"/>) reuses its string, so read them before that label changes again.</summary>
     public List<string> TextDrawn { get; } = new();
     private readonly Stack<Vector2> _surfaces = new();
     public Vector2 SurfaceSize => _surfaces.Count > 0 ? _surfaces.Peek() : new Vector2(Screen.width, Screen.height);

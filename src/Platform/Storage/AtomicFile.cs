@@ -51,6 +51,7 @@ internal static class AtomicFile
 
     private static void WriteTemp(string tmp, ReadOnlySpan<byte> bytes)
     {
+        if (UnixFile.Supported) { UnixFile.WriteNew(tmp, bytes); return; }
         using var fs = new FileStream(tmp, TempOptions);
         fs.Write(bytes);
         fs.Flush(true);

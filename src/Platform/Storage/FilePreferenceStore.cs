@@ -11,7 +11,7 @@ namespace Nerilune.Platform.Storage;
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly string _path, _tmpPath;
     private bool _dirty;
     // The file's bytes are made in the same buffer by the same writer every time, so saving allocates next to nothing.
@@ -50,8 +50,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
             {
                 switch (p.Value.ValueKind)
                 {
-                    case JsonValueKind.String: _values[p.Name] = p.Value.GetString()!; break;
-                    case JsonValueKind.Null: _values[p.Name] = ""; break;
+                    case JsonValueKind.String: _values[p.Name] = new PreferenceValue(p.Value.GetString()!); break;
+                    case JsonValueKind.Null: _values[p.Name] = new PreferenceValue(""); break;
                     // A value of another kind was never written by the game: only that entry reads as its default.
                     default: wrong.Add(p.Name); break;
                 }
@@ -70,13 +70,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) ? v.Text : defaultValue;
 
     public void SetString(string key, string value)
     {
         value ??= "";
-        if (_values.TryGetValue(key, out var old) && old == value) return;
-        _values[key] = value;
+        if (_values.TryGetValue(key, out var old)) { if (!old.Set(value)) return; }
+        else _values[key] = new PreferenceValue(value);
+        _dirty = true;
+    }
+
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        if (_values.TryGetValue(key, out var old)) { if (!old.Set(value)) return; }
+        else _values[key] = new PreferenceValue(value.ToString());
         _dirty = true;
     }
 
@@ -91,7 +98,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (_json == null) _json = new Utf8JsonWriter(_bytes);
         else _json.Reset(_bytes);
         _json.WriteStartObject();
-        foreach (var (key, value) in _values) _json.WriteString(key, value);
+        foreach (var (key, value) in _values) _json.WriteString(key, value.Span);
         _json.WriteEndObject();
         _json.Flush();
         AtomicFile.Write(_path, _tmpPath, _bytes.WrittenSpan, BeforeReplace);

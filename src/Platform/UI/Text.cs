@@ -34,14 +34,48 @@ public class Text : Graphic
 
     public string text
     {
-        get => _text;
+        get => _ownedShown ? _shownCopy ??= new string(_text.AsSpan()) : _text;
         set
         {
             value ??= "";
             if (value == _text) return;
             _text = value;
+            _ownedShown = false;
+            _shownCopy = null;
             Changed();
         }
+    }
+
+    /// <summary>Longest text that <see cref="SetText"/> shows without a new string.</summary>
+    public const int ReusedTextLength = 32;
+
+    // Strings of this label's own, one per length, whose characters SetText overwrites: a label that shows a count
+    // every second changes its characters without a new string. They never leave the label: its layout (made again
+    // whenever they change) and the device's draw and measure calls (which keep no text) read them; `text` hands
+    // out a copy.
+    private string?[]? _reused;
+    private bool _ownedShown;
+    private string? _shownCopy;
+
+    /// <summary>
+    /// Shows <paramref name="value"/>, formatted by the caller into a span. An unchanged value does nothing; a changed
+    /// one of up to <see cref="ReusedTextLength"/> characters is copied into a string the label keeps for that length,
+    /// so a counter redrawn every second allocates nothing after its first few values.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(_text)) return;
+        if (value.Length == 0 || value.Length > ReusedTextLength) { text = value.ToString(); return; }
+        _reused ??= new string?[ReusedTextLength + 1];
+        var s = _reused[value.Length] ??= new string('\0', value.Length);
+        unsafe
+        {
+            fixed (char* p = s) value.CopyTo(new Span<char>(p, s.Length));
+        }
+        _text = s;
+        _ownedShown = true;
+        _shownCopy = null;
+        Changed();
     }
 
     public int fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = Math.Max(1, value); Changed(); } } }

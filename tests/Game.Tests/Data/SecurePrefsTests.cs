@@ -32,11 +32,17 @@ public class SecurePrefsTests
         Assert.False(bed.Store.HasKey("Nickname"));
     }
 
-    [Fact]
-    public void The_format_is_md5_names_and_aes_values_from_the_configured_phrases()
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("")]
+    [InlineData("abcdefghijklmnop")]
+    [InlineData("물고기왕")]
+    [InlineData("[\n  120,\n  999,\n  7,\n  42\n]")]
+    public void The_format_is_md5_names_and_aes_values_from_the_configured_phrases(string value)
     {
         using var bed = new DataTestBed();
-        SecurePrefs.SetString("Nickname", "abc");
+        SecurePrefs.SetString("Nickname", "something else first");
+        SecurePrefs.SetString("Nickname", value.AsSpan());
 
         var salt = Convert.FromHexString(DataTestBed.SaltHex);
         var keySalt = Convert.ToBase64String(Rfc2898DeriveBytes.Pbkdf2(DataTestBed.KeyPassPhrase, salt, 1000, HashAlgorithmName.SHA1, 16));
@@ -46,8 +52,10 @@ public class SecurePrefsTests
         var keyIv = Rfc2898DeriveBytes.Pbkdf2(DataTestBed.ValuePassPhrase, salt, 1000, HashAlgorithmName.SHA1, 48);
         using var aes = Aes.Create();
         aes.Key = keyIv[..32];
-        var plain = Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(bed.Store.GetString(name)), keyIv[32..], PaddingMode.PKCS7));
-        Assert.Equal("abc" + Convert.ToHexStringLower(MD5.HashData("abc"u8)), plain);
+        var expected = value + Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(value)));
+        var stored = bed.Store.GetString(name);
+        Assert.Equal(expected, Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(stored), keyIv[32..], PaddingMode.PKCS7)));
+        Assert.Equal(Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(expected), keyIv[32..], PaddingMode.PKCS7)), stored);
     }
 
     public static TheoryData<string, Func<string, string>> Damage => new()

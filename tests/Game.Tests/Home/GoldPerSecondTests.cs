@@ -32,6 +32,27 @@ public sealed class GoldPerSecondTests
     }
 
     [Fact]
+    public void A_running_home_pays_shows_and_saves_each_second_without_allocating()
+    {
+        using var bed = new HudTestBed();
+        bed.HomeFish();
+        bed.Gold.StartSystem();
+        // The first ticks size the labels' strings, the saved values' buffers and the floating labels.
+        bed.Host.Run(6f);
+        long start = bed.Hearts;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bed.Host.Run(3f);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(start + 30, bed.Hearts);
+        Assert.Equal(0, used);
+        Assert.Equal(bed.User.gold.ToString(), bed.GoldText);
+        Assert.Equal(TicketCountSystemUI.RemainText(bed.User), bed.Hud.Tickets!.TicketRemainTime!.text);
+        Assert.Equal(bed.User.gold.Get_Gold_IntArray(), Nerilune.Data.LocalData.Inst.Get_Gold());
+    }
+
+    [Fact]
     public void With_no_fish_nothing_is_paid_or_shown_but_the_ticket_timer_still_runs()
     {
         using var bed = new HudTestBed();

@@ -180,6 +180,43 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Values_set_from_characters_save_the_same_bytes_and_a_steady_save_allocates_nothing()
+    {
+        var s = new FilePreferenceStore(PrefPath);
+        foreach (var kv in NewValues) s.SetString(kv.Key, kv.Value.AsSpan());
+        s.SetString("이름", "인어 \"공주\"\n".AsSpan());
+        s.Save();
+        var expected = new Dictionary<string, string>(NewValues) { ["이름"] = "인어 \"공주\"\n" };
+        Assert.Equal(BytesOf(expected), File.ReadAllBytes(PrefPath));
+        Assert.Equal(expected, Read(new FilePreferenceStore(PrefPath)));
+
+        var value = new char[8];
+        void Tick(int i) { i.TryFormat(value, out int n); s.SetString("TutorialStep", value.AsSpan(0, n)); s.Save(); }
+        Tick(100);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 101; i < 110; i++) Tick(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("109", new FilePreferenceStore(PrefPath).GetString("TutorialStep"));
+    }
+
+    [Fact]
+    public void A_save_makes_its_folder_again_and_a_temporary_it_cannot_write_fails_keeping_the_old_values()
+    {
+        var s = new FilePreferenceStore(PrefPath);
+        Directory.Delete(_dir, true);
+        Fill(s, OldValues);
+        s.Save();
+        Assert.Equal(OldValues, Read(new FilePreferenceStore(PrefPath)));
+
+        Directory.CreateDirectory(PrefPath + ".tmp");
+        Fill(s, NewValues);
+        Assert.ThrowsAny<IOException>(() => s.Save());
+        Assert.True(s.IsDirty);
+        Directory.Delete(PrefPath + ".tmp");
+        Assert.Equal(OldValues, Read(new FilePreferenceStore(PrefPath)));
+    }
+
+    [Fact]
     public void The_file_is_readable_by_its_user_only()
     {
         if (OperatingSystem.IsWindows()) return;

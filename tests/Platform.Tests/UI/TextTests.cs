@@ -86,4 +86,36 @@ public class TextTests
         UISystem.For(k.Host.Engine)!.Draw(device);
         Assert.Equal(new[] { "+120", " 하트" }, device.TextDrawn);
     }
+    [Fact]
+    public void A_label_shown_from_a_span_draws_new_characters_without_allocating()
+    {
+        var k = new UIKit();
+        var device = new Nerilune.Platform.Rendering.NullGraphics();
+        var t = Label(k, "", new Vector2(400, 100));
+        var ui = UISystem.For(k.Host.Engine)!;
+        string Frame() { device.BeginFrame(); ui.RunLayout(); ui.Draw(device); return string.Concat(device.TextDrawn); }
+
+        t.SetText("06:59");
+        Assert.Equal("06:59", Frame());
+        var shown = t.text;
+        t.SetText("06:58");
+        Frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.SetText("06:58");
+        t.SetText("06:57");
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, used);
+        Assert.Equal("06:57", Frame());
+        // What was read from the label earlier keeps its characters.
+        Assert.Equal("06:59", shown);
+        Assert.Equal("06:57", t.text);
+
+        t.SetText("Max!");
+        Assert.Equal("Max!", Frame());
+        t.text = "plain";
+        Assert.Equal("plain", Frame());
+        t.SetText("06:56");
+        Assert.Equal("06:56", Frame());
+    }
 }

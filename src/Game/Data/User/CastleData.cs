@@ -79,7 +79,21 @@ public sealed class CastleData
 
     private static bool Holds(Gold price) => UserData.Inst.gold.CompareTo(price);
 
-    public bool Castle_UseAbleLevelUp() => Holds(new Gold(developmentGold)) && Castlelevel < MaxLevel;
+    // The castle's price as an amount, made again only when the price changes: the cards ask every second.
+    private Gold? _developmentAmount;
+    private int _developmentAmountOf;
+
+    private Gold DevelopmentAmount()
+    {
+        if (_developmentAmount == null || _developmentAmountOf != developmentGold)
+        {
+            _developmentAmount = new Gold(developmentGold);
+            _developmentAmountOf = developmentGold;
+        }
+        return _developmentAmount;
+    }
+
+    public bool Castle_UseAbleLevelUp() => Holds(DevelopmentAmount()) && Castlelevel < MaxLevel;
 
     public bool Castle_LevelUp()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using Nerilune.Platform;
 
@@ -89,6 +90,21 @@ public sealed class UserData
 
     public void SetGold(JsonArray groups) => gold = new Gold(groups);
     public void SetGold(int[] groups) => gold = new Gold(groups);
+
+    // The amount held before the last change, refilled by the next one: the balance changes every second.
+    private Gold? _spareGold;
+
+    /// <summary>Holds a copy of <paramref name="source"/>'s groups in an amount object that is neither
+    /// <paramref name="source"/> nor the one held now, so whoever keeps either sees it unchanged.</summary>
+    public void SetGoldCopy(Gold source)
+    {
+        var next = _spareGold;
+        if (next == null || ReferenceEquals(next, source) || ReferenceEquals(next, gold)) next = new Gold(0);
+        next.Value.Clear();
+        next.Value.AddRange(CollectionsMarshal.AsSpan(source.Value));
+        _spareGold = gold;
+        gold = next;
+    }
 
     // ---- diamonds, experience, energy ----
 

@@ -16,6 +16,6 @@ public sealed class HeartsReadout : Behaviour
         _next -= Time.deltaTime;
         if (_next > 0f || Text == null) return;
         _next = Interval;
-        Text.text = UserData.Inst.gold.ToString();
+        HeartsLabel.Show(Text, UserData.Inst.gold);
     }
 }

@@ -65,7 +65,7 @@ public sealed class ReinforceIcons_Manager : Behaviour
 
     private void SetGoldText()
     {
-        if (User_Gold != null) User_Gold.text = UserData.Inst.gold.ToString();
+        if (User_Gold != null) HeartsLabel.Show(User_Gold, UserData.Inst.gold);
     }
 
     private IEnumerator GoldTextRefresher()

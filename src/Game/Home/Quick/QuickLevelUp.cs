@@ -29,6 +29,8 @@ public sealed class QuickLevelUp : Behaviour
     public ButtonControl? LevelUpButton;
     public MainScene_FriendFish? TargetFish;
     public Gold TargetPrice = new(0);
+    private FriendFish? _pricedFish;
+    private int _pricedLevel;
     public UserDataUI? UserDataUI;
     public MainScene_FriendFish[] HomeFishes = Array.Empty<MainScene_FriendFish>();
     public ParticleObjectPooling? Ain;
@@ -121,9 +123,22 @@ public sealed class QuickLevelUp : Behaviour
         if (TargetFish != null)
         {
             var fish = TargetFish.FishData;
-            if (LevelText != null) LevelText.text = "Lv" + fish.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            TargetPrice = fish.LevelUPGold();
-            if (GoldText != null) GoldText.text = TargetPrice.ToString();
+            // Polled every few seconds: the texts are formatted in place and the price made again only for
+            // another fish or level.
+            if (LevelText != null)
+            {
+                Span<char> lv = stackalloc char[16];
+                "Lv".CopyTo(lv);
+                fish.level.TryFormat(lv[2..], out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+                LevelText.SetText(lv[..(n + 2)]);
+            }
+            if (!ReferenceEquals(fish, _pricedFish) || fish.level != _pricedLevel)
+            {
+                TargetPrice = fish.LevelUPGold();
+                _pricedFish = fish;
+                _pricedLevel = fish.level;
+            }
+            if (GoldText != null) HeartsLabel.Show(GoldText, TargetPrice);
             if (NameText != null) NameText.text = fish.FriendFish_Basic_Data.fishName;
             if (FishIcon != null)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nerilune.Platform.Rendering;
 using Nerilune.Platform.Storage;
 
 namespace Nerilune.Platform.Backends.Headless;
@@ -24,6 +25,9 @@ public sealed class HeadlessHost
     /// <summary>Advances one frame with the input scripted so far (held state carries over).</summary>
     public void Step(float dt = DefaultDt)
     {
+        // The headless device's calls and texts are those of the latest frame; kept across frames they would grow
+        // for as long as the run lasts.
+        if (Engine.Graphics is NullGraphics device) device.BeginFrame();
         Engine.Step(dt, _next); // the engine copies the frame in
         _next.Wheel = 0; _next.TypedText = "";
     }
