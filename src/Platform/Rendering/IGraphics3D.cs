@@ -10,6 +10,9 @@ public interface IGraphics3D
     void DrawMesh(Mesh mesh, Material material, in Matrix4x4 localToWorld);
     void DrawBillboards(ReadOnlySpan<Billboard> billboards, in BillboardStyle style);
     void EndView();
+    /// <summary>Makes the device's copy of a mesh ahead of its first draw (a level of detail not shown yet), so the
+    /// frame that first shows it does not pay for it.</summary>
+    void Prepare(Mesh mesh) { }
     /// <summary>Frees the device's copy of a mesh.</summary>
     void ReleaseMesh(Mesh mesh);
 }

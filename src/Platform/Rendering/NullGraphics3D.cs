@@ -10,12 +10,13 @@ public sealed class NullGraphics3D : IGraphics3D
     public int TrianglesDrawn { get; private set; }
     public int BillboardsDrawn { get; private set; }
     public int Releases { get; private set; }
+    public List<Mesh> Prepared { get; } = new();
     /// <summary>The draws of the latest view.</summary>
     public List<(Mesh Mesh, Material Material, Matrix4x4 Matrix)> LastViewDraws { get; } = new();
     public List<ViewSetup> ViewLog { get; } = new();
     private bool _inView;
 
-    public void Reset() { Views = MeshDraws = TrianglesDrawn = BillboardsDrawn = Releases = 0; LastViewDraws.Clear(); ViewLog.Clear(); }
+    public void Reset() { Views = MeshDraws = TrianglesDrawn = BillboardsDrawn = Releases = 0; LastViewDraws.Clear(); ViewLog.Clear(); Prepared.Clear(); }
 
     public void BeginView(in ViewSetup view)
     {
@@ -46,5 +47,6 @@ public sealed class NullGraphics3D : IGraphics3D
         _inView = false;
     }
 
+    public void Prepare(Mesh mesh) => Prepared.Add(mesh);
     public void ReleaseMesh(Mesh mesh) => Releases++;
 }

@@ -77,7 +77,8 @@ public sealed class ParticleSystem : Behaviour
     public ITexture? texture;
     public bool fog = true;
 
-    private Particle[] _particles = Array.Empty<Particle>();
+    // Room for a small system from the start: one that first emits in the middle of play does not grow it then.
+    private Particle[] _particles = new Particle[16];
     private int _count;
     private float _time, _delayLeft, _emitAccumulator;
     private int _cycle;

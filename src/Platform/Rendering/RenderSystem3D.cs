@@ -183,7 +183,8 @@ public sealed class RenderSystem3D : IEngineSystem
         _opaque.Clear(); _blended.Clear();
         foreach (var r in _renderers)
         {
-            if (r._lodHidden || !r.isActiveAndEnabled) continue;
+            if (!r.isActiveAndEnabled) continue;
+            if (r._lodHidden) { PrepareHidden(g3, r); continue; }
             var go = r.gameObject;
             if ((mask & (1 << (go.layer & 31))) == 0) continue;
             var mesh = r.DrawMesh;
@@ -240,6 +241,16 @@ public sealed class RenderSystem3D : IEngineSystem
             var style = new BillboardStyle { Look = ps.look, Blend = ps.blend, Texture = ps.texture, Fog = ps.fog };
             g3.DrawBillboards(_billboards.AsSpan(0, live.Length), style);
         }
+    }
+
+    /// <summary>A level of detail not shown yet gets its device copy while the scene is new, not on the frame a fish
+    /// first comes near or goes far enough to show it.</summary>
+    private static void PrepareHidden(IGraphics3D g3, Renderer r)
+    {
+        var mesh = r.DrawMesh;
+        if (mesh == null || ReferenceEquals(mesh, r._prepared)) return;
+        r._prepared = mesh;
+        g3.Prepare(mesh);
     }
 
     /// <summary>Queues below this hold opaque backgrounds (a backdrop around the scene).</summary>

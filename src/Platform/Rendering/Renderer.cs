@@ -11,6 +11,8 @@ public abstract class Renderer : Behaviour
     private Material? _shared;
     private bool _ownsMaterial;
     internal bool _lodHidden;
+    // The mesh last handed to the device ahead of its first draw while its level was hidden.
+    internal Mesh? _prepared;
     internal int _registryIndex = -1;
 
     /// <summary>Drawn by some camera in the latest frame.</summary>

@@ -28,7 +28,7 @@ public class Text : Graphic
     private FontStyle _style;
     private int _version;
 
-    private readonly List<TextRun> _runs = new();
+    private readonly List<TextRun> _runs = new(2);
     private int _runsVersion = -1;
     private readonly TextLayout _draw = new(), _measure = new();
 
@@ -245,8 +245,9 @@ internal sealed class TextLayout
     public struct Segment { public string Text; public float X, W, Size; public Color? Color; public bool Bold; }
     public struct Line { public int First, Count; public float Width, MaxSize, Advance; }
 
-    public readonly List<Segment> Segments = new();
-    public readonly List<Line> Lines = new();
+    // Sized for a short label up front, so a label first drawn in the middle of play does not grow them then.
+    public readonly List<Segment> Segments = new(4);
+    public readonly List<Line> Lines = new(2);
     public float Width, Height, BaseSize;
     /// <summary>Some word was wider than the line and had to be broken.</summary>
     public bool BrokeWords;
@@ -255,7 +256,7 @@ internal sealed class TextLayout
     private float _maxW = float.NaN, _maxH = float.NaN;
     private IGraphics? _device;
 
-    private readonly List<Segment> _line = new(), _word = new();
+    private readonly List<Segment> _line = new(4), _word = new(4);
     private float _lineW, _lineMax, _lineSpacing, _baseSize, _limit;
     private bool _lineHasWord, _softWrapped;
 

@@ -166,6 +166,10 @@ public sealed class RenderingTests : IDisposable
         _host.Step();
         var names = expected switch { 0 => new[] { "detailed" }, 1 => new[] { "coarse" }, _ => Array.Empty<string>() };
         Assert.Equal(names, Drawn());
+        // The levels not shown are made ready on the device once, ahead of their first draw.
+        var hidden = new[] { "detailed", "coarse" }.Except(names).ToArray();
+        _host.Step();
+        Assert.Equal(hidden, _g3.Prepared.Select(m => m.name).ToArray());
 
         // Switching the group off shows every renderer again, and so does leaving a group's levels.
         group.enabled = false;

@@ -376,6 +376,11 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         Triangles += gpu.Count / 3;
     }
 
+    public void Prepare(Mesh mesh)
+    {
+        if (!_disposed) Upload(mesh);
+    }
+
     private GpuMesh? Upload(Mesh mesh)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
