@@ -16,7 +16,8 @@ for p in $(seq "$pairs"); do
   base=$(x dotnet bench/Baseline/bin/Release/net10.0/Nerilune.Baseline.dll --fishes "$fishes" --frames 1200 --font "$font" \
     | grep -Eo '[0-9.]+ frames per second' | tail -1 | awk '{print $1}')
   data=$(mktemp -d)
-  line=$(x dotnet src/Game/bin/Release/net10.0/Nerilune.dll --data-dir "$data" --script "$walk" --uncapped | grep "stage frames per second")
+  # The walk's pictures go with its data, not into the working tree.
+  line=$(x dotnet src/Game/bin/Release/net10.0/Nerilune.dll --data-dir "$data" --script "$walk" --script-out "$data/pictures" --uncapped | grep "stage frames per second")
   rm -rf "$data"
   stage=$(echo "$line" | grep -Eo '[0-9.]+ stage frames per second' | awk '{print $1}')
   echo "pair $p: baseline $base fps, $line, ratio $(awk -v g="$stage" -v b="$base" 'BEGIN { printf "%.2f", g / b }')"
