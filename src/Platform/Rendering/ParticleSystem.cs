@@ -52,6 +52,7 @@ public sealed class ParticleSystem : Behaviour
     public float drag;
     public ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
     public int maxParticles = 1000;
+    private const int FirstRoom = 64;
     public bool useUnscaledTime;
     public uint randomSeed;
     // emission
@@ -77,8 +78,7 @@ public sealed class ParticleSystem : Behaviour
     public ITexture? texture;
     public bool fog = true;
 
-    // Room for a small system from the start: one that first emits in the middle of play does not grow it then.
-    private Particle[] _particles = new Particle[16];
+    private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private float _time, _delayLeft, _emitAccumulator;
     private int _cycle;
@@ -209,7 +209,10 @@ public sealed class ParticleSystem : Behaviour
     private void Spawn()
     {
         if (_count >= Math.Max(0, maxParticles)) return;
-        if (_particles.Length <= _count) Array.Resize(ref _particles, Math.Min(Math.Max(16, _particles.Length * 2), Math.Max(16, maxParticles)));
+        // The first emission makes room for most systems' whole count at once, so a system does not grow while it
+        // plays (a home's bubbles fill up over their first minute).
+        if (_particles.Length <= _count)
+            Array.Resize(ref _particles, Math.Min(Math.Max(FirstRoom, _particles.Length * 2), Math.Max(16, maxParticles)));
         var (pos, dir) = ShapeSample();
         if (randomizeDirection > 0) dir = Vector3.Lerp(dir, RandomUnit(), Mathf.Clamp01(randomizeDirection)).Normalized();
         if (simulationSpace == ParticleSimulationSpace.World)
