@@ -23,6 +23,11 @@ public static class GameBoot
         SoundLibrary.PrepareMusic(AudioSystem.Of(engine).Device);
         ShellTemplates.Register();
         SaveFailureNotice.Install(engine);
+        // With the developer tools on, each scene that comes up logs what the shared state holds.
+        engine.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (GameSettings.Current.DeveloperTools) Log.Info($"Shared state with {scene.name} loaded:\n{SharedState.Describe()}");
+        };
         engine.Scenes.Register(SceneNames.Logo, LogoScene.Build);
         engine.Scenes.Register(SceneNames.Loading, LoadingCover.BuildScene);
         engine.Scenes.Register(SceneNames.Home, Home.HomeScene.Build);

@@ -18,7 +18,7 @@ public sealed class BigFishInventoryUI : Behaviour
     public void ResetInfo()
     {
         TileListReset();
-        InventorySeams.RefreshRebirthPanel.Impl?.Invoke();
+        InventorySeams.RefreshRebirthPanel.Call();
     }
 
     public void TileListReset()

@@ -81,6 +81,5 @@ public sealed class InventoryController_Mermaid : InventoryController
     {
         if (OwnedGrid != null) StartCoroutine(OwnedGrid.ResetPage());
         StartCoroutine(ResetPage());
-        InventoryWindowEvents.PartyChanged.Raise();
     }
 }

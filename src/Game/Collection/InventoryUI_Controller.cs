@@ -104,7 +104,7 @@ public sealed class InventoryUI_Controller : Behaviour
             HomeSceneContext.Find()?.LoadGoldPerSec?.Invoke();
             local.ModifiedHomeFishData = false;
         }
-        InventorySeams.ReinitCastleReinforce.Impl?.Invoke();
+        InventorySeams.ReinitCastleReinforce.Call();
         FindObjectOfType<UserDataUI>()?.LoadFishLevelGauge();
     }
 }

@@ -7,6 +7,4 @@ public static class InventoryWindowEvents
 {
     /// <summary>Which fishes live in the castle changed.</summary>
     public static readonly GameEvent CastleChanged = new("Inventory.CastleChanged");
-    /// <summary>The party changed.</summary>
-    public static readonly GameEvent PartyChanged = new("Inventory.PartyChanged");
 }

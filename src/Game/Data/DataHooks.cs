@@ -30,10 +30,5 @@ public static class DataHooks
 
     /// <summary>The backend's logout-time script. Called by <c>LocalData.Set_MainSceneOutTime</c>; nothing is stored locally.</summary>
     public static readonly Seam<Action> WriteLogoutTime = new("DataHooks.WriteLogoutTime");
-
-    /// <summary>The rebirth gauge base (the rebirth system's count constant, 70 when not set).</summary>
-    public static readonly Seam<Func<int>> RebirthCountMax = new("DataHooks.RebirthCountMax");
-
-    public const int DefaultRebirthCountMax = 70;
 }
 

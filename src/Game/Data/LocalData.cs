@@ -673,7 +673,7 @@ public sealed class LocalData
     // ---- time away and daily reset ----
 
     /// <summary>Asks the backend to record the logout time; nothing is stored locally.</summary>
-    public void Set_MainSceneOutTime() => DataHooks.WriteLogoutTime.Impl?.Invoke();
+    public void Set_MainSceneOutTime() => DataHooks.WriteLogoutTime.Call();
 
     private const long MaxAwayMilliseconds = MaxTime * 60 * 1000L;
 

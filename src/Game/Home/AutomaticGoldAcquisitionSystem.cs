@@ -287,7 +287,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
     {
         if (!LocalData.Inst.Get_PushEnable()) return;
         var text = LanguageSpecificScriptsTable.GetString("offlineReward_info").Replace("{T}", "120");
-        ScheduleNotification.Impl?.Invoke(ReminderId, ReminderIcon, ReminderTitle, text, ReminderDelayMilliseconds);
+        ScheduleNotification.Call(ReminderId, ReminderIcon, ReminderTitle, text, ReminderDelayMilliseconds);
     }
 
     /// <summary>The stored reward with a small "Saved" note (for a label that shows it).</summary>

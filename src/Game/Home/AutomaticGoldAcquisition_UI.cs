@@ -20,8 +20,8 @@ public sealed class AutomaticGoldAcquisition_UI : Behaviour
     public Button? AdGetGold;
 
     /// <summary>The open popup's ad reward and close, for the ad service to call after an ad.</summary>
-    public static readonly Seam<GetGoldVoid> AdReward = new("AutomaticGoldAcquisition_UI.AdReward");
-    public static readonly Seam<GetGoldVoid> close = new("AutomaticGoldAcquisition_UI.close");
+    public static readonly Seam<GetGoldVoid> AdReward = new("AutomaticGoldAcquisition_UI.AdReward", optional: true);
+    public static readonly Seam<GetGoldVoid> close = new("AutomaticGoldAcquisition_UI.close", optional: true);
 
     /// <summary>Shows the amount and "{T}" minutes away.</summary>
     public void SetUIData(int SaveTime, string GoldString)

@@ -3,18 +3,15 @@ using Nerilune.Platform;
 namespace Nerilune.Online;
 
 /// <summary>
-/// Calls the login makes into parts of the game built elsewhere: seams, each run only while filled.
+/// Calls the login makes into parts of the game built elsewhere.
 /// </summary>
 public static class LoginHooks
 {
     /// <summary>Start of the login scene: create the object "Admob" with the rewarded-ad manager and call its
     /// <c>init</c>.</summary>
-    public static readonly Seam<Action> StartRewardedAds = new("LoginHooks.StartRewardedAds");
+    public static readonly Seam<Action> StartRewardedAds = new("LoginHooks.StartRewardedAds", optional: true);
 
     /// <summary><c>GooglePlayServiceManager.OnLogin</c>, run when the network is reachable; a failure it throws is
     /// swallowed.</summary>
-    public static readonly Seam<Action> GamesServicesLogin = new("LoginHooks.GamesServicesLogin");
-
-    /// <summary>Just before the home loads: clear <c>CastleColor.TestCheck</c>.</summary>
-    public static readonly Seam<Action> ClearCastleColorTest = new("LoginHooks.ClearCastleColorTest");
+    public static readonly Seam<Action> GamesServicesLogin = new("LoginHooks.GamesServicesLogin", optional: true);
 }

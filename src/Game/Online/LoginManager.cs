@@ -174,7 +174,6 @@ public sealed class LoginManager : Behaviour
         beloggingIn = false;
         LocalData.Inst.Load_All();
         Shell.PlayMusic(HomeMusic);
-        LoginHooks.ClearCastleColorTest.Impl?.Invoke();
         Shell.ChangeScene(SceneNames.Home);
     }
 

@@ -17,9 +17,6 @@ public static class LanguageChange
     public const int English = 1;
     public const int Count = 2;
 
-    /// <summary>Called once a reload has finished (the login screen sets its own texts again).</summary>
-    public static readonly GameEvent Reloaded = new("LanguageChange.Reloaded");
-
     /// <summary>The index as a language: anything outside 0..1 is Korean.</summary>
     public static int Normalize(int index) => index is >= 0 and < Count ? index : Korean;
 
@@ -69,6 +66,5 @@ public static class LanguageChange
             // Cleared whatever happened on the way, so a window waiting for the reload never waits for ever.
             finished?.Invoke();
         }
-        Reloaded.Raise();
     }
 }

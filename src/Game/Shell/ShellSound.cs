@@ -8,9 +8,9 @@ namespace Nerilune.Shell;
 public static class ShellSound
 {
     /// <summary>Plays an effect by name (<c>FxSoundManager.PlaySound</c>).</summary>
-    public static readonly Seam<Action<string>> PlayFx = new("ShellSound.PlayFx");
+    public static readonly Seam<Action<string>> PlayFx = new("ShellSound.PlayFx", optional: true);
     /// <summary>Prepares an effect's voices ahead of its first use (<c>FxSoundManager.LoadSound</c>).</summary>
-    public static readonly Seam<Action<string>> LoadFx = new("ShellSound.LoadFx");
+    public static readonly Seam<Action<string>> LoadFx = new("ShellSound.LoadFx", optional: true);
 
     public static void Play(string name) => PlayFx.Impl?.Invoke(name);
     public static void Load(string name) => LoadFx.Impl?.Invoke(name);

@@ -8,30 +8,24 @@ namespace Nerilune.Stage;
 
 /// <summary>
 /// Where the stage's second part (taming, formation, enemies, boss, roulette, HUD and result) plugs into the waves and
-/// groups built here. Each seam is one call; the stage runs without them (nothing is tamed, no result opens).
+/// groups built here. Each seam is one call; the stage HUD fills them, and the stage runs without the optional ones.
 /// </summary>
 public static class StageSeams
 {
     /// <summary>The result popup: true cleared, false lost (`GameOver.OpenGameOverUI`).</summary>
-    public static readonly Seam<Action<bool>> OpenResult = new("Stage.OpenResult");
-
-    /// <summary>A stand-in for the boss's taming ratio (0 to 1 and beyond once tamed); unfilled, the boss's own heart gauge.</summary>
-    public static readonly Seam<Func<GameObject, float>> BossTamingRatio = new("Stage.BossTamingRatio");
+    public static readonly Seam<Action<bool>> OpenResult = new("Stage.OpenResult", optional: true);
 
     /// <summary>The boss timer's display: seconds left, the boss, and whether it is far (arrow) or near (crown).</summary>
     public static readonly Seam<Action<float, GameObject, bool>> BossTimerShown = new("Stage.BossTimerShown");
 
     /// <summary>The boss passage: whirl-out, dance and roulette (ad variant or not); call back when they are over.</summary>
-    public static readonly Seam<Action<bool, Action>> BossPassage = new("Stage.BossPassage");
+    public static readonly Seam<Action<bool, Action>> BossPassage = new("Stage.BossPassage", optional: true);
 
     /// <summary>The clearing after the last boss: whirl-out (and dance); call back before the result opens.</summary>
-    public static readonly Seam<Action<Action>> LastBossClear = new("Stage.LastBossClear");
+    public static readonly Seam<Action<Action>> LastBossClear = new("Stage.LastBossClear", optional: true);
 
     /// <summary>The score bar: the current wave's ratio and the window of six waves around it.</summary>
     public static readonly Seam<Action<float, WaveData[]>> ScoreShown = new("Stage.ScoreShown");
-
-    /// <summary>The model a boss carries home (a drawn species code for the theme's box kind).</summary>
-    public static readonly Seam<Func<int, string?>> BossModel = new("Stage.BossModel");
 
     /// <summary>The boss timer ended (tamed, lost or the boss gone): its arrow and crown hide.</summary>
     public static readonly Seam<Action> BossTimerClosed = new("Stage.BossTimerClosed");

@@ -78,7 +78,7 @@ public sealed class WaveLevelManager : Behaviour
     {
         var boss = wildFishes_Manager?.BossFish;
         if (!boss.Exists()) return 0f;
-        return StageSeams.BossTamingRatio.Impl is { } ratio ? ratio(boss!.gameObject) : boss!.TamingRatio;
+        return boss!.TamingRatio;
     }
 
     public void NextWaveLevel()
@@ -104,7 +104,7 @@ public sealed class WaveLevelManager : Behaviour
         return NearWaveDatas;
     }
 
-    private void ShowScore(float ratio) => StageSeams.ScoreShown.Impl?.Invoke(ratio, Get_NearWaveDatas());
+    private void ShowScore(float ratio) => StageSeams.ScoreShown.Call(ratio, Get_NearWaveDatas());
 
     /// <summary>The 2nd, 5th, 8th … boss passed gets the ad variant of the roulette.</summary>
     public static bool IsAdRoulette(int adCount) => adCount % 3 == 2;

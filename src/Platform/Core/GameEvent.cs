@@ -5,7 +5,7 @@ namespace Nerilune.Platform;
 /// destroyed (a badge, a window); every listener goes when a new engine starts. Listeners are copied when the event
 /// is raised, so one may remove itself or add another while it runs.
 /// </summary>
-public sealed class GameEvent : SharedState.IResettable
+public sealed class GameEvent : SharedState.IResettable, SharedState.IListed
 {
     private readonly ListenerList<Action> _listeners = new();
 
@@ -24,10 +24,11 @@ public sealed class GameEvent : SharedState.IResettable
 
     string? SharedState.IResettable.Scene => null;
     void SharedState.IResettable.Reset() => _listeners.Clear();
+    SharedState.Entry SharedState.IListed.Entry => _listeners.Entry(Name);
 }
 
 /// <summary>A <see cref="GameEvent"/> that carries a value.</summary>
-public sealed class GameEvent<T> : SharedState.IResettable
+public sealed class GameEvent<T> : SharedState.IResettable, SharedState.IListed
 {
     private readonly ListenerList<Action<T>> _listeners = new();
 
@@ -46,6 +47,7 @@ public sealed class GameEvent<T> : SharedState.IResettable
 
     string? SharedState.IResettable.Scene => null;
     void SharedState.IResettable.Reset() => _listeners.Clear();
+    SharedState.Entry SharedState.IListed.Entry => _listeners.Entry(Name);
 }
 
 /// <summary>The listeners of an event: owned ones drop out once their owner is gone; a raise works on a copy.</summary>
@@ -70,6 +72,12 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
     }
 
     public void Clear() { _listeners.Clear(); _dirty = true; }
+
+    public SharedState.Entry Entry(string name)
+    {
+        int n = Count;
+        return new(name, SharedState.Kind.Event, null, n == 1 ? "1 listener" : $"{n} listeners", n > 0);
+    }
 
     public void Raise<TArg>(TArg arg, Action<TDelegate, TArg> invoke)
     {

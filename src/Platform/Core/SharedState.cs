@@ -65,6 +65,35 @@ public static class SharedState
         return list;
     }
 
+    /// <summary>What a listing shows of one registered slot, seam or event.</summary>
+    public enum Kind { RunSlot, SceneSlot, Seam, OptionalSeam, Event }
+
+    /// <param name="Scene">A slot's scene; for a seam, the scene of the object whose filling it holds.</param>
+    /// <param name="State">"held" or "start" for a slot, "filled" or "empty" for a seam, the listener count of an event.</param>
+    /// <param name="Active">Held, filled, or listened to.</param>
+    public sealed record Entry(string Name, Kind Kind, string? Scene, string State, bool Active)
+    {
+        public override string ToString() => $"{Name} [{Kind}{(Scene != null ? " " + Scene : "")}] {State}";
+    }
+
+    /// <summary>Every registered slot, seam and event, as it stands now, in name order.</summary>
+    public static IReadOnlyList<Entry> List()
+    {
+        var list = new List<Entry>();
+        foreach (var r in Snapshot())
+            if (r is IListed l) list.Add(l.Entry);
+        list.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        return list;
+    }
+
+    /// <summary>The listing as text, one entry a line (a developer's print).</summary>
+    public static string Describe() => string.Join("\n", List());
+
+    internal interface IListed
+    {
+        Entry Entry { get; }
+    }
+
     internal interface IDescribed
     {
         string Name { get; }

@@ -1,7 +1,7 @@
 namespace Nerilune.Platform;
 
 /// <summary>A registered static value: a <see cref="RunState{T}"/> or a <see cref="SceneState{T}"/>.</summary>
-public abstract class StateSlot<T> : SharedState.IResettable, SharedState.IDescribed
+public abstract class StateSlot<T> : SharedState.IResettable, SharedState.IDescribed, SharedState.IListed
 {
     private readonly T _initial;
     private readonly Func<T>? _make;
@@ -25,4 +25,14 @@ public abstract class StateSlot<T> : SharedState.IResettable, SharedState.IDescr
     void SharedState.IResettable.Reset() => Value = _make != null ? _make() : _initial;
     bool SharedState.IDescribed.Holds => _make == null && !EqualityComparer<T>.Default.Equals(Value, _initial);
     bool SharedState.IDescribed.Dangling => Value is EngineObject o && !o.Exists();
+
+    SharedState.Entry SharedState.IListed.Entry
+    {
+        get
+        {
+            bool held = ((SharedState.IDescribed)this).Holds;
+            return new(Name, SceneName == null ? SharedState.Kind.RunSlot : SharedState.Kind.SceneSlot, SceneName,
+                held ? "held" : "start", held);
+        }
+    }
 }

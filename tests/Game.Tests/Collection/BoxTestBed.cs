@@ -43,6 +43,8 @@ public sealed class BoxTestBed : IDisposable
         Context.UILock.SetActive(false);
         Context.FishesManager = Home3DTestBed.NewManager(Context);
         BoxesInstaller.Build(Context, Hud.Hud);
+        // The home's big-fish models are not part of this bed.
+        BoxSeams.ShowNewBigFishModel.Fill(static _ => { });
         Host.Step();
     }
 

@@ -55,6 +55,9 @@ public sealed class InventoryTestBed : IDisposable
         ShellServices.EnsureCreated();
         ShellSound.PlayFx.Clear();
         ShellSound.PlayFx.Fill(n => Sounds.Add(n));
+        // The home HUD's castle and rebirth panels, which the inventory refreshes, are not part of this bed.
+        InventorySeams.ReinitCastleReinforce.Fill(static () => { });
+        InventorySeams.RefreshRebirthPanel.Fill(static () => { });
         Host.Step();
     }
 

@@ -288,7 +288,8 @@ public class LocalDataTests
     {
         using var bed = new DataTestBed();
         int calls = 0;
-        L.Set_MainSceneOutTime();
+        var empty = Assert.Throws<InvalidOperationException>(() => L.Set_MainSceneOutTime());
+        Assert.Contains("DataHooks.WriteLogoutTime", empty.Message);
         DataHooks.WriteLogoutTime.Fill(() => calls++);
         L.Set_MainSceneOutTime();
         Assert.Equal(1, calls);

@@ -163,8 +163,6 @@ public class UserDataTests
         using var bed = new DataTestBed();
         U.RefreshLevel = level;
         Assert.Equal(threshold, U.Get_RefeshMaxCount());
-        DataHooks.RebirthCountMax.Fill(() => 10);
-        Assert.Equal(threshold / 7, U.Get_RefeshMaxCount());
     }
 
     [Fact]

@@ -45,8 +45,6 @@ public class TextAndLanguageTests : IDisposable
         var hidden = Label("B", "Hidden");
         hidden.gameObject.SetActive(false);
         Assert.Equal("제목", live.text);
-        int reloads = 0;
-        LanguageChange.Reloaded.Add(() => reloads++);
 
         var chooser = Chooser();
         chooser.ChangeLanguage(1);
@@ -58,7 +56,6 @@ public class TextAndLanguageTests : IDisposable
         _bed.Host.Step();
         Assert.False(chooser.IsReloading);
         Assert.Null(chooser.ResetLanguage_Co);
-        Assert.Equal(1, reloads);
 
         Assert.Equal("Title", live.text);
         Assert.Equal("줄1\n줄2", hidden.text);
@@ -72,14 +69,18 @@ public class TextAndLanguageTests : IDisposable
     public void Two_changes_a_few_frames_apart_end_in_the_second_language_after_one_full_reload()
     {
         var live = Label("Title");
-        int reloads = 0;
-        LanguageChange.Reloaded.Add(() => reloads++);
         var chooser = Chooser();
         chooser.ChangeLanguage(1);
         _bed.Host.Steps(2);
         chooser.ChangeLanguage(0);
-        _bed.Host.Steps(12);
-        Assert.Equal(1, reloads);
+        int reloadsEnded = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            bool running = chooser.IsReloading;
+            _bed.Host.Step();
+            if (running && !chooser.IsReloading) reloadsEnded++;
+        }
+        Assert.Equal(1, reloadsEnded);
         Assert.Equal("제목", live.text);
         Assert.Equal(0, LocalData.Inst.Get_LanguageNumber());
         Assert.False(chooser.IsReloading);

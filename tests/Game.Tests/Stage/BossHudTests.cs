@@ -55,15 +55,13 @@ public sealed class BossHudTests : IDisposable
     public void Taming_the_boss_in_time_stops_the_timer_hides_the_arrow_and_opens_no_result()
     {
         _bed.LoadStage();
-        float ratio = 0f;
-        StageSeams.BossTamingRatio.Fill(_ => ratio);
         StageSeams.BossPassage.Fill((_, _) => { }, StageTestBed.EndOwner); // the passage is not under test here
         var waves = StageTestBed.Find<WaveLevelManager>();
         while (!waves.NowWave!.isBoss) waves.AddScore(waves.NowWave.MaxScore + 1);
         var manager = StageTestBed.Find<WildFishes_Manager>();
         _bed.Host.Run(10f);
         Assert.True(manager.BossTimeLeft < 30f);
-        ratio = 1f;
+        StageTestBed.TameBoss();
         _bed.Host.Run(0.5f);
         float left = manager.BossTimeLeft;
         _bed.Host.Run(30f);

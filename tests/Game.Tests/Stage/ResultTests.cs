@@ -129,7 +129,6 @@ public sealed class ResultTests : IDisposable
     public void The_last_boss_clears_once_after_its_dance_and_its_fish_is_in_the_result()
     {
         _bed.LoadStage(theme: 1);
-        StageSeams.BossTamingRatio.Fill(_ => 1f);
         StageSeams.BossPassage.Fill((_, done) => done(), StageTestBed.EndOwner); // the middle boss is not under test
         var waves = StageTestBed.Find<WaveLevelManager>();
         var dance = StageTestBed.Find<BossDanceControll>();
@@ -137,11 +136,12 @@ public sealed class ResultTests : IDisposable
         for (int guard = 0; guard < 50 && waves.NowWave!.WaveLevel != 1007; guard++)
         {
             if (!waves.NowWave.isBoss) waves.AddScore(waves.NowWave.MaxScore + 1);
-            else { waves.AddScore(1); _bed.Host.Steps(4); }
+            else { StageTestBed.TameBoss(); waves.AddScore(1); _bed.Host.Steps(4); }
         }
         Assert.Equal(1007, waves.NowWave!.WaveLevel);
         int dances = 0;
         bool seenReward = false;
+        StageTestBed.TameBoss();
         for (int i = 0; i < 8; i++) waves.AddScore(10); // every follower's score while the last boss is tamed
         Assert.True(_bed.Host.StepUntil(() =>
         {

@@ -51,5 +51,13 @@ public sealed class StageTestBed : IDisposable
     /// <summary>The object that holds the stage's end (result, boss passage, clearing): a test refills those seams with it.</summary>
     public static GameObject EndOwner => Find<Nerilune.Stage.Result.GameOver>().gameObject;
 
+    /// <summary>Drains the boss's heart gauge past empty, so that it reads as tamed for the second the gauge takes
+    /// to refill.</summary>
+    public static void TameBoss()
+    {
+        var moving = Find<Nerilune.Stage.Wild.WildFishes_Manager>().BossFish!.Fish_Wild_Moving!;
+        moving.heart = -moving.sociability;
+    }
+
     public static T Find<T>() where T : Component => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not in the scene");
 }

@@ -69,17 +69,18 @@ public sealed class WaveTests : IDisposable
         var waves = StageTestBed.Find<WaveLevelManager>();
         int results = 0, passages = 0;
         StageSeams.OpenResult.Fill(clear => { Assert.True(clear); results++; }, StageTestBed.EndOwner);
-        StageSeams.BossTamingRatio.Fill(_ => 1f);
         StageSeams.BossPassage.Fill((ad, done) => { passages++; Assert.False(ad); done(); }, StageTestBed.EndOwner);
         StageSeams.LastBossClear.Fill(done => done(), StageTestBed.EndOwner);
         while (!waves.NowWave!.isBoss) waves.AddScore(waves.NowWave.MaxScore + 1);
         Assert.Equal(1004, waves.NowWave.WaveLevel);
+        StageTestBed.TameBoss();
         waves.AddScore(10);
         waves.AddScore(10); // the passage is running: not started again
         _bed.Host.Steps(4);
         Assert.Equal(1, passages);
         Assert.Equal(5, waves.NowWave.WaveLevel);
         while (!waves.NowWave!.isBoss) waves.AddScore(waves.NowWave.MaxScore + 1);
+        StageTestBed.TameBoss();
         for (int i = 0; i < 5; i++) waves.AddScore(10); // every follower's score while the last boss is tamed
         _bed.Host.Steps(6);
         Assert.Equal(1, results);

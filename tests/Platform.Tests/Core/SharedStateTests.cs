@@ -12,6 +12,7 @@ public sealed class SharedStateTests : EngineTest
     private static readonly SceneState<float> ScenePause = new("SharedA", "SharedStateTests.ScenePause", 1f);
     private static readonly GameEvent<int> Changed = new("SharedStateTests.Changed");
     private static readonly Seam<Func<int>> Price = new("SharedStateTests.Price");
+    private static readonly Seam<Action> Extra = new("SharedStateTests.Extra", optional: true);
 
     [Fact]
     public void A_new_engine_clears_run_and_scene_state_and_every_listener()
@@ -99,6 +100,34 @@ public sealed class SharedStateTests : EngineTest
         Assert.False(Price.IsFilled);
         Price.Fill(() => 4);
         Assert.Equal(4, Price.Impl!());
+    }
+
+    [Fact]
+    public void An_empty_seam_called_names_itself_and_the_listing_shows_every_entry_as_it_stands()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => Price.Call());
+        Assert.Equal("The seam SharedStateTests.Price is not filled.", e.Message);
+        Assert.Null(Extra.Impl);
+
+        H.Engine.Scenes.Register("SharedA", _ => SceneInst.Value = MakeProbe("A"));
+        H.Engine.Scenes.LoadNow("SharedA");
+        var shop = MakeProbe("Shop");
+        Price.Fill(() => 7, shop.gameObject);
+        Changed.Add(_ => { });
+        Changed.Add(_ => { });
+        RunCount.Value = 4;
+        Assert.Equal(7, Price.Call());
+
+        var entries = SharedState.List().ToDictionary(x => x.Name);
+        Assert.Equal(new SharedState.Entry("SharedStateTests.Price", SharedState.Kind.Seam, "SharedA", "filled", true), entries[Price.Name]);
+        Assert.Equal(new SharedState.Entry("SharedStateTests.Extra", SharedState.Kind.OptionalSeam, null, "empty", false), entries[Extra.Name]);
+        Assert.Equal(new SharedState.Entry("SharedStateTests.Changed", SharedState.Kind.Event, null, "2 listeners", true), entries[Changed.Name]);
+        Assert.Equal(new SharedState.Entry("SharedStateTests.RunCount", SharedState.Kind.RunSlot, null, "held", true), entries[RunCount.Name]);
+        Assert.Equal(new SharedState.Entry("SharedStateTests.SceneInst", SharedState.Kind.SceneSlot, "SharedA", "held", true), entries[SceneInst.Name]);
+        Assert.Contains("SharedStateTests.Price [Seam SharedA] filled", SharedState.Describe().Split('\n'));
+
+        DestroyAndStep(shop.gameObject);
+        Assert.Equal("empty", SharedState.List().Single(x => x.Name == Price.Name).State);
     }
 
     private void DestroyAndStep(GameObject g)

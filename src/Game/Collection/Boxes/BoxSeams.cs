@@ -16,10 +16,10 @@ public static class BoxSeams
     public static readonly Seam<Action<BigFish>> ShowNewBigFishModel = new("BoxSeams.ShowNewBigFishModel");
 
     /// <summary>True while the tutorial runs (the tutorial fills it).</summary>
-    public static readonly Seam<Func<bool>> TutorialRunning = new("BoxSeams.TutorialRunning");
+    public static readonly Seam<Func<bool>> TutorialRunning = new("BoxSeams.TutorialRunning", optional: true);
 
     /// <summary>Tells the tutorial a named button was pressed ("BuyRandomBox", "FishResultBack").</summary>
-    public static readonly Seam<Action<string>> TutorialClickButton = new("BoxSeams.TutorialClickButton");
+    public static readonly Seam<Action<string>> TutorialClickButton = new("BoxSeams.TutorialClickButton", optional: true);
 
     public static bool IsTutorialRunning => TutorialRunning.Impl?.Invoke() ?? false;
 

@@ -206,7 +206,7 @@ public sealed class RandomBoxPopupUI : Behaviour
         if (copy.Exists()) Destroy(copy, AllOpenEffectLinger);
         // The shop closes itself (its own back-key handler goes with it); then the new fishes are shown.
         GetComponent<Popup>()?.Close();
-        BoxSeams.OpenFishInventory.Impl?.Invoke();
+        BoxSeams.OpenFishInventory.Call();
     }
 
     /// <summary>The tutorial's shop: only the gold box, no open-all or back, the back key locked, and the gold box's

@@ -152,7 +152,7 @@ public sealed class RandomBox_Manager : Behaviour
         var context = FindObjectOfType<HomeSceneContext>();
         context?.LoadGoldPerSec?.Invoke();
         FindObjectOfType<ClickerSystem>()?.LoadClickerMoney();
-        if (target != null) BoxSeams.ShowNewBigFishModel.Impl?.Invoke(target);
+        if (target != null) BoxSeams.ShowNewBigFishModel.Call(target);
         else Log.Warning("A big-fish box found no big fish to add (all at their maximum, or an unknown key); nothing more is granted.");
         StartCoroutine(ShowBigFish(target));
     }

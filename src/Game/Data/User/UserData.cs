@@ -311,7 +311,7 @@ public sealed class UserData
     public int Get_RefeshMaxCount()
     {
         int r = Mathf.RoundToInt(RefreshLevel * 0.25f);
-        return (DataHooks.RebirthCountMax.Impl?.Invoke() ?? DataHooks.DefaultRebirthCountMax) * (r * r + 1);
+        return Home.Rebirth.RefreshSystem.RefeshCounMax * (r * r + 1);
     }
 
     public void SetRefreshLevel(int level) => RefreshLevel = level;

@@ -81,7 +81,7 @@ public sealed class QuickMenu_Manager : Behaviour
         SetHud(true);
         CameraKeyControll?.Set_TargetType(CameraKeyControll.KeyType.Normal);
         if (isLobyEntrance) isLobyEntrance = false;
-        else global::Nerilune.Home.Castle.ReinforceCastleUI.FishInventoryOpener.Impl?.Invoke();
+        else global::Nerilune.Home.Castle.ReinforceCastleUI.FishInventoryOpener.Call();
         // Only this menu's own handler, also while its delayed push is still pending.
         EscButtonEvent.Current?.EscEventPop(_backHandler!);
     }

@@ -65,7 +65,7 @@ public sealed class ReinforceCastleUI : Behaviour
         if (CastleColorSelectUI.Exists()) CastleColorSelectUI!.SetInit();
     }
 
-    public void BackButton() => FishInventoryOpener.Impl?.Invoke();
+    public void BackButton() => FishInventoryOpener.Call();
 
     private static readonly WaitForSeconds BadgeWait = new(BadgeInterval);
 

@@ -17,7 +17,7 @@ public enum HomeMenuWindow
 public static class HomeMenu
 {
     private static readonly Dictionary<HomeMenuWindow, Seam<Action>> Openers =
-        Enum.GetValues<HomeMenuWindow>().ToDictionary(w => w, w => new Seam<Action>("HomeMenu." + w));
+        Enum.GetValues<HomeMenuWindow>().ToDictionary(w => w, w => new Seam<Action>("HomeMenu." + w, optional: true));
 
     /// <summary>Raised when a window gets its opener (the HUD shows its buttons again).</summary>
     public static readonly GameEvent Changed = new("HomeMenu.Changed");

@@ -17,7 +17,7 @@ namespace Nerilune.Home.Photo;
 public sealed class CameraCaptureSystem : Behaviour
 {
     /// <summary>The big fishes' models, filled by their holder in the home; empty means no big fish to show.</summary>
-    public static readonly Seam<Func<IPhotoBigFishes>> BigFishModels = new("CameraCaptureSystem.BigFishModels");
+    public static readonly Seam<Func<IPhotoBigFishes>> BigFishModels = new("CameraCaptureSystem.BigFishModels", optional: true);
 
     public const float TapTime = 0.35f;
     public const float RayLength = 100f;

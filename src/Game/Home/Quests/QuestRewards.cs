@@ -27,10 +27,10 @@ public static class QuestRewards
     public const float ToastTime = 2.5f;
 
     /// <summary>Opens the reward popup of a type ("Gems", "NormalRandomBox") with its text ("200", "x 5").</summary>
-    public static readonly Seam<Action<string, string>> ShowReward = new("QuestRewards.ShowReward");
+    public static readonly Seam<Action<string, string>> ShowReward = new("QuestRewards.ShowReward", optional: true);
 
     /// <summary>Opens the reward popup of a type ("ColorCastle") with its icon tinted.</summary>
-    public static readonly Seam<Action<string, Color>> ShowTintedReward = new("QuestRewards.ShowTintedReward");
+    public static readonly Seam<Action<string, Color>> ShowTintedReward = new("QuestRewards.ShowTintedReward", optional: true);
 
     /// <summary>Adds diamonds and shows the "Gems" popup.</summary>
     public static void GrantDiamonds(int amount)

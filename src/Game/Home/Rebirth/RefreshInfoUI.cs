@@ -21,7 +21,7 @@ public sealed class RefreshInfoUI : Behaviour
     public PopupOpener? Opener;
 
     /// <summary>Buys a big-fish box for diamonds and shows it (the box system fills it).</summary>
-    public static readonly Seam<Action> BuyABigFishRandomBoxWithDai = new("RefreshInfoUI.BuyABigFishRandomBoxWithDai");
+    public static readonly Seam<Action> BuyABigFishRandomBoxWithDai = new("RefreshInfoUI.BuyABigFishRandomBoxWithDai", optional: true);
 
     protected override void Awake()
     {

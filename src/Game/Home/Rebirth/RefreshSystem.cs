@@ -13,7 +13,7 @@ namespace Nerilune.Home.Rebirth;
 public sealed class RefreshSystem
 {
     /// <summary>The base of the rebirth threshold.</summary>
-    public static int RefeshCounMax = DataHooks.DefaultRebirthCountMax;
+    public const int RefeshCounMax = 70;
     public const int MaxReward = 200;
     public const string NoBigFishKey = "MaxBigFish";
     public const string NewBigFishKey = "Rebirth_NewBigFish";
@@ -24,7 +24,7 @@ public sealed class RefreshSystem
 
     /// <summary>Opens the free big-fish box with its result (the box system fills it); without it the big fish is
     /// added through the data layer and named in a toast.</summary>
-    public static readonly Seam<Action> BigFishOpen = new("RefreshSystem.BigFishOpen");
+    public static readonly Seam<Action> BigFishOpen = new("RefreshSystem.BigFishOpen", optional: true);
 
     /// <summary>Called when a rebirth has finished (the home rebuilds its fishes unless a result screen will).</summary>
     public static readonly GameEvent Finished = new("RefreshSystem.Finished");

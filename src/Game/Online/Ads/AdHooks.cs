@@ -10,13 +10,13 @@ namespace Nerilune.Online.Ads;
 public static class AdHooks
 {
     /// <summary><c>RewardResultSystem.OpenUI(key, value)</c>: the reward popup "Gems", "Heart" or "SpecialRandomBox".</summary>
-    public static readonly Seam<Action<string, string>> OpenRewardPopup = new("RewardResultSystem.OpenUI");
+    public static readonly Seam<Action<string, string>> OpenRewardPopup = new("RewardResultSystem.OpenUI", optional: true);
 
     /// <summary>Ad boxes were added: an open box shop refreshes its owned tiles and replays the grade-2 effect.</summary>
     public static readonly GameEvent AdBoxesAdded = new("GoogleAdMobManager.AdBoxesAdded");
 
     /// <summary><c>RandomBox_Manager.BuyABigFishRandomBoxWithDai</c>; the shop's diamond box is inert while empty.</summary>
-    public static readonly Seam<Action> BuyBigFishBox = new("RandomBox_Manager.BuyABigFishRandomBoxWithDai");
+    public static readonly Seam<Action> BuyBigFishBox = new("RandomBox_Manager.BuyABigFishRandomBoxWithDai", optional: true);
 
     /// <summary><c>RandomBox_Manager.InitSystem</c>: castle data, gold rates, models and the big-fish result.</summary>
     public static readonly Seam<Action> AfterNewBigFish = new("RandomBox_Manager.InitSystem");

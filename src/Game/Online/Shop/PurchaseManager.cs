@@ -30,9 +30,6 @@ public sealed class PurchaseManager : Behaviour
     /// <summary>Why each refused product was refused.</summary>
     public readonly Dictionary<string, string> Refused = new(StringComparer.Ordinal);
 
-    /// <summary>A grant happened (the shop refreshes its lists).</summary>
-    public static readonly GameEvent<string> Granted = new("PurchaseManager.Granted");
-
     /// <summary>Makes the kept object "Purchase" and starts the store with the settings' products (or these).</summary>
     public static PurchaseManager Create(IEnumerable<StoreProduct>? catalogue = null)
     {
@@ -138,7 +135,6 @@ public sealed class PurchaseManager : Behaviour
         if (product.Kind == ProductKind.OneTime) GrantPackage(_packages[product.Id]);
         else Get_Gems_Inapp.GetGems(product.Id);
         _store.Confirm(purchase);
-        Granted.Raise(product.Id);
     }
 
     /// <summary>Records the package, then delivers its items in order; a package already recorded is not delivered again.</summary>
@@ -157,7 +153,7 @@ public sealed class PurchaseManager : Behaviour
             {
                 case "BIGFISH":
                     if (!user.BighFish.Add_BigFish(item.Value)) Log.Warning($"Package {package.Key}: the big fish {item.Value} is at its maximum; it is not raised.");
-                    else AdHooks.AfterNewBigFish.Impl?.Invoke();
+                    else AdHooks.AfterNewBigFish.Call();
                     ShopUI.CloseOpen();
                     break;
                 case "HEART":

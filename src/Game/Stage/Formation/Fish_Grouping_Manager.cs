@@ -147,7 +147,7 @@ public sealed class Fish_Grouping_Manager : Behaviour
             group.Fishes.Remove(slot);
         }
         var boss = FindObjectOfType<WildFishes_Manager>()?.BossFish;
-        if (boss.Exists()) StageSeams.BossDanceStart.Impl?.Invoke(boss!);
+        if (boss.Exists()) StageSeams.BossDanceStart.Call(boss!);
     }
 
     private static bool IsTamedWild(Fish_Position slot)

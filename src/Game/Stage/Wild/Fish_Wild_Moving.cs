@@ -72,7 +72,7 @@ public sealed class Fish_Wild_Moving : Behaviour
     private void ShowIcon(bool on)
     {
         _hasIcon = on;
-        StageSeams.HeartIcon.Impl?.Invoke(gameObject, on);
+        StageSeams.HeartIcon.Call(gameObject, on);
     }
 
     /// <summary>The taming's completion: a leader's followers first, then this fish joins, then its score and HP.</summary>
@@ -118,7 +118,7 @@ public sealed class Fish_Wild_Moving : Behaviour
             FishPosition.Fish = gameObject;
             if (body != null && m.MyFishesGroup != null) body.SetParent(m.MyFishesGroup, true);
             m.FishesGroup?.addFishes(FishPosition);
-            if (countOnHud) StageSeams.FishCountShown.Impl?.Invoke(m.FishesGroup?.GetNumberOfFishes() ?? 0);
+            if (countOnHud) StageSeams.FishCountShown.Call(m.FishesGroup?.GetNumberOfFishes() ?? 0);
             m.GetFIshAnimationPlay(transform);
             m.CameraSizeCheck();
             var player = m.GetComponentInParent<Player_Move>();

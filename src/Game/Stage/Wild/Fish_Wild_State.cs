@@ -81,7 +81,7 @@ public class Fish_Wild_State : Behaviour
     /// <summary>A boss carries a drawn species of its theme's box; a gold fish has its own model; any other row names a species model.</summary>
     public static string ModelName(WildFish_BasicData data) => data.prefabsName switch
     {
-        "Boss" => StageSeams.BossModel.Impl?.Invoke(data.thema % 100) ?? DrawBossFish(data.thema % 100) ?? StageArt.DefaultBossModel,
+        "Boss" => DrawBossFish(data.thema % 100) ?? StageArt.DefaultBossModel,
         "Gold" => StageArt.GoldFishModel,
         _ => data.prefabsName,
     };
@@ -132,7 +132,7 @@ public class Fish_Wild_State : Behaviour
     public void AddGoods()
     {
         if (FishGoodsCode == null) return;
-        var target = StageSeams.GoodsCounter.Impl?.Invoke();
+        var target = StageSeams.GoodsCounter.Call();
         var canvas = FindObjectOfType<Canvas>();
         var template = Resources.Load<Prefab>(MissilePath);
         var cam = Camera.main;
@@ -149,7 +149,7 @@ public class Fish_Wild_State : Behaviour
     /// <summary>Adds the carried fish to the HUD's fishes won (which the result brings home).</summary>
     public void AddFish()
     {
-        if (FishGoodsCode != null) StageSeams.FishWon.Impl?.Invoke(FishGoodsCode, FishGoodsLevel);
+        if (FishGoodsCode != null) StageSeams.FishWon.Call(FishGoodsCode, FishGoodsLevel);
     }
 
     /// <summary>How far the fish is tamed: 0 untouched, 1 or more once tamed.</summary>

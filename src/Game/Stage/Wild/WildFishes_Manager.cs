@@ -87,11 +87,11 @@ public sealed class WildFishes_Manager : Behaviour
         yield return new WaitForSecondsRealtime(1.5f);
         if (FollowCamera != null && player != null) FollowCamera.Target = player.transform;
         BossTimeLeft = BossTime;
-        while (boss.Exists() && (StageSeams.BossTamingRatio.Impl?.Invoke(boss.gameObject) ?? boss.TamingRatio) < 1f)
+        while (boss.Exists() && boss.TamingRatio < 1f)
         {
             BossTimeLeft -= Time.unscaledDeltaTime;
             bool far = player != null && (player.transform.position - boss.transform.position).Length() > BossNearDistance;
-            StageSeams.BossTimerShown.Impl?.Invoke(BossTimeLeft, boss.gameObject, far);
+            StageSeams.BossTimerShown.Call(BossTimeLeft, boss.gameObject, far);
             if (BossTimeLeft < 0f)
             {
                 Player_State.OpenResult(false);
@@ -99,6 +99,6 @@ public sealed class WildFishes_Manager : Behaviour
             }
             yield return null;
         }
-        StageSeams.BossTimerClosed.Impl?.Invoke();
+        StageSeams.BossTimerClosed.Call();
     }
 }
