@@ -26,44 +26,34 @@ public static class CloudUpload
 
     private static Step Show(string status) => new(status, Array.Empty<string>(), Array.Empty<string>());
     private static Step Texts(params string[] keys) => new(null, keys, Array.Empty<string>());
-    private static Step Integers(params string[] keys) => new(null, Array.Empty<string>(), keys);
     private static string Numbered(int n) => StartStatus + " " + n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The steps after the opening status, for the save as it is stored now: the fish-chunk index, one
-    /// batch per chunk in its stored order, then the eleven fixed batches.</summary>
+    /// batch per chunk in its stored order, then the fixed batches of the save's table, each followed by its number
+    /// but the last.</summary>
     public static IReadOnlyList<Step> Plan()
     {
-        var steps = new List<Step> { Texts(LocalData.FishBoxes_string), Show(Numbered(0)) };
+        var steps = new List<Step> { Batch(LocalData.ChunkIndexBatch), Show(Numbered(LocalData.ChunkIndexBatch)) };
         foreach (var chunk in ChunkKeys())
         {
             steps.Add(Texts(chunk));
-            steps.Add(Show(StartStatus + " 1(" + chunk + ")"));
+            steps.Add(Show(StartStatus + " " + LocalData.ChunkBatch.ToString(CultureInfo.InvariantCulture) + "(" + chunk + ")"));
         }
-        steps.Add(Texts(LocalData.AchievementList_string, LocalData.AchievementValue_string));
-        steps.Add(Show(Numbered(2)));
-        steps.Add(Texts(LocalData.BigFishList_string));
-        steps.Add(Show(Numbered(3)));
-        steps.Add(Texts(LocalData.CollectionList_string));
-        steps.Add(Show(Numbered(4)));
-        steps.Add(Texts(LocalData.UserBasic_Gold_string));
-        steps.Add(Show(Numbered(5)));
-        steps.Add(Texts(LocalData.QuestList_string));
-        steps.Add(Show(Numbered(6)));
-        steps.Add(Texts(LocalData.NewFishList_string));
-        steps.Add(Show(Numbered(7)));
-        steps.Add(Texts(LocalData.UserLoginType_string, LocalData.Nickname_string, LocalData.UserBasic_CastleData_Skinname_string));
-        steps.Add(Show(Numbered(8)));
-        steps.Add(Texts(LocalData.SortKey_string, LocalData.MainSceneOutTime_string, LocalData.LastDailyQuest_string, LocalData.ReceivedRewardList_string));
-        steps.Add(Show(Numbered(9)));
-        steps.Add(Integers(LocalData.TutorialStep_string, LocalData.LanguageNumber_string, LocalData.UserBasic_Diamond_string,
-            LocalData.UserBasic_CastleData_CastleLevel_string));
-        steps.Add(Show(Numbered(10)));
-        steps.Add(Integers(LocalData.UserBasic_CastleData_MultipleLevel_string, LocalData.UserBasic_CastleData_ClickerLevel_string,
-            LocalData.CastleColor_string, LocalData.FishIndex_string));
-        steps.Add(Show(Numbered(11)));
-        steps.Add(new Step(null, new[] { LocalData.Thema_string },
-            new[] { LocalData.GoldBoxBuyCount_string, LocalData.ReFreshLevel_string, LocalData.PushEnable_string, LocalData.AdWhaleTimeCount_string }));
+        int last = LocalData.SavedKeys.Max(k => k.Upload ?? -1);
+        for (int batch = LocalData.FirstFixedBatch; batch <= last; batch++)
+        {
+            steps.Add(Batch(batch));
+            if (batch < last) steps.Add(Show(Numbered(batch)));
+        }
         return steps;
+    }
+
+    /// <summary>The table's keys of one batch: the texts, then the integers, each in table order.</summary>
+    private static Step Batch(int batch)
+    {
+        var keys = LocalData.SavedKeys.Where(k => k.Upload == batch).ToList();
+        return new(null, keys.Where(k => k.Form != LocalData.SavedForm.Int).Select(k => k.Key).ToArray(),
+            keys.Where(k => k.Form == LocalData.SavedForm.Int).Select(k => k.Key).ToArray());
     }
 
     /// <summary>The chunk keys of the stored fish-list index, in stored order (none when it is absent or damaged).</summary>
