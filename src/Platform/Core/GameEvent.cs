@@ -3,51 +3,55 @@ namespace Nerilune.Platform;
 /// <summary>
 /// A call from one part of the game to any number of listeners. A listener given an owner goes when the owner is
 /// destroyed (a badge, a window); every listener goes when a new engine starts. Listeners are copied when the event
-/// is raised, so one may remove itself or add another while it runs.
+/// is raised, so one may remove itself or add another while it runs. Each engine has its own listeners.
 /// </summary>
 public sealed class GameEvent : SharedState.IResettable, SharedState.IListed
 {
-    private readonly ListenerList<Action> _listeners = new();
+    private readonly int _index;
 
     public GameEvent(string name)
     {
         Name = name;
-        SharedState.Register(this);
+        _index = SharedState.Register(this);
     }
 
     public string Name { get; }
-    public int Count => _listeners.Count;
+    public int Count => Listeners.Count;
 
-    public void Add(Action listener, EngineObject? owner = null) => _listeners.Add(listener, owner);
-    public void Remove(Action listener) => _listeners.Remove(listener);
-    public void Raise() => _listeners.Raise<object?>(null, static (call, _) => call());
+    public void Add(Action listener, EngineObject? owner = null) => Listeners.Add(listener, owner);
+    public void Remove(Action listener) => Listeners.Remove(listener);
+    public void Raise() => Listeners.Raise<object?>(null, static (call, _) => call());
+
+    private ListenerList<Action> Listeners => ListenerList<Action>.In(SharedState.Current, _index);
 
     string? SharedState.IResettable.Scene => null;
-    void SharedState.IResettable.Reset() => _listeners.Clear();
-    SharedState.Entry SharedState.IListed.Entry => _listeners.Entry(Name);
+    void SharedState.IResettable.Reset(StateTable table) => (table.Get(_index) as ListenerList<Action>)?.Clear();
+    SharedState.Entry SharedState.IListed.Entry(StateTable table) => ListenerList<Action>.Entry(Name, table.Get(_index));
 }
 
 /// <summary>A <see cref="GameEvent"/> that carries a value.</summary>
 public sealed class GameEvent<T> : SharedState.IResettable, SharedState.IListed
 {
-    private readonly ListenerList<Action<T>> _listeners = new();
+    private readonly int _index;
 
     public GameEvent(string name)
     {
         Name = name;
-        SharedState.Register(this);
+        _index = SharedState.Register(this);
     }
 
     public string Name { get; }
-    public int Count => _listeners.Count;
+    public int Count => Listeners.Count;
 
-    public void Add(Action<T> listener, EngineObject? owner = null) => _listeners.Add(listener, owner);
-    public void Remove(Action<T> listener) => _listeners.Remove(listener);
-    public void Raise(T value) => _listeners.Raise(value, static (call, v) => call(v));
+    public void Add(Action<T> listener, EngineObject? owner = null) => Listeners.Add(listener, owner);
+    public void Remove(Action<T> listener) => Listeners.Remove(listener);
+    public void Raise(T value) => Listeners.Raise(value, static (call, v) => call(v));
+
+    private ListenerList<Action<T>> Listeners => ListenerList<Action<T>>.In(SharedState.Current, _index);
 
     string? SharedState.IResettable.Scene => null;
-    void SharedState.IResettable.Reset() => _listeners.Clear();
-    SharedState.Entry SharedState.IListed.Entry => _listeners.Entry(Name);
+    void SharedState.IResettable.Reset(StateTable table) => (table.Get(_index) as ListenerList<Action<T>>)?.Clear();
+    SharedState.Entry SharedState.IListed.Entry(StateTable table) => ListenerList<Action<T>>.Entry(Name, table.Get(_index));
 }
 
 /// <summary>The listeners of an event: owned ones drop out once their owner is gone; a raise works on a copy.</summary>
@@ -56,6 +60,10 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
     private readonly List<(TDelegate call, EngineObject? owner)> _listeners = new();
     private (TDelegate call, EngineObject? owner)[] _snapshot = Array.Empty<(TDelegate, EngineObject?)>();
     private bool _dirty;
+
+    /// <summary>The listeners an engine's table holds at an event's index, made on first use.</summary>
+    public static ListenerList<TDelegate> In(StateTable table, int index)
+        => table.Get(index) as ListenerList<TDelegate> ?? table.Add(index, new ListenerList<TDelegate>());
 
     public int Count { get { Prune(); return _listeners.Count; } }
 
@@ -73,9 +81,10 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 
     public void Clear() { _listeners.Clear(); _dirty = true; }
 
-    public SharedState.Entry Entry(string name)
+    /// <summary>The listing entry of an event whose table holds <paramref name="held"/> (null: never listened to).</summary>
+    public static SharedState.Entry Entry(string name, object? held)
     {
-        int n = Count;
+        int n = (held as ListenerList<TDelegate>)?.Count ?? 0;
         return new(name, SharedState.Kind.Event, null, n == 1 ? "1 listener" : $"{n} listeners", n > 0);
     }
 

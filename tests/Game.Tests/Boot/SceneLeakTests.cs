@@ -33,7 +33,7 @@ public class SceneLeakTests
     [Fact]
     public void Leaving_a_scene_that_owns_slots_leaves_nothing_of_it_in_shared_state()
     {
-        using var bed = new Home3DTestBed();
+        var bed = new Home3DTestBed();
         var left = new HashSet<string>();
         string? previous = null;
         Journey(bed, scene =>
@@ -59,7 +59,7 @@ public class SceneLeakTests
     [Fact]
     public void The_home_and_the_stage_fill_every_required_seam()
     {
-        using var bed = new Home3DTestBed();
+        var bed = new Home3DTestBed();
         var filled = new HashSet<string>();
         Journey(bed, _ => filled.UnionWith(SharedState.List()
             .Where(e => e.Kind == SharedState.Kind.Seam && e.Active).Select(e => e.Name)));
