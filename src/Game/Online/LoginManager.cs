@@ -168,12 +168,14 @@ public sealed class LoginManager : Behaviour
         if (attempt == _attempt.Value) beloggingIn = false;
     }
 
-    /// <summary>Loads the save into the player model, starts the home music and changes to the home.</summary>
+    /// <summary>Loads the save into the player model, starts the home music, clears the castle colour test switch and
+    /// changes to the home.</summary>
     public static void CompleteLogin()
     {
         beloggingIn = false;
         LocalData.Inst.Load_All();
         Shell.PlayMusic(HomeMusic);
+        Home.Castle.CastleColor.TestCheck = false;
         Shell.ChangeScene(SceneNames.Home);
     }
 

@@ -50,5 +50,14 @@ public sealed class DeveloperSwitchTests : IDisposable
         Assert.Equal(CastleSchemes.Get(4).TextureOffset, material.mainTextureOffset);
     }
 
+    [Fact]
+    public void A_completed_login_clears_the_colour_test_switch()
+    {
+        CastleColor.TestCheck = true;
+        Assert.True(CastleColor.TestCheck);
+        Nerilune.Online.LoginManager.CompleteLogin();
+        Assert.False(CastleColor.TestCheck);
+    }
+
     private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
 }
