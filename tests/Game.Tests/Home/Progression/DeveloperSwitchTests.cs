@@ -59,5 +59,14 @@ public sealed class DeveloperSwitchTests : IDisposable
         Assert.False(CastleColor.TestCheck);
     }
 
+    [Fact]
+    public void Each_scene_that_comes_up_logs_the_shared_state_listing()
+    {
+        Nerilune.Boot.GameBoot.Configure(_bed.Host.Engine);
+        _bed.Host.Step();
+        var line = Log.Recent.Select(l => l.Text).Single(t => t.StartsWith("Shared state with Logo loaded:", StringComparison.Ordinal));
+        Assert.Contains("HomeSceneHooks.BuildHud [OptionalSeam] filled", line.Split('\n'));
+    }
+
     private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
 }
