@@ -101,7 +101,7 @@ public sealed partial class LocalData
             { Load = l => l.Load_AllFishes() },
         new(FishList_string, SavedForm.Json, "none", "UserData.FriendFishes and boxes (chunk \"FishList\" + index)", ChunkBatch),
         new(FishIndex_string, SavedForm.Int, "1", "Get_FishKey, Get_BoxKey (the last number handed out)", 11),
-        new(UserBasic_Food_string, SavedForm.Json, "none", "UserData foods", null)
+        new(UserBasic_Food_string, SavedForm.Json, "none", "UserData.Foods", null)
             { Load = l => User.SetFoodData(l.Get_Food()) },
         new(MemaidData_stirng, SavedForm.Json, "the start record", "UserData.mermaidData", null)
             { Load = l => l.Load_MermaidData(), Start = l => l.init_MermaidData() },
