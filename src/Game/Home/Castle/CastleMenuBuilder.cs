@@ -121,6 +121,7 @@ public static class CastleMenuBuilder
         menu.HudGroup = hud.GetComponent<CanvasGroup>() ?? hud.gameObject.AddComponent<CanvasGroup>();
         menu.DeveloperButton = dev.gameObject;
         dev.gameObject.SetActive(GameSettings.Current.DeveloperTools);
+        Quick.QuickTabsBuilder.Install(menu, sheet.rectTransform, hud, context);
         global::Nerilune.Home.Castle.ReinforceCastleUI.Register(menu);
         return menu;
     }
