@@ -151,11 +151,7 @@ public static class QuickTabsBuilder
 
     private static QuickFishIcon FishCard(RectTransform parent, QuickFoodToFish panel)
     {
-        var card = UiKit.Panel("FishCard", parent, new Vector2(408, 200), new Vector2(-128, -18), Color.White, UiStyle.CardRadius, true, Top);
-        card.rectTransform.pivot = Top;
-        card.outlineWidth = 3;
-        card.outlineColor = UiStyle.CreamEdge;
-        card.raycastTarget = false;
+        var card = Card("FishCard", parent, 408, -128);
         var icon = card.gameObject.AddComponent<QuickFishIcon>();
 
         var disc = UiKit.Panel("FishDisc", card.transform, new Vector2(112, 112), new Vector2(16, 20), UiStyle.Lagoon, 56, false, Left);
@@ -208,11 +204,7 @@ public static class QuickTabsBuilder
 
     private static QuickFoodIcon FoodCard(RectTransform parent, QuickFoodToFish panel)
     {
-        var card = UiKit.Panel("FoodCard", parent, new Vector2(248, 200), new Vector2(212, -18), Color.White, UiStyle.CardRadius, true, Top);
-        card.rectTransform.pivot = Top;
-        card.outlineWidth = 3;
-        card.outlineColor = UiStyle.CreamEdge;
-        card.raycastTarget = false;
+        var card = Card("FoodCard", parent, 248, 212);
         var food = card.gameObject.AddComponent<QuickFoodIcon>();
 
         var picture = UiKit.Node("FoodIcon", card.transform, new Vector2(96, 96), new Vector2(0, -14), Top).gameObject.AddComponent<Image>();
@@ -248,17 +240,24 @@ public static class QuickTabsBuilder
         return food;
     }
 
+    /// <summary>A white card of the page's row, hung from its top.</summary>
+    private static Image Card(string name, Transform parent, float width, float x)
+    {
+        var card = UiKit.Panel(name, parent, new Vector2(width, 200), new Vector2(x, -18), Color.White, UiStyle.CardRadius, true, Top);
+        card.rectTransform.pivot = Top;
+        card.outlineWidth = 3;
+        card.outlineColor = UiStyle.CreamEdge;
+        card.raycastTarget = false;
+        return card;
+    }
+
     // ---- the random level-up page ----
 
     private static GameObject RandomPage(RectTransform sheet, QuickMenu_Manager menu)
     {
         var page = UiKit.Node("RandomPage", sheet, new Vector2(CastleMenuBuilder.SheetWidth, PageHeight - 100), Vector2.Zero, Bottom);
         page.pivot = Bottom;
-        var card = UiKit.Panel("MermaidCard", page, new Vector2(640, 200), new Vector2(0, -18), Color.White, UiStyle.CardRadius, true, Top);
-        card.rectTransform.pivot = Top;
-        card.outlineWidth = 3;
-        card.outlineColor = UiStyle.CreamEdge;
-        card.raycastTarget = false;
+        var card = Card("MermaidCard", page, 640, 0);
         var disc = UiKit.Panel("MermaidDisc", card.transform, new Vector2(140, 140), new Vector2(24, 0), UiStyle.Lagoon, 70, false, Left);
         disc.rectTransform.pivot = Left;
         disc.raycastTarget = false;
