@@ -51,6 +51,8 @@ public sealed class QuickFoodToFish : Behaviour
     public GameObject? Content;
     /// <summary>Shown only with the developer tools on.</summary>
     public GameObject? DeveloperButton;
+    /// <summary>Told when a feeding raised a level: the quick level-up chooses its lowest fish again.</summary>
+    public Action? LevelsChanged;
 
     /// <summary>Feedings made on this page since the scene began (the walk reads it).</summary>
     public int Feedings { get; private set; }
@@ -166,6 +168,7 @@ public sealed class QuickFoodToFish : Behaviour
         {
             if (GoldSystem.Exists()) GoldSystem!.LoadGoldPerSec();
             if (TopBar.Exists()) TopBar!.LoadFishLevelGauge();
+            LevelsChanged?.Invoke();
             ShellSound.Play(QuickLevelUp.SoundPrefix + Rand.Range(0, 4));
         }
         // A stack that ran out leaves the list; the same colour stays chosen while the player has one.

@@ -145,6 +145,8 @@ public static class QuickTabsBuilder
         panel.Menu = menu;
         panel.Content = content.gameObject;
         panel.DeveloperButton = dev.gameObject;
+        // Built before the quick level-up: its starter is looked up when a feeding needs it.
+        panel.LevelsChanged = () => context.StartQuickLevelUp?.Invoke();
         dev.gameObject.SetActive(GameSettings.Current.DeveloperTools);
         return panel;
     }

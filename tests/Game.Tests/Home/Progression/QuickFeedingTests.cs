@@ -88,11 +88,14 @@ public sealed class QuickFeedingTests : IDisposable
     [Fact]
     public void Feeding_uses_one_unit_and_saves_the_level_and_the_rest()
     {
-        var f = Fishes(6);
+        var f = Fishes(6, 0);
         UserData.Inst.AddFood("Yellow_2", 3);
         var feed = OpenFeeding();
+        var quick = ProgressionHome.Find<QuickLevelUp>();
+        Assert.Same(f[0], quick.TargetFish!.FishData);
         feed.ApplyButton!.onClick.Invoke();
         Assert.Equal((2, 2), (f[0].level, f[0].Experience));
+        Assert.Same(f[1], quick.TargetFish!.FishData);   // the quick level-up moves on to the fish now lowest
         var stored = LocalData.Inst.Get_Fish(f[0].Key);
         Assert.Equal((2, 2), (Json.ToInt(stored["Level"]), Json.ToInt(stored["Experience"])));
         Assert.Equal(2, Json.ToInt(LocalData.Inst.Get_Food()!["Yellow_2"]));
