@@ -153,6 +153,12 @@ public sealed class QuickFeedingTests : IDisposable
         Assert.Equal(QuickFoodToFish.RimOff, Rim(f[0]));
         Assert.Equal(_home.Context.CameraKeyControll!.TargetType[(int)KeyType.ReinforceCastle], _home.Context.CameraKeyControll.Target);
 
+        // Asked to open the castle reinforcement while open on the feeding tab, it goes to the castle tab.
+        menu.SelectTab(Tab.FoodToFish);
+        Assert.True(ReinforceCastleUI.Open());
+        Assert.True(Shown(Tab.ReinforceCastle) && !Shown(Tab.FoodToFish));
+        Assert.Equal(QuickFoodToFish.RimOff, Rim(f[0]));
+
         menu.SelectTab(Tab.FoodToFish);
         Assert.Equal(QuickFoodToFish.RimOn, Rim(f[0]));
         menu.CloseMenu();
