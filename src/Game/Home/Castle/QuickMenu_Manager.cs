@@ -133,7 +133,8 @@ public sealed class QuickMenu_Manager : Behaviour
     /// looks at the fish it offers.</summary>
     public void SelectTab(QuickUIType type)
     {
-        if (!IsOpen) return;
+        // The first-run tutorial walks the castle page: its bubbles point at the cards, which must stay.
+        if (!IsOpen || Tutorial.TutorialManager.IsRunning) return;
         var before = QuickType;
         QuickType = type;
         if (before == QuickUIType.FoodToFish && type != QuickUIType.FoodToFish) FoodToFish?.Leave();
