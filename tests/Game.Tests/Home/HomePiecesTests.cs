@@ -17,12 +17,11 @@ public class HomePiecesTests
     [Fact]
     public void The_mover_base_follows_the_stage_pause_and_runs_at_home()
     {
-        using (var bed = new Home3DTestBed())
-        {
-            Assert.Equal(0f, Character_Move.PauseValue());   // no scene has given one
-            bed.LoadHome();
-            Assert.Equal(1f, Character_Move.PauseValue());
-        }
+        var home = new Home3DTestBed();
+        Assert.Equal(0f, Character_Move.PauseValue());   // no scene has given one
+        home.LoadHome();
+        Assert.Equal(1f, Character_Move.PauseValue());
+
         using var data = new DataTestBed();
         new GameObject("InGameManager").AddComponent<InGameManager>();
         InGameManager.OnPause(false, "test");

@@ -17,11 +17,9 @@ namespace Nerilune.Tests.Home.Progression;
 /// The quick menu's tabs and its feeding page in the real home (shipped chart: level 1 needs 8, level 2 needs 10;
 /// a grade-g food gives g²), and the HUD sliding away while a finger rests on the water.
 /// </summary>
-public sealed class QuickFeedingTests : IDisposable
+public sealed class QuickFeedingTests
 {
     private readonly ProgressionHome _home = new();
-
-    public void Dispose() => _home.Dispose();
 
     /// <summary>Castle fishes at level 1 holding these experiences, in home order.</summary>
     private static FriendFish[] Fishes(params int[] experiences)
