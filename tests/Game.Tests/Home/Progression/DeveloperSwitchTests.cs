@@ -35,6 +35,15 @@ public sealed class DeveloperSwitchTests : IDisposable
     }
 
     [Fact]
+    public void The_food_top_up_adds_twenty_of_each_colour_at_grade_one_or_two()
+    {
+        new GameObject("Feeding").AddComponent<Nerilune.Home.Quick.QuickFoodToFish>().AddFood();
+        var foods = UserData.Inst.Get_Foods()!;
+        Assert.Equal(new[] { Food.Blue, Food.Green, Food.Red, Food.Yellow }, foods.Select(f => f.food_Type).OrderBy(t => t.ToString()));
+        Assert.All(foods, f => Assert.True(f.number == 20 && f.Food_Grade is 1 or 2));
+    }
+
+    [Fact]
     public void The_colour_test_switch_skips_the_saved_scheme_and_holds_the_current_one()
     {
         LocalData.Inst.Set_CastleColor(2);

@@ -128,6 +128,15 @@ public sealed class QuickFeedingTests
     }
 
     [Fact]
+    public void The_developer_food_top_up_does_nothing_in_the_shipped_game()
+    {
+        var feed = OpenFeeding();
+        feed.AddFood();
+        Assert.Null(UserData.Inst.Get_Foods());
+        Assert.False(feed.DeveloperButton!.activeSelf);
+    }
+
+    [Fact]
     public void The_tabs_switch_pages_and_looks_and_the_fish_glows_only_on_the_feeding_page()
     {
         var f = Fishes(0);
