@@ -79,10 +79,18 @@ public sealed class ThemeSelectTests : IDisposable
     {
         var w = Open();
         var drag = w.Select!.ScrollEnableRect!.CanvasRect().center;
+        var buttons = w.Select!.ButtonsManager!;
         _bed.Host.PointerDown(drag).Step();
         for (int i = 1; i <= 10; i++) _bed.Host.PointerDown(drag - new Vector2(30f * i, 0)).Step();
+        // While the cards move the difficulty buttons are faded out and out of reach.
+        Assert.Equal(MapLevelSelectiingButton_Manager.GroupHidden, buttons.GroupState);
+        Assert.Equal(0f, buttons.Group!.alpha);
+        Assert.False(buttons.Group.blocksRaycasts);
         _bed.Host.PointerUp().Step();
         _bed.Host.Run(1.5f);
+        Assert.Equal(MapLevelSelectiingButton_Manager.GroupShown, buttons.GroupState);
+        Assert.Equal(1f, buttons.Group.alpha);
+        Assert.True(buttons.Group.blocksRaycasts);
         Assert.Equal(2, SelectThema.SelectThemaNum);
         Assert.Equal(1, UserData.Inst.ThemaData.SelectThema); // unchanged by the drag
         var card = (RectTransform)w.Select.ThemaCards[1].transform;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Nerilune.Platform;
+using Nerilune.Platform.Animation;
 using Nerilune.Platform.UI;
+using Nerilune.Shell.Widgets;
 using Nerilune.Shell;
 using Nerilune.Shell.Templates;
 
@@ -96,6 +98,9 @@ public sealed class ThemaSelectWindow : Behaviour
         var manager = diffs.gameObject.AddComponent<MapLevelSelectiingButton_Manager>();
         for (int s = 0; s < 5; s++) manager.targets[s] = UiKit.Node("Target" + s, diffs, new Vector2(10, 10), new Vector2((s - 2) * 215, 0));
         for (int d = 0; d < 3; d++) Difficulty(diffs, d, manager.targets[d + 1]!);
+        manager.Group = diffs.gameObject.AddComponent<CanvasGroup>();
+        diffs.gameObject.AddComponent<Animator>().runtimeAnimatorController = DifficultyGroup;
+        manager.Ain = diffs.gameObject.AddComponent<AnimatorContoroll>();
         select.ButtonsManager = manager;
 
         window.Start_ = go.AddComponent<GamestartManager>();
@@ -105,6 +110,19 @@ public sealed class ThemaSelectWindow : Behaviour
         window.Quests = quests;
         quests.transform.SetAsLastSibling();
         return window;
+    }
+
+    private static readonly AnimatorController DifficultyGroup = MakeDifficultyGroup();
+
+    private static AnimatorController MakeDifficultyGroup()
+    {
+        var c = new AnimatorController("DifficultyGroup").AddParameter(AnimatorContoroll.StateParameter, 0);
+        c.AddState("Shown", new AnimationClip("Shown", 0.15f).GroupAlpha("", (0f, 0f), (0.15f, 1f)));
+        c.AddState("Hidden", new AnimationClip("Hidden", 0.15f).GroupAlpha("", (0f, 1f), (0.15f, 0f)));
+        c.AddAnyStateTransition("Hidden").WhenEquals(AnimatorContoroll.StateParameter, MapLevelSelectiingButton_Manager.GroupHidden);
+        c.AddAnyStateTransition("Shown").WhenEquals(AnimatorContoroll.StateParameter, MapLevelSelectiingButton_Manager.GroupShown);
+        c.defaultState = "Shown";
+        return c;
     }
 
     private static SelctThemaCard Card(RectTransform parent, int index, ThemaQuestListManager quests)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Nerilune.Art.Stage;
 using Nerilune.Collection.Boxes;
@@ -43,9 +44,16 @@ public class Fish_Wild_State : Behaviour
 
     /// <summary>Loads the row of <paramref name="key"/>; false (and the fish stays empty) when no row has it.</summary>
     public bool LoadFishModeling(string key)
+        => Load(WildFish_BasicData_Manager.Inst.Get_WildFish_BasicData(key), key);
+
+    /// <summary>The same by theme and fish level (nothing in the stage calls it).</summary>
+    public bool LoadFishModeling(int ThemaNumber, int FishLevel)
+        => Load(WildFish_BasicData_Manager.Inst.Get_WildFish_BasicData(ThemaNumber, FishLevel),
+            ThemaNumber.ToString(CultureInfo.InvariantCulture) + "," + FishLevel.ToString(CultureInfo.InvariantCulture));
+
+    private bool Load(WildFish_BasicData? data, string what)
     {
-        var data = WildFish_BasicData_Manager.Inst.Get_WildFish_BasicData(key);
-        if (data == null) { Log.Warning($"Wild fish \"{key}\" is not in WildFishes."); return false; }
+        if (data == null) { Log.Warning($"Wild fish \"{what}\" is not in WildFishes."); return false; }
         LoadData(data);
         return true;
     }
