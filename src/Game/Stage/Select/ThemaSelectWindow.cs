@@ -3,6 +3,8 @@ using Nerilune.Platform;
 using Nerilune.Platform.Animation;
 using Nerilune.Platform.UI;
 using Nerilune.Shell.Widgets;
+using Nerilune.Shell.Lumeno;
+using Nerilune.Collection.Rewards;
 using Nerilune.Shell;
 using Nerilune.Shell.Templates;
 
@@ -201,9 +203,9 @@ public sealed class ThemaSelectWindow : Behaviour
         row.GuageImage = UiKit.Panel("Fill", gauge.transform, new Vector2(330, 26), Vector2.Zero, UiStyle.Turquoise, 13, false);
         row.GuageImage.type = Image.Type.Filled;
         row.GuageText = UiKit.Label("Progress", gauge.transform, "", 18, UiStyle.Ink);
-        row.RewardIcon = UiKit.Panel("RewardIcon", body.transform, new Vector2(56, 56), new Vector2(145, 12), Color.White, 0, false);
-        row.RewardText = UiKit.Label("Reward", body.transform, "", 20, UiStyle.Ink);
-        row.RewardText.rectTransform.Place(Middle, new Vector2(90, 30), new Vector2(145, -32));
+        row.Reward = RewardTemplates.Widget(body.transform, new Vector2(92, 92), new Vector2(150, 0));
+        row.Opener = body.gameObject.AddComponent<PopupOpener>();
+        row.RewardPopup = RewardTemplates.WidgetPopup;
         row.RewardButton = UiKit.PillButton("Claim", body.transform, "Stage_Claim", new Vector2(100, 60), new Vector2(245, 0), UiStyle.Coral);
         var clear = UiKit.Badge("Clear", body.transform, 40, new Vector2(-290, -30), UiStyle.Pearl, "!");
         row.ClearIcon = clear.gameObject;
