@@ -241,6 +241,18 @@ public sealed class ThemeSelectTests : IDisposable
     }
 
     [Fact]
+    public void In_english_a_quest_row_shows_its_claim_and_received_texts_in_english()
+    {
+        Nerilune.Data.LocalData.Inst.Set_LanguageNumber(LanguageChange.English);
+        LanguageSpecificScriptsTable.LoadScript();
+        var w = Open();
+        var row = ClaimableRow(w, Row("#Dia", 5, "_"));
+        Assert.Equal("Claim your reward!", row.GuageText!.text);
+        row.GetReward();
+        Assert.Equal("Received", row.GuageText.text);
+    }
+
+    [Fact]
     public void The_developer_quest_switch_does_nothing_in_the_shipped_game()
     {
         var w = Open();

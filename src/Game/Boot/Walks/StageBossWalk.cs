@@ -137,13 +137,16 @@ public sealed class StageBossWalk : IScriptedWalk
             return shot;
         }, 0f, () => { }, 90);
         s.Add("boss banner", () => Moment(BannerShot, BannerShown) || shots.Contains(BannerShot), 0f, () => { }, 300);
-        // A boss that turns up near is first swum away from, so that its arrow shows.
+        // A boss that turns up near is first swum away from, also while its banner plays, so that it is not tamed
+        // before its timer starts and its arrow shows.
         s.Add("boss arrow", () =>
         {
-            var boss = Find<WildFishes_Manager>()?.BossFish;
+            var wild = Find<WildFishes_Manager>();
+            var boss = wild?.BossFish;
             var player = Player_State.Inst();
-            bool timing = Find<WildFishes_Manager>()?.BossTimeLeft is > 0f and < 29f;
-            steering = !(timing && boss.Exists() && player != null && Find<BossUIControll>()?.ArrowShown != true);
+            bool timing = wild?.BossTimeLeft is > 0f and < 29f;
+            bool intro = wild?.CanvasAnimator?.getState() == WildFishes_Manager.BannerState;
+            steering = !((timing || intro) && boss.Exists() && player != null && Find<BossUIControll>()?.ArrowShown != true);
             if (!steering)
             {
                 var d = player!.transform.position - boss!.transform.position;

@@ -18,8 +18,9 @@ namespace Nerilune.Stage.Select;
 public sealed class ThemaQuestCard : Behaviour
 {
     public enum RowState { InProgress, Claimable, Received }
-    public const string ReceivedText = "보상 받음";
-    public const string ClaimText = "보상을 받으세요!";
+    /// <summary>Text keys: "보상 받음" and "보상을 받으세요!" in Korean.</summary>
+    public const string ReceivedKey = "Stage_QuestReceived";
+    public const string ClaimKey = "Stage_QuestClaim";
 
     public Text? NumberText, InfoText, GuageText;
     public Image? GuageImage;
@@ -58,7 +59,7 @@ public sealed class ThemaQuestCard : Behaviour
             State = RowState.Received;
             ChangeColor(Received);
             ClearIcon?.SetActive(false);
-            if (GuageText != null) GuageText.text = ReceivedText;
+            if (GuageText != null) GuageText.text = LanguageSpecificScriptsTable.GetString(ReceivedKey);
             RewardButton?.gameObject.SetActive(false);
         }
         else if (fill >= 1f)
@@ -66,7 +67,7 @@ public sealed class ThemaQuestCard : Behaviour
             State = RowState.Claimable;
             ClearIcon?.SetActive(true);
             ChangeColor(ClearColor);
-            if (GuageText != null) GuageText.text = ClaimText;
+            if (GuageText != null) GuageText.text = LanguageSpecificScriptsTable.GetString(ClaimKey);
             RewardButton?.gameObject.SetActive(true);
             RewardButton?.onClick.AddListener(GetReward);
             ReceivedRewardCode = row.Text(4);

@@ -199,6 +199,10 @@ public sealed class ThemaSelectWindow : Behaviour
         row.NumberText.rectTransform.Place(Middle, new Vector2(60, 40), new Vector2(-265, 20));
         row.InfoText = UiKit.Label("Info", body.transform, "", 22, UiStyle.Ink, TextAnchor.MiddleLeft);
         row.InfoText.rectTransform.Place(Middle, new Vector2(330, 44), new Vector2(-60, 22));
+        // The English texts run longer: they shrink to fit their line.
+        row.InfoText.resizeTextForBestFit = true;
+        row.InfoText.resizeTextMinSize = 14;
+        row.InfoText.resizeTextMaxSize = 22;
         var gauge = UiKit.Panel("Gauge", body.transform, new Vector2(330, 26), new Vector2(-60, -24), UiStyle.Slate.WithAlpha(0.35f), 13, false);
         row.GuageImage = UiKit.Panel("Fill", gauge.transform, new Vector2(330, 26), Vector2.Zero, UiStyle.Turquoise, 13, false);
         row.GuageImage.type = Image.Type.Filled;
