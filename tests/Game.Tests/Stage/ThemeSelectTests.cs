@@ -104,6 +104,19 @@ public sealed class ThemeSelectTests : IDisposable
     }
 
     [Fact]
+    public void Marking_the_cards_hides_the_middle_themes_highlight_and_shows_the_others()
+    {
+        var w = Open();
+        var cards = w.Select!.ThemaCards;
+        foreach (var c in cards) c.OnObject = new GameObject("On" + c.ThemaNum);
+        SelectThema.SelectThemaNum = 2;
+        w.Select.SelecCard_Init();
+        Assert.Equal(cards.Select(c => c.ThemaNum != 1), cards.Select(c => c.OnObject!.activeSelf));
+        cards[1].SelectCard(false);
+        Assert.True(cards[1].OnObject!.activeSelf);
+    }
+
+    [Fact]
     public void A_quest_row_shows_progress_then_a_claim_then_received_and_the_mark_follows()
     {
         var w = Open();

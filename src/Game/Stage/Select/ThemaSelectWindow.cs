@@ -198,7 +198,7 @@ public sealed class ThemaSelectWindow : Behaviour
         row.NumberText = UiKit.Label("Number", body.transform, "", 26, UiStyle.InkSoft);
         row.NumberText.rectTransform.Place(Middle, new Vector2(60, 40), new Vector2(-265, 20));
         row.InfoText = UiKit.Label("Info", body.transform, "", 22, UiStyle.Ink, TextAnchor.MiddleLeft);
-        row.InfoText.rectTransform.Place(Middle, new Vector2(330, 44), new Vector2(-60, 22));
+        row.InfoText.rectTransform.Place(Middle, new Vector2(316, 44), new Vector2(-67, 22));
         // The English texts run longer: they shrink to fit their line.
         row.InfoText.resizeTextForBestFit = true;
         row.InfoText.resizeTextMinSize = 14;
