@@ -14,10 +14,9 @@ namespace Nerilune.Tests.Stage;
 /// The stage's small movers and displays: the flying reward icon, the trailing HP bar, the undriven depth gauge,
 /// fog bands and theme colours, the food drop and the boxes lying in the sea.
 /// </summary>
-public sealed class StageDisplayTests : IDisposable
+public sealed class StageDisplayTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     private static (GameObject icon, GoodsMissile missile, Transform target) Missile(Vector3 from, Vector3 to)
     {
