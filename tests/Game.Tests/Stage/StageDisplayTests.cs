@@ -184,4 +184,18 @@ public sealed class StageDisplayTests
         Assert.Single(goods.RandomBoxGoods);
         Assert.Equal("1", goods.RandomboxValue!.text);
     }
+
+    [Theory]
+    [InlineData(typeof(Nerilune.Stage.Skill.InGameSkill_GoldFish))]
+    [InlineData(typeof(Nerilune.Stage.Skill.InGameSkill_Insulator))]
+    [InlineData(typeof(Nerilune.Stage.Skill.InGameSkill_ToughSkin))]
+    public void A_friends_skill_keeps_its_fish_and_reports_its_start_by_its_own_name(Type kind)
+    {
+        var skill = (Nerilune.Stage.Skill.InGameSkill)new GameObject("Skill").AddComponent(kind);
+        var fish = Nerilune.Collection.Boxes.OpenRandomBox.Inst().GetFishes("Fish_Goby", 1)!;
+        skill.Set_SkillFriends(fish);
+        Assert.Same(fish, skill.Fishdata);
+        skill.GameStartApply();
+        Assert.Contains(Log.Recent, l => l.Text == kind.Name);
+    }
 }
