@@ -59,5 +59,18 @@ public sealed class DeveloperSwitchTests : IDisposable
         Assert.Equal(CastleSchemes.Get(4).TextureOffset, material.mainTextureOffset);
     }
 
+    [Fact]
+    public void The_quest_switch_raises_the_first_themes_wave_counters_by_ten_each_time()
+    {
+        var panel = new GameObject("Quests").AddComponent<Nerilune.Stage.Select.ThemaQuestListManager>();
+        panel.Test_ClearQuest();
+        panel.Test_ClearQuest();
+        foreach (var key in new[] { "Thema_1_Easy_Wave_Score", "Thema_1_Normal_Wave_Score", "Thema_1_Hard_Wave_Score" })
+        {
+            UserData.Inst.QuestData.Get_QuestData(key, out var value);
+            Assert.Equal(20, value);
+        }
+    }
+
     private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
 }
