@@ -42,6 +42,8 @@ public sealed class StageTestBed : IDisposable
     /// <summary>Stores the choice and loads the stage; steps until its start has run all four steps.</summary>
     public InGameManager LoadStage(int theme = 1, int level = 0)
     {
+        // A later theme or harder level is played as a player who has opened it.
+        if (theme > 1 || level > 0) Nerilune.Stage.Select.SelectThema.OpenStartThemes(UserData.Inst.ThemaData);
         UserData.Inst.ThemaData.Select_Thema(theme, level);
         Engine.Scenes.Load(GameBoot.StageScene);
         Assert.True(Host.StepUntil(() => EngineObject.FindObjectOfType<InGameManager>()?.StartStep == 4, 200), "the stage did not start");

@@ -50,6 +50,26 @@ public sealed class ThemeSelectTests : IDisposable
         Assert.Equal("테마0 쉬움 클리어하고 열기", MapLevelSelectiingButton.LockText(1, 0));
     }
 
+    // A hand-edited choice never starts a stage the player could not have picked: it reads as the nearest open one.
+    [Theory]
+    [InlineData(false, 3, 0, 1, 0)]     // a fresh player has only theme 1
+    [InlineData(false, 1, 2, 1, 0)]     // Hard before Normal was cleared
+    [InlineData(true, 5, 1, 5, 0)]      // theme 5 is open, its Normal not yet
+    [InlineData(true, 6, 0, 5, 0)]      // the locked sixth theme
+    [InlineData(true, 99, 2, 5, 0)]     // no such theme
+    [InlineData(true, -4, 7, 1, 1)]     // nonsense on both counts; theme 1 Normal is open here
+    [InlineData(true, 3, 1, 3, 1)]      // an open choice stands
+    public void A_stored_choice_that_is_not_open_reads_as_the_nearest_open_one(bool opened, int theme, int level, int readTheme, int readLevel)
+    {
+        var t = UserData.Inst.ThemaData;
+        if (opened) SelectThema.OpenStartThemes(t);
+        t.SelectThema = theme;
+        t.SelectThemaLevel = level;
+        Assert.Equal((readTheme, readLevel), Nerilune.Stage.StageChoice.Resolve());
+        Assert.Equal(readTheme, Nerilune.Stage.StageChoice.Theme);
+        Assert.Equal(readLevel, Nerilune.Stage.StageChoice.Level);
+    }
+
     [Fact]
     public void A_first_opening_keeps_a_better_stored_wave()
     {
