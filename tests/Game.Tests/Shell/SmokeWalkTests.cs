@@ -81,5 +81,6 @@ public class SmokeWalkTests : IDisposable
         Assert.True(script.Finished);
         Assert.Equal(Nerilune.Home.Tutorial.TutorialManager.Finished, Nerilune.Data.LocalData.Inst.Get_TutorialStep());
         Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(Log.Recent, l => l.Text.StartsWith("Routine could not be started", StringComparison.Ordinal));
     }
 }
