@@ -14,6 +14,10 @@ public sealed class RenderingControll : Behaviour
     private static readonly RunState<int> s_StackCount = new("RenderingControll.StackCount");
     public static int StackCount { get => s_StackCount.Value; set => s_StackCount.Value = value; }
 
+    /// <summary>Views that show the live scene over the popups (a result card framing a new fish).</summary>
+    private static readonly RunState<int> s_liveHolds = new("RenderingControll.liveHolds");
+    private static int LiveHolds { get => s_liveHolds.Value; set => s_liveHolds.Value = value; }
+
     public GameObject[]? Off_Enable_GameObjects;
 
     /// <summary>The scene's service: the registered one, else one found in the scene, else a new one.</summary>
@@ -36,6 +40,7 @@ public sealed class RenderingControll : Behaviour
     {
         inst = service;
         StackCount = 0;
+        LiveHolds = 0;
     }
 
     protected override void OnDestroy()
@@ -47,7 +52,22 @@ public sealed class RenderingControll : Behaviour
     {
         if (Off_Enable_GameObjects == null) return;
         StackCount++;
-        SetAll(false);
+        if (LiveHolds == 0) SetAll(false);
+    }
+
+    /// <summary>Shows the scene, popups or not, until <see cref="ReleaseLive"/>: a view over them looks at the live scene.</summary>
+    public void HoldLive()
+    {
+        LiveHolds++;
+        if (Off_Enable_GameObjects != null) SetAll(true);
+    }
+
+    /// <summary>Ends a <see cref="HoldLive"/>; the scene goes off again if popups still cover it.</summary>
+    public void ReleaseLive()
+    {
+        if (LiveHolds == 0) return;
+        LiveHolds--;
+        if (LiveHolds == 0 && StackCount > 0 && Off_Enable_GameObjects != null) SetAll(false);
     }
 
     public void On_GameObjects()

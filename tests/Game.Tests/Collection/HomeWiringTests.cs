@@ -93,6 +93,9 @@ public sealed class HomeWiringTests : IDisposable
         var before = UserData.Inst.BighFish.bigFishs.ToDictionary(b => b.Data.Key, b => b.Level);
         Assert.All(Models.BigFishModelings, m => Assert.False(m.gameObject.activeSelf));
         UserData.Inst.AddDiamond(PriceManager.Inst.GetPrice(RandomBox_Manager.BigFishPriceKey));
+        // Bought in the shop, whose popup froze the scene behind its picture.
+        HomeMenu.Open(HomeMenuWindow.BoxShop);
+        Run(0.5f);
 
         RandomBox_Manager.inst!.BuyABigFishRandomBoxWithDai();
         _bed.Host.Step(Dt);
@@ -106,8 +109,24 @@ public sealed class HomeWiringTests : IDisposable
         Run(2.5f);
         var result = RandomBox_Manager.inst.ResultCanvasControll!;
         Assert.True(result.IsShown);
+        // The card's upper screen shows the new fish: the camera frames its model for as long as the card is open.
+        for (int i = 0; i < 4; i++)
+        {
+            AssertFramed(Model(added.Data.Key));
+            Run(1f);
+        }
         result.Close();
         Assert.Equal(KeyType.Normal, CameraMode);
+    }
+
+    /// <summary>The model's middle is in front of the home camera and inside the upper part of its picture.</summary>
+    private void AssertFramed(BigFishGameObject model)
+    {
+        Assert.True(model.gameObject.activeInHierarchy, "the new big fish's model is switched off");
+        var camera = _home.CameraKeyControll!.MainCamera!;
+        var at = camera.WorldToViewportPoint(model.LookPoint!.position);
+        Assert.True(at.Z > 0.5f && at.X is > 0.1f and < 0.9f && at.Y is > 0.3f and < 1f,
+            $"the new big fish is out of the picture: viewport {at}, camera at {camera.transform.position}, fish at {model.LookPoint.position}");
     }
 
     [Fact]

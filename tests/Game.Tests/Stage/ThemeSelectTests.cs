@@ -71,6 +71,28 @@ public sealed class ThemeSelectTests : IDisposable
     }
 
     [Fact]
+    public void In_English_the_difficulty_buttons_and_the_theme_quests_show_no_Korean_and_Korean_keeps_its_texts()
+    {
+        Nerilune.Data.LocalData.Inst.Set_LanguageNumber(1);
+        LanguageSpecificScriptsTable.LoadScript();
+        var w = Open();
+        UserData.Inst.QuestData.Set_QuestList("Thema_1_Easy_Wave_Score", 4);
+        w.Quests!.OpenUI(1);
+        _bed.Host.Step();
+        var rows = w.Quests.CardList.Where(c => c.gameObject.activeSelf).ToArray();
+        Assert.Equal("Claim your reward!", rows[0].GuageText!.text);
+        rows[0].GetReward();
+        Assert.Equal("Reward received", rows[0].GuageText!.text);
+        Assert.Equal("Clear Theme 1 on Normal to open", w.Select!.ButtonsManager!.Buttons[2].HowLockOffText!.text);
+        Assert.Equal("Selected", w.Select.ButtonsManager.Buttons.Single(b => b.State == MapLevelSelectiingButton.StateSelected).SelectedText!.text);
+        var korean = w.GetComponentsInChildren<Text>(true).Select(t => t.text).Where(t => t.Any(c => c is >= '\uAC00' and <= '\uD7A3'));
+        Assert.Empty(korean);
+
+        Nerilune.Data.LocalData.Inst.Set_LanguageNumber(0);
+        Assert.Equal("테마1 보통 클리어하고 열기", MapLevelSelectiingButton.LockText(1, 2));
+    }
+
+    [Fact]
     public void A_first_opening_keeps_a_better_stored_wave()
     {
         UserData.Inst.ThemaData.ClearThema(2, 0, 6, false);

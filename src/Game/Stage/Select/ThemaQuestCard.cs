@@ -13,6 +13,7 @@ public sealed class ThemaQuestCard : Behaviour
     public enum RowState { InProgress, Claimable, Received }
     public const string ReceivedText = "보상 받음";
     public const string ClaimText = "보상을 받으세요!";
+    public const string ReceivedKey = "ThemaQuest_Received", ClaimKey = "ThemaQuest_Claim";
 
     public Text? NumberText, InfoText, GuageText, RewardText;
     public Image? GuageImage, RewardIcon;
@@ -47,7 +48,7 @@ public sealed class ThemaQuestCard : Behaviour
             State = RowState.Received;
             ChangeColor(Received);
             ClearIcon?.SetActive(false);
-            if (GuageText != null) GuageText.text = ReceivedText;
+            if (GuageText != null) GuageText.text = LanguageSpecificScriptsTable.FixedText(ReceivedText, ReceivedKey);
             RewardButton?.gameObject.SetActive(false);
         }
         else if (fill >= 1f)
@@ -55,7 +56,7 @@ public sealed class ThemaQuestCard : Behaviour
             State = RowState.Claimable;
             ClearIcon?.SetActive(true);
             ChangeColor(ClearColor);
-            if (GuageText != null) GuageText.text = ClaimText;
+            if (GuageText != null) GuageText.text = LanguageSpecificScriptsTable.FixedText(ClaimText, ClaimKey);
             RewardButton?.gameObject.SetActive(true);
             RewardButton?.onClick.AddListener(GetReward);
             ReceivedRewardCode = row.Text(4);
