@@ -22,7 +22,7 @@ public static class Program
         }
 
         var console = new ConsoleLog(options.Verbose);
-        Log.AddSink(console.Write);
+        Log.AddProcessSink(console.Write);
         DataDirectoryLock? held = null;
         LogFile? logFile = null;
         try
@@ -43,10 +43,9 @@ public static class Program
                 held = DataDirectoryLock.TryAcquire(dataDir, out var access);
                 if (access == DataDirectoryAccess.Busy) return RefuseSecondCopy(options, dataDir);
                 logFile = OpenLogFile(dataDir);
-                if (logFile != null) Log.AddSink(logFile.Write);
+                if (logFile != null) Log.AddProcessSink(logFile.Write);
                 if (access == DataDirectoryAccess.Unwritable)
                     Log.Warning($"The data directory {dataDir} cannot be written: the game plays on without saving.");
-                Resources.AssetRoot = AssetRoot;
                 var user = LaunchOptions.UserFileName(Environment.UserName);
                 prefs = new FilePreferenceStore(Path.Combine(dataDir, "prefs", user + ".json"));
             }
@@ -61,9 +60,9 @@ public static class Program
         finally
         {
             held?.Dispose();
-            if (logFile != null) Log.RemoveSink(logFile.Write);
+            if (logFile != null) Log.RemoveProcessSink(logFile.Write);
             logFile?.Dispose();
-            Log.RemoveSink(console.Write);
+            Log.RemoveProcessSink(console.Write);
         }
     }
 
@@ -81,15 +80,12 @@ public static class Program
         }
     }
 
-    private static string AssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
-
     /// <summary>Another copy holds the data directory: say so and end, touching none of its files. Two copies on one
     /// save would each overwrite the other's progress.</summary>
     private static int RefuseSecondCopy(LaunchOptions options, string dataDir)
     {
         Console.Error.WriteLine(AlreadyRunningScreen.ConsoleMessage(dataDir));
         if (options.Headless) return 1;
-        Resources.AssetRoot = AssetRoot;
         RaylibHost host;
         try { host = new RaylibHost(new MemoryPreferenceStore()); }
         catch (InvalidOperationException e)

@@ -5,11 +5,14 @@ namespace Nerilune.Platform.Storage;
 
 /// <summary>
 /// The log of one run in a file: "name.log" is this run's, "name.1.log" the one before, and so on, the oldest dropped
-/// when a run starts. Every line is on disk when <see cref="Write"/> returns, so a crash keeps what led to it.
+/// when a run starts. Every line is on disk when <see cref="Write"/> returns, so a crash keeps what led to it; lines may
+/// come from several threads.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
     private StreamWriter? _writer;
+    // Lines come from every engine of the process, on any thread.
+    private readonly object _gate = new();
 
     public string FilePath { get; }
 
@@ -47,6 +50,11 @@ public sealed class LogFile : IDisposable
     /// console still has warnings and errors.</summary>
     public void Write(LogLine line)
     {
+        lock (_gate) WriteLine(line);
+    }
+
+    private void WriteLine(LogLine line)
+    {
         var w = _writer;
         if (w == null) return;
         try
@@ -64,8 +72,11 @@ public sealed class LogFile : IDisposable
 
     public void Dispose()
     {
-        var w = _writer;
-        _writer = null;
-        w?.Dispose();
+        lock (_gate)
+        {
+            var w = _writer;
+            _writer = null;
+            w?.Dispose();
+        }
     }
 }
