@@ -111,7 +111,11 @@ public static class Program
         if (options.PicturesDir != null) host.Engine.App.PicturesPath = Path.GetFullPath(options.PicturesDir);
         var script = SmokeScript.ForName(options.Script, options.ScriptOut);
         GameBoot.Configure(host.Engine);
-        if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+        if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes)
+        {
+            Home.HomeSeed.Apply(host.Engine, homeFishes);
+            Home.HomeSeed.TakeSystemLanguage(host.Engine);
+        }
         var watch = SeededHomeWatch(options, script);
         string? dead = null;
         for (int frame = 1; options.Frames is not int max || frame <= max; frame++)
@@ -162,7 +166,11 @@ public static class Program
                 host.AfterFrame = _ => script.AfterFrame(host.Engine, host.SaveCanvasPng);
             }
             GameBoot.Configure(host.Engine);
-            if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+            if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes)
+            {
+                Home.HomeSeed.Apply(host.Engine, homeFishes);
+                Home.HomeSeed.TakeSystemLanguage(host.Engine);
+            }
             Home.Hud.HudSmoke? smoke = null;
             if (options.HudSmoke is string shots)
             {

@@ -1,4 +1,5 @@
 using Nerilune.Platform;
+using Nerilune.Platform.Rendering;
 
 namespace Nerilune.Shell;
 
@@ -55,19 +56,38 @@ public sealed class RenderingControll : Behaviour
         if (LiveHolds == 0) SetAll(false);
     }
 
+    // Cameras stopped by a window whose picture hides the whole scene; a live hold lets them draw meanwhile.
+    private readonly List<Camera> _stoppedCameras = new();
+
+    /// <summary>Stops <paramref name="camera"/> drawing while a window covers the scene (unless a live view is held).</summary>
+    public void StopCamera(Camera camera)
+    {
+        if (!_stoppedCameras.Contains(camera)) _stoppedCameras.Add(camera);
+        if (LiveHolds == 0) camera.enabled = false;
+    }
+
+    public void RestartCamera(Camera camera)
+    {
+        _stoppedCameras.Remove(camera);
+        if (camera.Exists()) camera.enabled = true;
+    }
+
     /// <summary>Shows the scene, popups or not, until <see cref="ReleaseLive"/>: a view over them looks at the live scene.</summary>
     public void HoldLive()
     {
         LiveHolds++;
         if (Off_Enable_GameObjects != null) SetAll(true);
+        foreach (var c in _stoppedCameras) if (c.Exists()) c.enabled = true;
     }
 
-    /// <summary>Ends a <see cref="HoldLive"/>; the scene goes off again if popups still cover it.</summary>
+    /// <summary>Ends a <see cref="HoldLive"/>; the scene goes off again if popups or windows still cover it.</summary>
     public void ReleaseLive()
     {
         if (LiveHolds == 0) return;
         LiveHolds--;
-        if (LiveHolds == 0 && StackCount > 0 && Off_Enable_GameObjects != null) SetAll(false);
+        if (LiveHolds > 0) return;
+        if (StackCount > 0 && Off_Enable_GameObjects != null) SetAll(false);
+        foreach (var c in _stoppedCameras) if (c.Exists()) c.enabled = false;
     }
 
     public void On_GameObjects()

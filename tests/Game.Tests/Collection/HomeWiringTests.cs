@@ -91,7 +91,12 @@ public sealed class HomeWiringTests
         var before = UserData.Inst.BighFish.bigFishs.ToDictionary(b => b.Data.Key, b => b.Level);
         Assert.All(Models.BigFishModelings, m => Assert.False(m.gameObject.activeSelf));
         UserData.Inst.AddDiamond(PriceManager.Inst.GetPrice(RandomBox_Manager.BigFishPriceKey));
-        // Bought in the shop, whose popup froze the scene behind its picture.
+        // Bought in the shop over the castle page (as the rebirth's box comes): the page stopped the camera and the
+        // shop's popup froze the scene behind their pictures.
+        HomeMenu.Open(HomeMenuWindow.Castle);
+        Run(InventoryUI_Controller.SceneOffDelay + 0.5f);
+        var camera = _home.CameraKeyControll!.MainCamera!;
+        Assert.False(camera.enabled);
         HomeMenu.Open(HomeMenuWindow.BoxShop);
         Run(0.5f);
 
@@ -115,6 +120,7 @@ public sealed class HomeWiringTests
         }
         result.Close();
         Assert.Equal(KeyType.Normal, CameraMode);
+        Assert.False(camera.enabled);   // the castle page still covers the scene
     }
 
     /// <summary>The model's middle is in front of the home camera and inside the upper part of its picture.</summary>
@@ -122,6 +128,7 @@ public sealed class HomeWiringTests
     {
         Assert.True(model.gameObject.activeInHierarchy, "the new big fish's model is switched off");
         var camera = _home.CameraKeyControll!.MainCamera!;
+        Assert.True(camera.enabled, "the home camera does not draw");
         var at = camera.WorldToViewportPoint(model.LookPoint!.position);
         Assert.True(at.Z > 0.5f && at.X is > 0.1f and < 0.9f && at.Y is > 0.3f and < 1f,
             $"the new big fish is out of the picture: viewport {at}, camera at {camera.transform.position}, fish at {model.LookPoint.position}");
