@@ -132,6 +132,11 @@ public sealed class HomeWiringTests
         var at = camera.WorldToViewportPoint(model.LookPoint!.position);
         Assert.True(at.Z > 0.5f && at.X is > 0.1f and < 0.9f && at.Y is > 0.3f and < 1f,
             $"the new big fish is out of the picture: viewport {at}, camera at {camera.transform.position}, fish at {model.LookPoint.position}");
+        // Seen from inside the water: above the sand and within the backdrop's dome.
+        var eye = camera.transform.position;
+        Assert.True(eye.Y > Nerilune.Art.Aquarium.AquariumBuilder.FloorHeight(eye.X, eye.Z) + 0.5f
+            && (eye - new Vector3(0, 4, 0)).Length() < Nerilune.Art.Aquarium.AquariumBuilder.BackdropRadius - 1f,
+            $"the camera looks from outside the water: {eye}");
     }
 
     [Fact]
