@@ -113,8 +113,8 @@ public static class Program
         GameBoot.Configure(host.Engine);
         if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes)
         {
-            Home.HomeSeed.Apply(host.Engine, homeFishes);
             Home.HomeSeed.TakeSystemLanguage(host.Engine);
+            Home.HomeSeed.Apply(host.Engine, homeFishes);
         }
         var watch = SeededHomeWatch(options, script);
         string? dead = null;
@@ -168,8 +168,8 @@ public static class Program
             GameBoot.Configure(host.Engine);
             if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes)
             {
-                Home.HomeSeed.Apply(host.Engine, homeFishes);
                 Home.HomeSeed.TakeSystemLanguage(host.Engine);
+                Home.HomeSeed.Apply(host.Engine, homeFishes);
             }
             Home.Hud.HudSmoke? smoke = null;
             if (options.HudSmoke is string shots)

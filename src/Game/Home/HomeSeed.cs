@@ -28,7 +28,8 @@ public static class HomeSeed
     /// <summary>
     /// A seeded player has been through a first run, whose login took an English system's language: a seeded run
     /// (the walks) shows English screens when started with LANG=en_US.UTF-8, as the newcomer's walk does. Only the
-    /// game's own start calls this; tests never read the machine's language.
+    /// game's own start calls this, before the seed makes the player's data in that language; tests never read the
+    /// machine's language.
     /// </summary>
     public static void TakeSystemLanguage(Engine engine)
     {

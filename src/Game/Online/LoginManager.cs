@@ -201,13 +201,16 @@ public sealed class LoginManager : Behaviour
 
     /// <summary>
     /// The language the login is about to settle on, for the screens before it (the logo): the system's while the
-    /// login still chooses it (a new player), else the saved one. Without the services, the saved one.
+    /// login still chooses it (a new player), else the saved one. Before the login installs the services, the
+    /// system is asked as the login's desktop services will ask it.
     /// </summary>
     public static int StartLanguage()
     {
         if (LocalData.Inst.Get_TutorialStep() >= 100) return LocalData.Inst.Get_LanguageNumber();
-        try { return SystemLanguageIndex(Services.SystemInfo); }
-        catch (InvalidOperationException) { return LocalData.Inst.Get_LanguageNumber(); }
+        ISystemInfo system;
+        try { system = Services.SystemInfo; }
+        catch (InvalidOperationException) { system = new DesktopSystemInfo(); }
+        return SystemLanguageIndex(system);
     }
 
     public void firstConnect()
