@@ -122,10 +122,10 @@ public static class HomeHudBuilder
         return ui;
     }
 
-    /// <summary>Under the hearts, shown while progress is not being saved.</summary>
+    /// <summary>Under the diamonds (the tickets are under the hearts), shown while progress is not being saved.</summary>
     private static void BuildSaveFailureMark(RectTransform bar)
     {
-        var mark = Pill("SaveFailureMark", bar, new Vector2(272, 40), new Vector2(70, -104));
+        var mark = Pill("SaveFailureMark", bar, new Vector2(196, 44), new Vector2(366, -102));
         mark.GetComponent<Image>()!.color = UiStyle.Coral;
         var text = UiKit.KeyLabel("Text", mark, SaveFailureMark.MarkKey, UiStyle.SmallSize - 2, UiStyle.TextLight, TextAnchor.MiddleCenter, shadow: true);
         text.fontStyle = FontStyle.Bold;
