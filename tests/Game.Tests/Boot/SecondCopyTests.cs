@@ -1,7 +1,9 @@
 using Nerilune.Platform.Storage;
+using Nerilune.Tests.Shared;
 
 namespace Nerilune.Tests.Boot;
 
+[Collection(ProcessWide.Name)] // swaps the console's error writer
 public sealed class SecondCopyTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("nerilune-second-").FullName;
