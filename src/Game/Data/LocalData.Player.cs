@@ -59,7 +59,8 @@ public sealed partial class LocalData
     }
 
     public void Set_Diamond(int value) { SecurePrefs.SetInt(UserBasic_Diamond_string, value); User.diamond = value; }
-    public void Load_Diamond() => User.diamond = SecurePrefs.GetInt(UserBasic_Diamond_string, 0);
+    /// <summary>A hand-edited count past what the model holds (negative, or beyond an int) reads clamped, with a warning.</summary>
+    public void Load_Diamond() => User.diamond = SecurePrefs.GetClampedInt(UserBasic_Diamond_string, 0, int.MaxValue, 0);
 
     public void Set_Ticket(int value) { SecurePrefs.SetInt(UserBasic_Ticket_string, value); User.Ticket = value; }
     public void Load_Ticket() => User.Ticket = SecurePrefs.GetInt(UserBasic_Ticket_string, 0);
