@@ -47,20 +47,24 @@ run() {
 run start --frames 120 --screenshot "$out/smoke.png"
 python3 .ci/check_png.py "$out/smoke.png" 16
 
-# walk NAME COUNT: plays the scripted walk NAME from an empty data directory and checks that it saved COUNT pictures,
-# none of them blank.
+# walk NAME: plays the scripted walk NAME from an empty data directory. A walk that passes lists the pictures it took
+# (as many as the walk says it takes, or it fails) in pictures.txt beside them; the folder must hold those and no
+# others, none of them blank.
 walk() {
-  local name=$1 count=$2
-  rm -rf "${out:?}/$name"
-  run "$name" --script "$name" --script-out "$out/$name"
-  local shots=("$out/$name"/*.png)
-  [ "${#shots[@]}" -eq "$count" ] || { echo "smoke: the $name walk saved ${#shots[@]} pictures, not $count" >&2; exit 1; }
-  for shot in "${shots[@]}"; do python3 .ci/check_png.py "$shot" 16; done
+  local name=$1 dir="$out/$1"
+  rm -rf "${dir:?}"
+  run "$name" --script "$name" --script-out "$dir"
+  [ -f "$dir/pictures.txt" ] || { echo "smoke: the $name walk left no list of its pictures" >&2; exit 1; }
+  local listed=() shots=("$dir"/*.png)
+  mapfile -t listed <"$dir/pictures.txt"
+  [ "${#listed[@]}" -gt 0 ] && [ "${#shots[@]}" -eq "${#listed[@]}" ] \
+    || { echo "smoke: the $name walk saved ${#shots[@]} pictures and listed ${#listed[@]}" >&2; exit 1; }
+  for shot in "${listed[@]}"; do python3 .ci/check_png.py "$dir/$shot" 16; done
 }
 
 # The shell walk: logo, login, a scene change under the cover, the busy popup, a confirmation closed with the back
 # key, toasts, the quit question answered yes. It exits non-zero if a stage is not reached.
-walk shell 9
+walk shell
 
 # The home from a save seeded with fishes at home: the intro flight over the castle on the first visit, then the
 # aquarium with every seeded fish swimming round the castle.
@@ -81,7 +85,7 @@ hud_run hud-return
 rm -rf "$hud"
 for png in "$out"/hud/*.png "$out"/hud-return/hud-offline.png; do python3 .ci/check_png.py "$png" 16; done
 
-# Each feature's walk lives in a file of its own beside this one; each calls `walk NAME COUNT`.
+# Each feature's walk lives in a file of its own beside this one; each calls `walk NAME`.
 for part in .ci/smoke.d/*.sh; do
   [ -e "$part" ] || continue
   # shellcheck source=/dev/null

@@ -88,18 +88,21 @@ public static class Program
         var script = SmokeScript.ForName(options.Script, options.ScriptOut);
         GameBoot.Configure(host.Engine);
         if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+        if (script != null)
+        {
+            script.Play(host, options.Frames);
+            return script.Failure != null ? 1 : 0;
+        }
         var watch = SeededHomeWatch(options, script);
         string? dead = null;
         for (int frame = 1; options.Frames is not int max || frame <= max; frame++)
         {
-            script?.ApplyInput(host);
             host.Step();
-            script?.AfterFrame(host.Engine, null);
             if ((dead = watch?.Check(host.Engine)) != null) break;
             if (host.Engine.App.QuitRequested) break;
         }
         host.Quit();
-        return script?.Failure != null || FailedSeededHome(dead) ? 1 : 0;
+        return FailedSeededHome(dead) ? 1 : 0;
     }
 
     /// <summary>A seeded run that measures or pictures the home (no walk, which watches for itself) fails when the
@@ -117,7 +120,8 @@ public static class Program
     private static int RunWindow(LaunchOptions options, string dataDir, IPreferenceStore prefs)
     {
         RaylibHost host;
-        try { host = new RaylibHost(prefs); }
+        // A walk plays on its own clock, the same frames on any machine.
+        try { host = new RaylibHost(prefs, fixedStep: options.Script != null ? HeadlessHost.DefaultDt : null); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);
@@ -134,8 +138,8 @@ public static class Program
             var script = SmokeScript.ForName(options.Script, options.ScriptOut);
             if (script != null)
             {
-                host.BeforeFrame = script.ApplyInput;
-                host.AfterFrame = _ => script.AfterFrame(host.Engine, host.SaveCanvasPng);
+                host.BeforeFrame += script.ApplyInput;
+                host.AfterFrame += _ => script.AfterFrame(host.Engine, host.SaveCanvasPng);
             }
             GameBoot.Configure(host.Engine);
             if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
@@ -143,12 +147,12 @@ public static class Program
             if (options.HudSmoke is string shots)
             {
                 var hud = smoke = Home.Hud.HudSmoke.Start(host.Engine, shots);
-                host.AfterFrame = _ => { while (hud.NextShot() is string png) host.SaveCanvasPng(png); };
+                host.AfterFrame += _ => { while (hud.NextShot() is string png) host.SaveCanvasPng(png); };
             }
             var watch = SeededHomeWatch(options, script);
             string? dead = null;
             if (watch != null)
-                host.AfterFrame = _ =>
+                host.AfterFrame += _ =>
                 {
                     if (dead != null || (dead = watch.Check(host.Engine)) == null) return;
                     Log.Error("The seeded run failed: " + dead);
@@ -157,11 +161,9 @@ public static class Program
             if (options.Uncapped)
             {
                 // Measure the steady home only: the logo, the login and the loading cover are not what is measured.
-                var before = host.AfterFrame;
                 bool measuring = false;
-                host.AfterFrame = frame =>
+                host.AfterFrame += _ =>
                 {
-                    before?.Invoke(frame);
                     if (measuring || host.Engine.Scenes.Active.name != GameBoot.HomeScene || Shell.Loading.IsChanging
                         || Home.Hud.HomeLiveWatch.Problem() != null) return;
                     measuring = true;
@@ -169,6 +171,7 @@ public static class Program
                 };
             }
             host.Run();
+            script?.RunEnded();
             if (script?.Failure != null || smoke?.Failure != null || FailedSeededHome(dead)) return 1;
             if (host.ScreenshotSaved == false)
             {

@@ -15,6 +15,7 @@ public sealed class StageBattleBenchWalk : IScriptedWalk
 {
     public const int MeasuredFrames = 1200;
     public string Name => "stage-battle-bench";
+    public int Pictures => 1;
 
     public void Build(SmokeScript s)
     {
@@ -40,7 +41,7 @@ public sealed class StageBattleBenchWalk : IScriptedWalk
             clock.Stop();
             int missiles = EngineObject.FindObjectsOfType<EnemyMissileMove>().Length;
             int fish = EngineObject.FindObjectOfType<Stage.Wild.WildFishesCreateManager>()!.FishCount;
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"stage fight: {fish} wild fishes, {StageBattle.FormationSize} in the formation, {missiles} missiles, {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s: {frames / clock.Elapsed.TotalSeconds:0.0} stage frames per second"));
             s.Finished = true;
         }, timeout: 600);

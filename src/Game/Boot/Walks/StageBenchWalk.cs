@@ -15,6 +15,7 @@ public sealed class StageBenchWalk : IScriptedWalk
 {
     public const int MeasuredFrames = 1200;
     public string Name => "stage-bench";
+    public int Pictures => 0;
 
     public void Build(SmokeScript s)
     {
@@ -47,7 +48,7 @@ public sealed class StageBenchWalk : IScriptedWalk
         {
             clock.Stop();
             int fish = EngineObject.FindObjectOfType<Stage.Wild.WildFishesCreateManager>()!.FishCount;
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"stage: {groups} groups, {fish} fishes, {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s: {frames / clock.Elapsed.TotalSeconds:0.0} stage frames per second"));
             s.Finished = true;
         }, timeout: 600);
