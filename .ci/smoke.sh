@@ -19,8 +19,9 @@ game() {
   err=$(mktemp)
   for attempt in 1 2 3; do
     rc=0
-    # The limit only catches a hung run: the stage-boss walk takes about two minutes on a quiet machine and more on a
-    # loaded one, and each walk fails on its own when a step is not reached.
+    # The limit only catches a hung run: a walk plays the same frames however slow the machine (the stage-boss walk
+    # about 4 000, under two minutes at the frame cap), so a loaded machine only makes it take longer, and each walk
+    # fails on its own when a step is not reached.
     LIBGL_ALWAYS_SOFTWARE=1 timeout 420 \
       xvfb-run -a -s "-screen 0 1280x1024x24" \
       dotnet run --project src/Game -c Release --no-build -- --data-dir "$data" "$@" </dev/null 2>"$err" || rc=$?

@@ -53,6 +53,9 @@ public static class Program
         }
     }
 
+    /// <summary>The random seed of a walk, in a window as headless.</summary>
+    private const int WalkSeed = 1;
+
     private static string AssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>Another copy holds the data directory: say so and end, touching none of its files. Two copies on one
@@ -82,7 +85,7 @@ public static class Program
 
     private static int RunHeadless(LaunchOptions options, string dataDir, IPreferenceStore prefs)
     {
-        var host = new HeadlessHost(preferences: prefs);
+        var host = new HeadlessHost(seed: WalkSeed, preferences: prefs);
         host.Engine.App.DataPath = dataDir;
         if (options.PicturesDir != null) host.Engine.App.PicturesPath = Path.GetFullPath(options.PicturesDir);
         var script = SmokeScript.ForName(options.Script, options.ScriptOut);
@@ -120,8 +123,9 @@ public static class Program
     private static int RunWindow(LaunchOptions options, string dataDir, IPreferenceStore prefs)
     {
         RaylibHost host;
-        // A walk plays on its own clock, the same frames on any machine.
-        try { host = new RaylibHost(prefs, fixedStep: options.Script != null ? HeadlessHost.DefaultDt : null); }
+        // A walk plays on its own clock and its own random numbers, the same frames on any machine.
+        bool walk = options.Script != null;
+        try { host = new RaylibHost(prefs, fixedStep: walk ? HeadlessHost.DefaultDt : null, seed: walk ? WalkSeed : null); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);

@@ -203,7 +203,7 @@ public sealed class SmokeScript
             _readyAt = now;
         }
         if (now - _readyAt < stage.Dwell) return;
-        Log.Info("Smoke: " + stage.Name);
+        Log.Info($"Smoke: {stage.Name} (frame {engine.Time.FrameCount})");
         try { stage.Act(); }
         catch (Exception e) { Fail($"stage '{stage.Name}' failed: {e.Message}"); return; }
         _index++;

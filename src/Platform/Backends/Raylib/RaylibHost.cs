@@ -58,14 +58,15 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>Wall-clock seconds spent in frames (time minimised not counted).</summary>
     public double SecondsRun { get; private set; }
 
-    /// <summary>Opens the window. Throws if no window can be opened (no display).</summary>
+    /// <summary>Opens the window. Throws if no window can be opened (no display). <paramref name="seed"/> fixes the
+    /// game's random numbers (null: a new draw each run).</summary>
     public RaylibHost(IPreferenceStore? preferences = null, int windowWidth = 450, int windowHeight = 800, string title = "Nerilune",
-        float? fixedStep = null)
+        float? fixedStep = null, int? seed = null)
     {
         if (fixedStep is float step && !(step > 0 && step <= MaxFrameTime))
             throw new ArgumentOutOfRangeException(nameof(fixedStep), step, "A fixed step is more than 0 s and at most the longest frame.");
         FixedStep = fixedStep;
-        Engine = new Engine(fixedStep == null ? new SystemClock() : FollowingClock(), null, preferences);
+        Engine = new Engine(fixedStep == null ? new SystemClock() : FollowingClock(), seed, preferences);
         Engine.App.Platform = RuntimePlatform.Desktop;
 
         if (!DisplayAvailable()) throw new InvalidOperationException(NoDisplayMessage);
