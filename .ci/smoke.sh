@@ -54,7 +54,8 @@ python3 .ci/check_png.py "$out/smoke.png" 16
 walk() {
   local name=$1 dir="$out/$1"
   rm -rf "${dir:?}"
-  run "$name" --script "$name" --script-out "$dir"
+  # The walk's frames are the same at any speed: it runs as fast as the machine draws.
+  run "$name" --script "$name" --script-out "$dir" --uncapped
   [ -f "$dir/pictures.txt" ] || { echo "smoke: the $name walk left no list of its pictures" >&2; exit 1; }
   local listed=() shots=("$dir"/*.png)
   mapfile -t listed <"$dir/pictures.txt"

@@ -13,11 +13,12 @@ namespace Nerilune.Boot;
 /// </summary>
 public sealed class SmokeScript
 {
-    /// <summary>Every walk of the game, found by type so that each lives in a file of its own.</summary>
-    private static readonly Dictionary<string, IScriptedWalk> Walks = typeof(SmokeScript).Assembly.GetTypes()
+    /// <summary>Every walk of the game, found by type so that each lives in a file of its own. Each script makes its
+    /// walk anew: what a walk keeps while it plays belongs to that run only.</summary>
+    private static readonly Dictionary<string, Func<IScriptedWalk>> Walks = typeof(SmokeScript).Assembly.GetTypes()
         .Where(t => typeof(IScriptedWalk).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-        .Select(t => (IScriptedWalk)Activator.CreateInstance(t)!)
-        .ToDictionary(w => w.Name, StringComparer.Ordinal);
+        .Select(t => (Func<IScriptedWalk>)(() => (IScriptedWalk)Activator.CreateInstance(t)!))
+        .ToDictionary(make => make().Name, StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Names => Walks.Keys;
     public const double DefaultStageTimeout = 15;
@@ -44,6 +45,10 @@ public sealed class SmokeScript
     public int PicturesExpected => _walk.Pictures;
     /// <summary>True when the run draws and saves its pictures (a window); a headless run draws nothing.</summary>
     public bool Draws => _save != null;
+    /// <summary>How many frames a measuring walk spends on what only its measurement needs (building up a load,
+    /// timing it): the count given in a window; a few headless, where nothing is drawn and a frame rate would say
+    /// nothing, so the run only checks that the walk gets there.</summary>
+    public int BenchFrames(int inWindow) => Draws ? inWindow : Math.Min(inWindow, 40);
     /// <summary>True once the last stage has acted.</summary>
     public bool LastStageReached => _index >= _stages.Count;
     /// <summary>The file, beside the pictures, that lists them once the walk has passed (the smoke run reads it).</summary>
@@ -51,7 +56,7 @@ public sealed class SmokeScript
 
     /// <summary>The named walk, or null for no name.</summary>
     public static SmokeScript? ForName(string? name, string? outDir)
-        => name != null && Walks.TryGetValue(name, out var walk) ? For(walk, outDir) : null;
+        => name != null && Walks.TryGetValue(name, out var make) ? For(make(), outDir) : null;
 
     /// <summary>A script of the given walk, whether or not it is one of the game's.</summary>
     public static SmokeScript For(IScriptedWalk walk, string? outDir) => new(walk, outDir ?? ".");

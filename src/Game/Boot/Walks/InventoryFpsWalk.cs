@@ -32,7 +32,7 @@ public sealed class InventoryFpsWalk : IScriptedWalk
             s.Picture("inventory-200");
             clock.Start();
         });
-        s.Add("measured", () => ++frames >= MeasuredFrames, 0f, () =>
+        s.Add("measured", () => ++frames >= s.BenchFrames(MeasuredFrames), 0f, () =>
         {
             double fps = frames / clock.Elapsed.TotalSeconds;
             Log.Info($"Inventory open over {UserData.Inst.GetFriendFishArry().Length} fishes: {fps:0.0} frames per second");

@@ -31,12 +31,14 @@ public sealed class StageBattleBenchWalk : IScriptedWalk
         {
             if (!StageBattle.Prepare()) s.Fail("the fight could not be set up");
         });
-        s.Add("missiles flying", () => true, 20f, () =>
+        // 20 s of the walk's clock for the missiles to build up.
+        int building = 0;
+        s.Add("missiles flying", () => ++building >= s.BenchFrames(20 * 40), 0f, () =>
         {
             s.Picture("fight");
             clock.Start();
         }, timeout: 120);
-        s.Add("measured", () => ++frames >= MeasuredFrames, 0f, () =>
+        s.Add("measured", () => ++frames >= s.BenchFrames(MeasuredFrames), 0f, () =>
         {
             clock.Stop();
             int missiles = EngineObject.FindObjectsOfType<EnemyMissileMove>().Length;

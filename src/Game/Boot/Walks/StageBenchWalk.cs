@@ -43,7 +43,7 @@ public sealed class StageBenchWalk : IScriptedWalk
         {
             float a = frames * 0.03f;
             s.Hold(new Vector2(360, 420) + 140f * new Vector2(MathF.Cos(a), MathF.Sin(a)));
-            return ++frames >= MeasuredFrames;
+            return ++frames >= s.BenchFrames(MeasuredFrames);
         }, 0f, () =>
         {
             clock.Stop();
