@@ -3,7 +3,6 @@ using Nerilune.Data.User;
 using Nerilune.Platform;
 using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Storage;
-using Nerilune.Tests.Shell;
 
 namespace Nerilune.Tests.Boot;
 
@@ -11,12 +10,10 @@ namespace Nerilune.Tests.Boot;
 /// on its own engine and its own save folder, to its last stage with the pictures it says it takes.</summary>
 public sealed class WalkTests : IDisposable
 {
-    private readonly ShippedAssets _assets = new();
     private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("nerilune-walk");
 
     public void Dispose()
     {
-        _assets.Dispose();
         _data.Delete(recursive: true);
     }
 

@@ -9,10 +9,9 @@ using Nerilune.Stage.Wild;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>The boss wave's arrow, crown and countdown, the boss timer's two ends, and the stage HUD's counters.</summary>
-public sealed class BossHudTests : IDisposable
+public sealed class BossHudTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     [Theory]
     [InlineData(29.68f, "29:7")]

@@ -5,10 +5,9 @@ using Nerilune.Stage;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>The player fish: the joystick in y-up screen pixels, the steering step, slows and shocks, the HP drain and gains.</summary>
-public sealed class PlayerTests : IDisposable
+public sealed class PlayerTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     private (Player_State state, Player_Move move, JoyStick stick, Click_Move_Event input) Stage()
     {

@@ -1,17 +1,11 @@
-using Nerilune.Boot;
-using Nerilune.Platform;
 using Nerilune.Platform.Backends.Headless;
 using Nerilune.Stage.Data;
-using Nerilune.Tests.Shell;
 
 namespace Nerilune.Tests.Stage;
 
 /// <summary>The shipped stage sheets' check (the stage's walks are played in WalkTests).</summary>
-public sealed class StageWalkTests : IDisposable
+public sealed class StageWalkTests
 {
-    private readonly ShippedAssets _assets = new();
-    public void Dispose() => _assets.Dispose();
-
     [Fact]
     public void The_shipped_stage_sheets_pass_the_check_made_before_a_stage_starts()
     {

@@ -8,10 +8,9 @@ using Nerilune.Stage.Select;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>The home's theme select: the free themes, the locks, the difficulty slots, the drag, and the theme quests.</summary>
-public sealed class ThemeSelectTests : IDisposable
+public sealed class ThemeSelectTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     private ThemaSelectWindow Open()
     {

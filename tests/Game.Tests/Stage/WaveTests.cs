@@ -5,10 +5,9 @@ using Nerilune.Stage.Wild;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>Waves from the sheet: a normal wave ends just past its threshold, one wave per gain, 12 new groups.</summary>
-public sealed class WaveTests : IDisposable
+public sealed class WaveTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     [Theory]
     // gains, expected wave index after them, expected score left in the wave

@@ -24,11 +24,7 @@ public sealed class DeveloperSwitchTests : IDisposable
         LocalData.Inst.Load_All();
     }
 
-    public void Dispose()
-    {
-        _bed.Dispose();
-        GameSettings.Reload();
-    }
+    public void Dispose() => _bed.Dispose();
 
     [Fact]
     public void The_top_up_adds_hearts_and_diamonds()
