@@ -244,6 +244,7 @@ public static class CastleMenuBuilder
         open.transition = Selectable.Transition.None;
         open.pressedScale = 0.9f;
         open.onClick.AddListener(ui.OpenPalette);
+        Shell.Sound.SoundButtonApply.Attach(open.gameObject);
         ui.SelectColor = swatch;
 
         var grid = UiKit.Node("Grid", row.transform, new Vector2(440, 96), new Vector2(210, 0), new Vector2(0f, 0.5f));
@@ -274,6 +275,7 @@ public static class CastleMenuBuilder
         button.targetGraphic = img;
         button.transition = Selectable.Transition.None;
         button.pressedScale = 0.9f;
+        Shell.Sound.SoundButtonApplySimple.Attach(root);
         var mark = HudPieces.Icon("Mark", rt, "Star", 44, Vector2.Zero);
     });
 
