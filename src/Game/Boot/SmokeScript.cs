@@ -49,6 +49,13 @@ public sealed class SmokeScript
     /// timing it): the count given in a window; a few headless, where nothing is drawn and a frame rate would say
     /// nothing, so the run only checks that the walk gets there.</summary>
     public int BenchFrames(int inWindow) => Draws ? inWindow : Math.Min(inWindow, 40);
+    /// <summary>A measuring walk's result: the run's output in a window (bench scripts read it from the console),
+    /// a log line headless, where it measures nothing.</summary>
+    public void Report(string line)
+    {
+        if (Draws) Console.Out.WriteLine(line);
+        else Log.Info(line);
+    }
     /// <summary>True once the last stage has acted.</summary>
     public bool LastStageReached => _index >= _stages.Count;
     /// <summary>The file, beside the pictures, that lists them once the walk has passed (the smoke run reads it).</summary>

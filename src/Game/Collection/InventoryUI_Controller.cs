@@ -59,14 +59,14 @@ public sealed class InventoryUI_Controller : Behaviour
         // The window and its still picture cover the whole screen: the 3D view need not be drawn under them.
         if (Camera.main is { enabled: true } cam)
         {
-            cam.enabled = false;
+            RenderingControll.Inst().StopCamera(cam);
             _stoppedCamera = cam;
         }
     }
 
     private void RestartCamera()
     {
-        if (_stoppedCamera.Exists()) _stoppedCamera!.enabled = true;
+        if (_stoppedCamera != null) RenderingControll.Inst().RestartCamera(_stoppedCamera);
         _stoppedCamera = null;
     }
 

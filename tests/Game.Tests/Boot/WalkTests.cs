@@ -3,21 +3,21 @@ using Nerilune.Data.User;
 using Nerilune.Platform;
 using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Storage;
+using Nerilune.Tests.Shared;
 
 namespace Nerilune.Tests.Boot;
 
 /// <summary>Every scripted walk played headless on the shipped assets, as `--headless --script NAME` plays it: each
-/// on its own engine and its own save folder, to its last stage with the pictures it says it takes.</summary>
-public sealed class WalkTests : IDisposable
+/// on its own engine and its own save folder, to its last stage with the pictures it says it takes. The walks are
+/// dealt to two classes, every other name, so that the two halves run side by side.</summary>
+public abstract class WalkPlay : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("nerilune-walk");
+    protected readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("nerilune-walk");
 
-    public void Dispose()
-    {
-        _data.Delete(recursive: true);
-    }
+    public void Dispose() => _data.Delete(recursive: true);
 
-    public static TheoryData<string> Walks => new(SmokeScript.Names.Order(StringComparer.Ordinal));
+    public static TheoryData<string> Half(int half)
+        => new(SmokeScript.Names.Order(StringComparer.Ordinal).Where((_, i) => i % 2 == half));
 
     /// <summary>What some walks leave behind besides reaching their end.</summary>
     private static readonly Dictionary<string, Action<HeadlessHost>> Outcomes = new()
@@ -28,7 +28,11 @@ public sealed class WalkTests : IDisposable
             Assert.Equal(GameBoot.HomeScene, host.Engine.Scenes.Active.name);
         },
         ["settings"] = _ => Assert.Contains(Log.Recent, l => l.Text == "Send Save Data Complete!"),
-        ["newcomer"] = _ => Assert.Equal(Nerilune.Home.Tutorial.TutorialManager.Finished, Nerilune.Data.LocalData.Inst.Get_TutorialStep()),
+        ["newcomer"] = _ =>
+        {
+            Assert.Equal(Nerilune.Home.Tutorial.TutorialManager.Finished, Nerilune.Data.LocalData.Inst.Get_TutorialStep());
+            Assert.DoesNotContain(Log.Recent, l => l.Text.StartsWith("Routine could not be started", StringComparison.Ordinal));
+        },
         ["inventory"] = _ => Assert.Equal(2, UserData.Inst.GetFriendFishArry_BestFriend().Length),
         ["stage"] = host =>
         {
@@ -44,9 +48,7 @@ public sealed class WalkTests : IDisposable
         },
     };
 
-    [Theory]
-    [MemberData(nameof(Walks))]
-    public void The_walk_plays_headless_to_its_last_stage_taking_the_pictures_it_says(string name)
+    protected void Plays_to_its_last_stage(string name)
     {
         var host = new HeadlessHost(seed: 5, preferences: new FilePreferenceStore(Path.Combine(_data.FullName, "prefs", "player.json")));
         host.Engine.App.DataPath = _data.FullName;
@@ -63,6 +65,23 @@ public sealed class WalkTests : IDisposable
         Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
         if (Outcomes.TryGetValue(name, out var outcome)) outcome(host);
     }
+}
+
+[LongRunning]
+public sealed class MoreWalkTests : WalkPlay
+{
+    [Theory]
+    [MemberData(nameof(Half), 1, MemberType = typeof(WalkPlay))]
+    public void The_walk_plays_headless_to_its_last_stage_taking_the_pictures_it_says(string name) => Plays_to_its_last_stage(name);
+}
+
+/// <summary>Half the walks, and how a walk passes or fails.</summary>
+[LongRunning]
+public sealed class WalkTests : WalkPlay
+{
+    [Theory]
+    [MemberData(nameof(Half), 0, MemberType = typeof(WalkPlay))]
+    public void The_walk_plays_headless_to_its_last_stage_taking_the_pictures_it_says(string name) => Plays_to_its_last_stage(name);
 
     [Theory]
     [InlineData(new[] { "--script", "shell" }, true)]

@@ -35,7 +35,8 @@ public sealed class InventoryFpsWalk : IScriptedWalk
         s.Add("measured", () => ++frames >= s.BenchFrames(MeasuredFrames), 0f, () =>
         {
             double fps = frames / clock.Elapsed.TotalSeconds;
-            Log.Info($"Inventory open over {UserData.Inst.GetFriendFishArry().Length} fishes: {fps:0.0} frames per second");
+            s.Report(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Inventory open over {UserData.Inst.GetFriendFishArry().Length} fishes: {fps:0.0} frames per second"));
             s.Finished = true;
             Application.Quit();
         }, 30);

@@ -23,6 +23,7 @@ public sealed class StageBattleBenchWalk : IScriptedWalk
         int frames = 0;
         s.Add("home", () => s.Scene == GameBoot.HomeScene && !Loading.IsChanging, 0.2f, () =>
         {
+            Stage.Select.SelectThema.OpenStartThemes(Data.User.UserData.Inst.ThemaData);
             Data.User.UserData.Inst.ThemaData.Select_Thema(StageBattle.Theme, 0);
             Loading.SceneLoad(GameBoot.StageScene);
         }, timeout: 60);
@@ -43,7 +44,7 @@ public sealed class StageBattleBenchWalk : IScriptedWalk
             clock.Stop();
             int missiles = EngineObject.FindObjectsOfType<EnemyMissileMove>().Length;
             int fish = EngineObject.FindObjectOfType<Stage.Wild.WildFishesCreateManager>()!.FishCount;
-            Log.Info(string.Create(CultureInfo.InvariantCulture,
+            s.Report(string.Create(CultureInfo.InvariantCulture,
                 $"stage fight: {fish} wild fishes, {StageBattle.FormationSize} in the formation, {missiles} missiles, {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s: {frames / clock.Elapsed.TotalSeconds:0.0} stage frames per second"));
             s.Finished = true;
         }, timeout: 600);

@@ -48,7 +48,7 @@ public sealed class StageBenchWalk : IScriptedWalk
         {
             clock.Stop();
             int fish = EngineObject.FindObjectOfType<Stage.Wild.WildFishesCreateManager>()!.FishCount;
-            Log.Info(string.Create(CultureInfo.InvariantCulture,
+            s.Report(string.Create(CultureInfo.InvariantCulture,
                 $"stage: {groups} groups, {fish} fishes, {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s: {frames / clock.Elapsed.TotalSeconds:0.0} stage frames per second"));
             s.Finished = true;
         }, timeout: 600);
