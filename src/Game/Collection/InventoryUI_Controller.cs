@@ -41,7 +41,13 @@ public sealed class InventoryUI_Controller : Behaviour
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
         if (BackTint != null) BackTint.color = backgroundColor;
-        if (BackImage != null) BackImage.sprite = ScreenShot.Inst().ClickScreenShot();
+        if (BackImage != null)
+        {
+            // Each opening takes a new picture of the scene; the last one goes now, not with the run.
+            _backPicture?.Dispose();
+            BackImage.sprite = ScreenShot.Inst().ClickScreenShot();
+            _backPicture = BackImage.sprite.texture;
+        }
         if (Ani?.ani != null) Ani.ani.enabled = true;
         Ani?.setStateAni(OpenState);
         if (Ani?.ani == null) WindowSetting();
@@ -50,6 +56,13 @@ public sealed class InventoryUI_Controller : Behaviour
     }
 
     private Camera? _stoppedCamera;
+    private ITexture? _backPicture;
+
+    protected override void OnDestroy()
+    {
+        _backPicture?.Dispose();
+        _backPicture = null;
+    }
 
     private IEnumerator SceneOffLater()
     {

@@ -54,8 +54,12 @@ public sealed class PixelTexture : ITexture
         return upload.Texture;
     }
 
+    /// <summary>Disposed: its device copies are freed (a new use uploads it again).</summary>
+    public bool IsDisposed { get; private set; }
+
     public void Dispose()
     {
+        IsDisposed = true;
         Volatile.Write(ref _last, null);
         foreach (var (_, ofDevice) in Uploads)
             if (ofDevice.TryGetValue(this, out var upload) && ofDevice.Remove(this)) upload.Texture.Dispose();
