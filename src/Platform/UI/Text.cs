@@ -151,14 +151,7 @@ public class Text : Graphic
         var r = transform is RectTransform rt ? rt.rect : default;
         if (_text.Length == 0) return new Rect(r.center.X, r.center.Y, 0, 0);
         var l = LayoutForRect(Graphics.Device);
-        int count = l.Lines.Count;
-        float blockH = l.Height;
-        if (_vWrap == VerticalWrapMode.Truncate)
-        {
-            float acc = 0; int n = 0;
-            while (n < count && (n == 0 || acc + l.Lines[n].Advance <= r.height + 0.5f)) acc += l.Lines[n++].Advance;
-            count = n; blockH = acc;
-        }
+        int count = DrawnLines(l, r, out float blockH);
         int vAlign = (int)_alignment / 3, hAlign = (int)_alignment % 3;
         float top = vAlign == 0 ? r.yMax : vAlign == 1 ? r.center.Y + blockH / 2 : r.yMin + blockH;
         float x0 = float.MaxValue, x1 = float.MinValue;
@@ -230,18 +223,23 @@ public class Text : Graphic
         if (baseColor.a > 0) DrawLayout(ctx.Device, g, layout, Vector2.Zero, baseColor, forceColor: false);
     }
 
+    /// <summary>How many of the layout's lines are drawn in the rect, and their height.</summary>
+    private int DrawnLines(TextLayout l, Rect r, out float blockH)
+    {
+        int count = l.Lines.Count;
+        blockH = l.Height;
+        if (_vWrap != VerticalWrapMode.Truncate) return count;
+        // Whole lines that fit; the first line always shows.
+        float acc = 0; int n = 0;
+        while (n < count && (n == 0 || acc + l.Lines[n].Advance <= r.height + 0.5f)) acc += l.Lines[n++].Advance;
+        blockH = acc;
+        return n;
+    }
+
     private void DrawLayout(IGraphics d, in UIGeometry g, TextLayout l, Vector2 offset, Color col, bool forceColor)
     {
         var r = g.LocalRect;
-        int count = l.Lines.Count;
-        float blockH = l.Height;
-        if (_vWrap == VerticalWrapMode.Truncate)
-        {
-            // Whole lines that fit; the first line always shows.
-            float acc = 0; int n = 0;
-            while (n < count && (n == 0 || acc + l.Lines[n].Advance <= r.height + 0.5f)) acc += l.Lines[n++].Advance;
-            count = n; blockH = acc;
-        }
+        int count = DrawnLines(l, r, out float blockH);
         int vAlign = (int)_alignment / 3, hAlign = (int)_alignment % 3;
         float top = vAlign == 0 ? r.yMax : vAlign == 1 ? r.center.Y + blockH / 2 : r.yMin + blockH;
         float scale = g.ScaleY;
