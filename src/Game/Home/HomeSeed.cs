@@ -2,8 +2,6 @@ using System.Text.Json.Nodes;
 using Nerilune.Data;
 using Nerilune.Data.User;
 using Nerilune.Platform;
-using Nerilune.Platform.Services;
-using Nerilune.Platform.Services.Device;
 using Nerilune.Shell;
 
 namespace Nerilune.Home;
@@ -24,12 +22,7 @@ public static class HomeSeed
     public static void Apply(Engine engine, int homeFishes)
     {
         engine.MakeCurrent();
-        bool fresh = !SecurePrefs.HasKey(LocalData.UserBasic_Gold_string);
         SeedSave(homeFishes);
-        // Marking the tutorial done skips the first run's language choice: a fresh seeded save takes the system's, as
-        // a new player's would.
-        if (fresh)
-            LocalData.Inst.Set_LanguageNumber(Services.Current.SystemInfo.Language == SystemLanguage.Korean ? LanguageChange.Korean : LanguageChange.English);
     }
 
     /// <summary>Makes sure the save has at least <paramref name="homeFishes"/> fishes at home; returns how many it added.</summary>
