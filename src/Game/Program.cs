@@ -21,19 +21,31 @@ public static class Program
             return 2;
         }
 
-        Log.AddProcessSink(WriteToConsole);
+        var console = new ConsoleLog(options.Verbose);
+        Log.AddProcessSink(console.Write);
         DataDirectoryLock? held = null;
+        LogFile? logFile = null;
         try
         {
+            // Without a display nothing can be shown: end before the data folder and its lock are made.
+            if (!options.Headless && !RaylibHost.DisplayAvailable())
+            {
+                Console.Error.WriteLine(RaylibHost.NoDisplayMessage);
+                return 1;
+            }
             string dataDir;
             FilePreferenceStore prefs;
             try
             {
                 dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
-                Directory.CreateDirectory(dataDir);
+                if (!Directory.Exists(dataDir)) Directory.CreateDirectory(dataDir);
                 // Held for the whole run, before any file of the directory is read or written.
-                held = DataDirectoryLock.TryAcquire(dataDir);
-                if (held == null) return RefuseSecondCopy(options, dataDir);
+                held = DataDirectoryLock.TryAcquire(dataDir, out var access);
+                if (access == DataDirectoryAccess.Busy) return RefuseSecondCopy(options, dataDir);
+                logFile = OpenLogFile(dataDir);
+                if (logFile != null) Log.AddProcessSink(logFile.Write);
+                if (access == DataDirectoryAccess.Unwritable)
+                    Log.Warning($"The data directory {dataDir} cannot be written: the game plays on without saving.");
                 var user = LaunchOptions.UserFileName(Environment.UserName);
                 prefs = new FilePreferenceStore(Path.Combine(dataDir, "prefs", user + ".json"));
             }
@@ -48,7 +60,23 @@ public static class Program
         finally
         {
             held?.Dispose();
-            Log.RemoveProcessSink(WriteToConsole);
+            if (logFile != null) Log.RemoveProcessSink(logFile.Write);
+            logFile?.Dispose();
+            Log.RemoveProcessSink(console.Write);
+        }
+    }
+
+    /// <summary>Where each run's log goes, in the data folder; the last few runs are kept.</summary>
+    public const string LogFolder = "logs", LogName = "nerilune";
+    public const int LogRunsKept = 5;
+
+    private static LogFile? OpenLogFile(string dataDir)
+    {
+        try { return LogFile.Open(Path.Combine(dataDir, LogFolder), LogName, LogRunsKept); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No log file can be written in {dataDir}: {e.Message}");
+            return null;
         }
     }
 
@@ -83,7 +111,11 @@ public static class Program
         if (options.PicturesDir != null) host.Engine.App.PicturesPath = Path.GetFullPath(options.PicturesDir);
         var script = SmokeScript.ForName(options.Script, options.ScriptOut);
         GameBoot.Configure(host.Engine);
-        if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+        if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes)
+        {
+            Home.HomeSeed.TakeSystemLanguage(host.Engine);
+            Home.HomeSeed.Apply(host.Engine, homeFishes);
+        }
         var watch = SeededHomeWatch(options, script);
         string? dead = null;
         for (int frame = 1; options.Frames is not int max || frame <= max; frame++)
@@ -134,7 +166,11 @@ public static class Program
                 host.AfterFrame = _ => script.AfterFrame(host.Engine, host.SaveCanvasPng);
             }
             GameBoot.Configure(host.Engine);
-            if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+            if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes)
+            {
+                Home.HomeSeed.TakeSystemLanguage(host.Engine);
+                Home.HomeSeed.Apply(host.Engine, homeFishes);
+            }
             Home.Hud.HudSmoke? smoke = null;
             if (options.HudSmoke is string shots)
             {
@@ -195,10 +231,16 @@ public static class Program
         return Path.Combine(local, "Nerilune");
     }
 
-    private static void WriteToConsole(LogLine line)
+    /// <summary>The console's share of the log: warnings and errors, and every line only with --verbose (the rest is
+    /// in the log file).</summary>
+    private sealed class ConsoleLog(bool verbose)
     {
-        var w = line.Level == LogLevel.Info ? Console.Out : Console.Error;
-        var tag = line.Level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
-        w.WriteLine(tag + line.Text);
+        public void Write(LogLine line)
+        {
+            if (line.Level == LogLevel.Info && !verbose) return;
+            var w = line.Level == LogLevel.Info ? Console.Out : Console.Error;
+            var tag = line.Level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+            w.WriteLine(tag + line.Text);
+        }
     }
 }

@@ -34,6 +34,11 @@ public class LaunchOptionsTests
         Assert.Equal(30, o.ScreenshotFrame);
         Assert.True(o.Uncapped);
         Assert.True(Ok("--headless", "--frames", "5").Headless);
+        Assert.True(Ok("--verbose").Verbose);
+        Assert.False(o.Verbose);
+        // The log file is named where a player looks for help.
+        Assert.Contains("--verbose", LaunchOptions.Usage, StringComparison.Ordinal);
+        Assert.Contains(Program.LogFolder + "/" + Program.LogName + ".log", LaunchOptions.Usage, StringComparison.Ordinal);
     }
 
     [Theory]

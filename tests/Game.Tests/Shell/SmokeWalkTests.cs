@@ -78,5 +78,6 @@ public class SmokeWalkTests
         Assert.True(script.Finished);
         Assert.Equal(Nerilune.Home.Tutorial.TutorialManager.Finished, Nerilune.Data.LocalData.Inst.Get_TutorialStep());
         Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(Log.Recent, l => l.Text.StartsWith("Routine could not be started", StringComparison.Ordinal));
     }
 }

@@ -3,10 +3,12 @@ using Nerilune.Platform;
 using Nerilune.Platform.Backends.Headless;
 using Nerilune.Stage.Data;
 using Nerilune.Tests.Shell;
+using Nerilune.Tests.Shared;
 
 namespace Nerilune.Tests.Stage;
 
 /// <summary>The stage's window walk played headless on the shipped assets, and the shipped stage sheets' check.</summary>
+[LongRunning]
 public sealed class StageWalkTests
 {
     [Fact]
@@ -32,6 +34,18 @@ public sealed class StageWalkTests
     }
 
     [Fact]
+    public void The_shipped_stage_sheets_pass_the_check_made_before_a_stage_starts()
+    {
+        _ = new HeadlessHost(seed: 1);
+        StageSheetCheck.Validate();
+    }
+}
+
+/// <summary>The stage-boss window walk played headless: the longest walk, in a class of its own so it runs beside the rest.</summary>
+[LongRunning]
+public sealed class StageBossWalkTests
+{
+    [Fact]
     public void The_boss_walk_plays_to_the_result_and_brings_the_boss_fish_home()
     {
         var host = new HeadlessHost(seed: 5);
@@ -49,12 +63,5 @@ public sealed class StageWalkTests
         Assert.Equal(GameBoot.HomeScene, host.Engine.Scenes.Active.name);
         Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
         Assert.Empty(SharedState.HeldBy(GameBoot.StageScene));
-    }
-
-    [Fact]
-    public void The_shipped_stage_sheets_pass_the_check_made_before_a_stage_starts()
-    {
-        _ = new HeadlessHost(seed: 1);
-        StageSheetCheck.Validate();
     }
 }

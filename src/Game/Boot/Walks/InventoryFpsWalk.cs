@@ -33,7 +33,9 @@ public sealed class InventoryFpsWalk : IScriptedWalk
         s.Add("measured", () => s.Engine.Time.UnscaledTime - start >= Seconds, 0f, () =>
         {
             double fps = (s.Engine.Time.FrameCount - frames) / (s.Engine.Time.UnscaledTime - start);
-            Log.Info($"Inventory open over {UserData.Inst.GetFriendFishArry().Length} fishes: {fps:0.0} frames per second");
+            // The measurement is the run's output (bench/inventory-window.sh reads it), not a log line.
+            Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Inventory open over {UserData.Inst.GetFriendFishArry().Length} fishes: {fps:0.0} frames per second"));
             s.Finished = true;
             Application.Quit();
         }, 30);

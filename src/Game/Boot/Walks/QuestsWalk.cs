@@ -109,7 +109,12 @@ public sealed class QuestsWalk : IScriptedWalk
         // A walk never writes into the player's own pictures: without --pictures-dir its photos go to a fresh folder.
         var app = s.Engine.App;
         if (app.PicturesPath == FolderGallery.DefaultRoot())
+        {
             app.PicturesPath = Path.Combine(Path.GetTempPath(), "nerilune-quests-walk-" + Guid.NewGuid().ToString("N"));
+            var keeper = new GameObject("QuestsWalkPictures");
+            EngineObject.DontDestroyOnLoad(keeper);
+            keeper.AddComponent<TemporaryFolder>().Path = app.PicturesPath;
+        }
         _pictures = Path.Combine(app.PicturesPath, Screenshot.DefaultAlbum);
 
         var user = UserData.Inst;
@@ -159,5 +164,18 @@ public sealed class QuestsWalk : IScriptedWalk
             ? root.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(t => t.name == name)?.gameObject
             : GameObject.Find(name);
         return found ?? throw new InvalidOperationException($"no {name} to tap");
+    }
+
+    /// <summary>Removes the walk's own pictures folder when the run ends, however the walk ended.</summary>
+    private sealed class TemporaryFolder : Behaviour
+    {
+        public string? Path;
+
+        protected override void OnApplicationQuit()
+        {
+            if (Path == null || !Directory.Exists(Path)) return;
+            try { Directory.Delete(Path, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"The walk's pictures folder {Path} could not be removed: {e.Message}"); }
+        }
     }
 }

@@ -22,6 +22,7 @@ public sealed class StageBattleBenchWalk : IScriptedWalk
         int frames = 0;
         s.Add("home", () => s.Scene == GameBoot.HomeScene && !Loading.IsChanging, 0.2f, () =>
         {
+            Stage.Select.SelectThema.OpenStartThemes(Data.User.UserData.Inst.ThemaData);
             Data.User.UserData.Inst.ThemaData.Select_Thema(StageBattle.Theme, 0);
             Loading.SceneLoad(GameBoot.StageScene);
         }, timeout: 60);

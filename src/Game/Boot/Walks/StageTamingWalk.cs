@@ -22,6 +22,7 @@ public sealed class StageTamingWalk : IScriptedWalk
         int Count() => Fish_Grouping_Manager.inst?.FishesGroup?.GetNumberOfFishes() ?? 0;
         s.Add("home", () => s.Scene == GameBoot.HomeScene && !Loading.IsChanging && SmokeScript.HomeUiShown(), 0.4f, () =>
         {
+            Stage.Select.SelectThema.OpenStartThemes(Data.User.UserData.Inst.ThemaData);
             Data.User.UserData.Inst.ThemaData.Select_Thema(StageBattle.Theme, 0);
             Loading.SceneLoad(GameBoot.StageScene);
         });

@@ -140,7 +140,8 @@ public sealed partial class RaylibHost : IDisposable
     /// Raylib does not stop when its window system fails to start and crashes on the first GL call, so on X11
     /// systems the display is probed first.
     /// </summary>
-    private static bool DisplayAvailable()
+    /// <summary>Whether a window could be opened here (on X11: a display answers).</summary>
+    public static bool DisplayAvailable()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         try
