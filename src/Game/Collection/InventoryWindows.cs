@@ -228,7 +228,7 @@ public sealed class InventoryWindows
         Picture("FishNumIcon", sum.transform, new Vector2(38, 38), new Vector2(190, -55), CollectionArt.Icon("Inventory"));
         summary.FishNumText = Text("FishNum", sum.transform, new Vector2(80, 40), new Vector2(260, -55), UiStyle.SmallSize, UiStyle.InkSoft, TextAnchor.MiddleLeft, true);
         // Dark words: white ones do not read on the yellow pill.
-        var upgrade = Pill("CastleReinforceButton", sum.transform, "Inventory_Upgrade", new Vector2(170, 62), new Vector2(235, 0), UiStyle.Pearl, 28, UiStyle.Ink);
+        var upgrade = Pill("CastleReinforceButton", sum.transform, "Inventory_Upgrade", new Vector2(160, 60), new Vector2(228, 0), UiStyle.Pearl, 28, UiStyle.Ink);
         upgrade.onClick.AddListener(summary.OpenReniforceUI);
         summary.CastleReinforceButton = upgrade;
         summary.CloseWindow = () => CastleWindow.Close();
