@@ -1,1 +1,1 @@
-walk newcomer 35
+walk newcomer

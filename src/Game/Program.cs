@@ -80,6 +80,9 @@ public static class Program
         }
     }
 
+    /// <summary>The random seed of a walk, in a window as headless.</summary>
+    private const int WalkSeed = 1;
+
     /// <summary>Another copy holds the data directory: say so and end, touching none of its files. Two copies on one
     /// save would each overwrite the other's progress.</summary>
     private static int RefuseSecondCopy(LaunchOptions options, string dataDir)
@@ -106,7 +109,7 @@ public static class Program
 
     private static int RunHeadless(LaunchOptions options, string dataDir, IPreferenceStore prefs)
     {
-        var host = new HeadlessHost(preferences: prefs);
+        var host = new HeadlessHost(seed: WalkSeed, preferences: prefs);
         host.Engine.App.DataPath = dataDir;
         if (options.PicturesDir != null) host.Engine.App.PicturesPath = Path.GetFullPath(options.PicturesDir);
         var script = SmokeScript.ForName(options.Script, options.ScriptOut);
@@ -116,18 +119,21 @@ public static class Program
             Home.HomeSeed.TakeSystemLanguage(host.Engine);
             Home.HomeSeed.Apply(host.Engine, homeFishes);
         }
+        if (script != null)
+        {
+            script.Play(host, options.Frames);
+            return script.Failure != null ? 1 : 0;
+        }
         var watch = SeededHomeWatch(options, script);
         string? dead = null;
         for (int frame = 1; options.Frames is not int max || frame <= max; frame++)
         {
-            script?.ApplyInput(host);
             host.Step();
-            script?.AfterFrame(host.Engine, null);
             if ((dead = watch?.Check(host.Engine)) != null) break;
             if (host.Engine.App.QuitRequested) break;
         }
         host.Quit();
-        return script?.Failure != null || FailedSeededHome(dead) ? 1 : 0;
+        return FailedSeededHome(dead) ? 1 : 0;
     }
 
     /// <summary>A seeded run that measures or pictures the home (no walk, which watches for itself) fails when the
@@ -145,7 +151,9 @@ public static class Program
     private static int RunWindow(LaunchOptions options, string dataDir, IPreferenceStore prefs)
     {
         RaylibHost host;
-        try { host = new RaylibHost(prefs); }
+        // A walk plays on its own clock and its own random numbers, the same frames on any machine.
+        bool walk = options.Script != null;
+        try { host = new RaylibHost(prefs, fixedStep: walk ? HeadlessHost.DefaultDt : null, seed: walk ? WalkSeed : null); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);
@@ -162,8 +170,8 @@ public static class Program
             var script = SmokeScript.ForName(options.Script, options.ScriptOut);
             if (script != null)
             {
-                host.BeforeFrame = script.ApplyInput;
-                host.AfterFrame = _ => script.AfterFrame(host.Engine, host.SaveCanvasPng);
+                host.BeforeFrame += script.ApplyInput;
+                host.AfterFrame += _ => script.AfterFrame(host.Engine, host.SaveCanvasPng);
             }
             GameBoot.Configure(host.Engine);
             if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes)
@@ -175,12 +183,12 @@ public static class Program
             if (options.HudSmoke is string shots)
             {
                 var hud = smoke = Home.Hud.HudSmoke.Start(host.Engine, shots);
-                host.AfterFrame = _ => { while (hud.NextShot() is string png) host.SaveCanvasPng(png); };
+                host.AfterFrame += _ => { while (hud.NextShot() is string png) host.SaveCanvasPng(png); };
             }
             var watch = SeededHomeWatch(options, script);
             string? dead = null;
             if (watch != null)
-                host.AfterFrame = _ =>
+                host.AfterFrame += _ =>
                 {
                     if (dead != null || (dead = watch.Check(host.Engine)) == null) return;
                     Log.Error("The seeded run failed: " + dead);
@@ -189,11 +197,9 @@ public static class Program
             if (options.Uncapped)
             {
                 // Measure the steady home only: the logo, the login and the loading cover are not what is measured.
-                var before = host.AfterFrame;
                 bool measuring = false;
-                host.AfterFrame = frame =>
+                host.AfterFrame += _ =>
                 {
-                    before?.Invoke(frame);
                     if (measuring || host.Engine.Scenes.Active.name != GameBoot.HomeScene || Shell.Loading.IsChanging
                         || Home.Hud.HomeLiveWatch.Problem() != null) return;
                     measuring = true;
@@ -201,6 +207,7 @@ public static class Program
                 };
             }
             host.Run();
+            script?.RunEnded();
             if (script?.Failure != null || smoke?.Failure != null || FailedSeededHome(dead)) return 1;
             if (host.ScreenshotSaved == false)
             {

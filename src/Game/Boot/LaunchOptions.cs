@@ -98,6 +98,7 @@ public sealed record LaunchOptions
         if (screenshot != null && headless) return LaunchParse.Fail("--screenshot needs a window; it cannot be used with --headless.");
         if (shotFrame != null && screenshot == null) return LaunchParse.Fail("--screenshot-frame needs --screenshot.");
         if (scriptOut != null && script == null) return LaunchParse.Fail("--script-out needs --script.");
+        if (Clash(headless, script, hudSmoke, seedHome, uncapped, scriptOut) is string clash) return LaunchParse.Fail(clash);
         int frame = shotFrame ?? frames ?? 60;
         if (screenshot != null && frames != null && frame > frames)
             return LaunchParse.Fail($"--screenshot-frame {frame} comes after the last frame ({frames}).");
@@ -108,6 +109,20 @@ public sealed record LaunchOptions
             ScreenshotFrame = frame, Uncapped = uncapped, Verbose = verbose, Script = script, ScriptOut = scriptOut,
             SeedHome = seedHome, HudSmoke = hudSmoke, PicturesDir = picturesDir,
         });
+    }
+
+    /// <summary>Options that would each undo or silently drop the other.</summary>
+    private static string? Clash(bool headless, string? script, string? hudSmoke, int? seedHome, bool uncapped, string? scriptOut)
+    {
+        // Both drive the run and take pictures of their own; only one can.
+        if (script != null && hudSmoke != null) return "--script and --hud-smoke cannot be used together.";
+        // A walk seeds what its steps need; another seeding would break them.
+        if (script != null && seedHome != null) return "--seed-home cannot be used with --script: the walk seeds its own home.";
+        if (hudSmoke != null && seedHome == null) return "--hud-smoke needs --seed-home.";
+        if (headless && hudSmoke != null) return "--hud-smoke takes pictures and needs a window; it cannot be used with --headless.";
+        if (headless && scriptOut != null) return "--script-out needs a window (a headless walk takes no pictures); it cannot be used with --headless.";
+        if (headless && uncapped) return "--uncapped measures the window's frame rate; it cannot be used with --headless.";
+        return null;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)

@@ -66,6 +66,12 @@ public class LaunchOptionsTests
     [InlineData("--screenshot", "a.png", "--headless")]
     [InlineData("--screenshot-frame", "5")]
     [InlineData("--screenshot", "a.png", "--frames", "10", "--screenshot-frame", "11")]
+    [InlineData("--script", "shell", "--hud-smoke", "shots", "--seed-home", "6")]
+    [InlineData("--script", "shell", "--seed-home", "6")]
+    [InlineData("--hud-smoke", "shots")]
+    [InlineData("--headless", "--hud-smoke", "shots", "--seed-home", "6")]
+    [InlineData("--headless", "--script", "shell", "--script-out", "shots")]
+    [InlineData("--headless", "--uncapped")]
     public void Bad_command_lines_are_refused_with_a_message(params string[] args)
     {
         var p = LaunchOptions.Parse(args);

@@ -25,6 +25,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class NewcomerWalk : IScriptedWalk
 {
     public string Name => "newcomer";
+    public int Pictures => 35;
 
     /// <summary>Open water in the upper half, clear of the bars, the side column and the castle menu.</summary>
     private static readonly Vector2 Water = new(300f, 980f);

@@ -16,6 +16,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class QuestsWalk : IScriptedWalk
 {
     public string Name => "quests";
+    public int Pictures => 10;
     public int? SeedHomeFishes => 6;
 
     private const string TapAchievement = "ACHIEVE_Tap";
@@ -138,6 +139,8 @@ public sealed class QuestsWalk : IScriptedWalk
         }
         var picture = PngDecoder.Decode(File.ReadAllBytes(path), out var error);
         if (picture is not { } p) { s.Fail($"the photo {path} is not a readable PNG: {error}"); return; }
+        // Without a window nothing is drawn, so the photo is of an empty canvas.
+        if (!s.Draws) return;
         var colours = new HashSet<int>();
         for (int i = 0; i < p.rgba.Length && colours.Count < 64; i += 4 * 97)
             colours.Add(p.rgba[i] << 16 | p.rgba[i + 1] << 8 | p.rgba[i + 2]);

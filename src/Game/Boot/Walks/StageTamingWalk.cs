@@ -12,6 +12,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class StageTamingWalk : IScriptedWalk
 {
     public string Name => "stage-taming";
+    public int Pictures => 7;
     public int? SeedHomeFishes => 6;
 
     private static readonly Vector2 SteerCentre = new(360, 420);
