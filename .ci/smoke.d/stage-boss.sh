@@ -1,1 +1,1 @@
-walk stage-boss 12
+walk stage-boss 14

@@ -1,1 +1,1 @@
-walk stage 8
+walk stage 11

@@ -21,7 +21,7 @@ public static class Program
             return 2;
         }
 
-        Log.AddSink(WriteToConsole);
+        Log.AddProcessSink(WriteToConsole);
         DataDirectoryLock? held = null;
         try
         {
@@ -34,7 +34,6 @@ public static class Program
                 // Held for the whole run, before any file of the directory is read or written.
                 held = DataDirectoryLock.TryAcquire(dataDir);
                 if (held == null) return RefuseSecondCopy(options, dataDir);
-                Resources.AssetRoot = AssetRoot;
                 var user = LaunchOptions.UserFileName(Environment.UserName);
                 prefs = new FilePreferenceStore(Path.Combine(dataDir, "prefs", user + ".json"));
             }
@@ -49,11 +48,9 @@ public static class Program
         finally
         {
             held?.Dispose();
-            Log.RemoveSink(WriteToConsole);
+            Log.RemoveProcessSink(WriteToConsole);
         }
     }
-
-    private static string AssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>Another copy holds the data directory: say so and end, touching none of its files. Two copies on one
     /// save would each overwrite the other's progress.</summary>
@@ -61,7 +58,6 @@ public static class Program
     {
         Console.Error.WriteLine(AlreadyRunningScreen.ConsoleMessage(dataDir));
         if (options.Headless) return 1;
-        Resources.AssetRoot = AssetRoot;
         RaylibHost host;
         try { host = new RaylibHost(new MemoryPreferenceStore()); }
         catch (InvalidOperationException e)

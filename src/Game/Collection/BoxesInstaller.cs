@@ -48,7 +48,12 @@ public static class BoxesInstaller
         Online.Ads.AdHooks.OpenRewardPopup.Fill((key, value) => RewardResultSystem.OpenUI(key, value), rewardGo);
         Online.Ads.AdHooks.BuyBigFishBox.Fill(manager.BuyABigFishRandomBoxWithDai, managerGo);
         Online.Ads.AdHooks.AfterNewBigFish.Fill(manager.InitSystem, managerGo);
-        Online.Ads.AdHooks.AdBoxesAdded.Add(() => RandomBoxPopupUI.Current?.LoadMyBoxes_Reset(), managerGo);
+        Online.Ads.AdHooks.AdBoxesAdded.Add(() =>
+        {
+            if (RandomBoxPopupUI.Current is not { } shop) return;
+            shop.LoadMyBoxes_Reset();
+            shop.BuyBox(2);
+        }, managerGo);
 
         // The launch gift sits with the offline-gold system, which checks it when the home starts.
         var giftHolder = hud.GoldSystem.Exists() ? hud.GoldSystem!.gameObject : rewardGo;

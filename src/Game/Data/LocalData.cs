@@ -458,7 +458,7 @@ public sealed class LocalData
         return null;
     }
 
-    /// <summary>Rewrites one field ("isHome" or "Level") of a fish's stored record; a fish with no record is left alone.</summary>
+    /// <summary>Rewrites one field ("isHome", "Level" or "Experience") of a fish's stored record; a fish with no record is left alone.</summary>
     public void Fix_Fishdata(string field, FriendFish fish)
     {
         var record = FindRecord(fish.Key);
@@ -473,6 +473,7 @@ public sealed class LocalData
             ModifiedHomeFishData = true;
         }
         else if (field == "Level") record["Level"] = fish.level;
+        else if (field == "Experience") record["Experience"] = fish.Experience;
         Set_Fish(fish.Key, record);
     }
 

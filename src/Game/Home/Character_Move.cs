@@ -17,10 +17,10 @@ public class Character_Move : Behaviour
     public const float TurnRate = 5f;
 
     /// <summary>
-    /// The stage's pause factor. 0 until a stage runs (and while it is paused); the stage replaces the source with
-    /// its own value when it starts.
+    /// The pause factor of the scene that owns the movers: 0 until a scene gives one; the home gives 1 and the stage
+    /// its own factor (0 while paused). Each scene sets it when it is built, so none reads another's.
     /// </summary>
-    private static readonly SceneState<Func<float>> s_PauseValue = new(SceneNames.Home, "Character_Move.PauseValue", static () => 0f);
+    private static readonly RunState<Func<float>> s_PauseValue = new("Character_Move.PauseValue", static () => 0f);
     public static Func<float> PauseValue { get => s_PauseValue.Value; set => s_PauseValue.Value = value; }
 
     public Vector3 dir;

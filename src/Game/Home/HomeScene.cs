@@ -51,6 +51,8 @@ public static class HomeScene
         int scheme = Castle.CastleColor.SavedScheme();
         var colors = CastleSchemes.Get(scheme);
 
+        // Nothing pauses the home: its movers run at full speed.
+        Character_Move.PauseValue = static () => 1f;
         var root = new GameObject("HomeScene");
         var context = root.AddComponent<HomeSceneContext>();
         root.AddComponent<MainSceneUIManager>();

@@ -66,4 +66,24 @@ public sealed class ScreenShot : Behaviour
     /// <summary>A quarter-size picture as a sprite centred on its middle.</summary>
     public Sprite ClickScreenShot()
         => Sprite.Create(ScreenShotTexture2D(Screen.width / 4, Screen.height / 4));
+
+    /// <summary>How much smaller than the quarter-size picture the blurred one is, and its blur radius in its own pixels:
+    /// stretched over the screen, the blur spans about a twentieth of its width.</summary>
+    public const int BlurShrink = 2;
+    public const float BlurRadius = 3f;
+
+    /// <summary>
+    /// The quarter-size picture blurred, as a sprite centred on its middle: made once here, by the drawing device, on
+    /// a copy half as large again (cheap on a software renderer). The caller disposes its texture when it goes.
+    /// </summary>
+    public Sprite BlurredScreenShot()
+    {
+        var picture = ScreenShotTexture2D(Screen.width / 4, Screen.height / 4);
+        try
+        {
+            var blurred = SceneCapture.Blur(picture, Math.Max(1, picture.Width / BlurShrink), Math.Max(1, picture.Height / BlurShrink), BlurRadius);
+            return Sprite.Create(blurred);
+        }
+        finally { picture.Dispose(); }
+    }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Nerilune.Platform;
 using Nerilune.Platform.UI;
+using Nerilune.Platform.Rendering;
 
 using Nerilune.Stage.Wild;
 using Nerilune.Stage.Fish;
@@ -15,6 +16,7 @@ public sealed class GoodsMissile : Behaviour
     public delegate void EndEvent();
     public const float RiseSpeed = 250f;
     public const float ArriveDistance = 50f;
+    public const string TemplatePath = "Prefabs/UI/IngameMissile";
 
     public Image? Icon;
     public Transform? Target;
@@ -26,6 +28,25 @@ public sealed class GoodsMissile : Behaviour
         Target = obj;
         _EndEvent = endEvent;
         StartCoroutine(Flight());
+    }
+
+    /// <summary>
+    /// Flies <paramref name="icon"/> from the screen point of <paramref name="from"/> (a place in the sea) to
+    /// <paramref name="target"/> on the scene's canvas; without a target, canvas, template or camera the end action
+    /// runs at once, so the reward is never lost.
+    /// </summary>
+    public static void Fly(Vector3 from, Sprite? icon, Transform? target, EndEvent endEvent, float scale = 1f)
+    {
+        var canvas = FindObjectOfType<Canvas>();
+        var template = Platform.Storage.Resources.Load<Prefab>(TemplatePath);
+        var cam = Camera.main;
+        if (!target.Exists() || canvas == null || template == null || cam == null) { endEvent(); return; }
+        var go = template.Instantiate(canvas.transform);
+        var screen = cam.WorldToScreenPoint(from);
+        go.transform.position = new Vector3(screen.X, screen.Y, 0f);
+        go.transform.localScale *= scale;
+        var missile = go.GetComponent<GoodsMissile>() ?? go.AddComponent<GoodsMissile>();
+        missile.ShootMissile(icon, target!, endEvent);
     }
 
     private IEnumerator Flight()

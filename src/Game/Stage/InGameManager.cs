@@ -44,6 +44,9 @@ public sealed class InGameManager : Behaviour
         _pauseValue.Value = reasons.Count > 0 ? 0f : 1f;
     }
 
+    // The mover base follows the stage's pause.
+    protected override void Awake() => Character_Move.PauseValue = static () => PauseValue;
+
     protected override void Start() => StartCoroutine(GameStart());
 
     private IEnumerator GameStart()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Nerilune.Home;
 using Nerilune.Platform;
+using Nerilune.Platform.UI;
 
 using Nerilune.Stage.Wild;
 using Nerilune.Stage.Fish;
@@ -24,6 +25,8 @@ public sealed class Player_Move : Character_Move
     public bool isElectrickShock;
     public int ElectrickShield;
     public bool ElectrickImmunity;
+    /// <summary>The rush gauge's fill.</summary>
+    public Image? RushGaugeUI;
     private bool _inertia;
 
     public bool isInertia => _inertia;
@@ -59,6 +62,31 @@ public sealed class Player_Move : Character_Move
         var d = dir / 45f;
         Roate(d);
         transform.position += d * (Speed * StateSpeed * FishAddBonusSpeed * RushSpeed * BaseStepFactor * Time.deltaTime * InGameManager.PauseValue);
+    }
+
+    /// <summary>One frame of rushing: double speed while the gauge lasts (nothing in the stage triggers it).</summary>
+    public void RushMode()
+    {
+        if (RushGauge > 0f)
+        {
+            RushGauge -= Time.deltaTime;
+            RushSpeed = 2f;
+        }
+        else RushSpeed = 1f;
+        ShowRushGauge();
+    }
+
+    /// <summary>One frame without the rush: normal speed, the gauge refilling up to full.</summary>
+    public void ChargeRush()
+    {
+        RushSpeed = 1f;
+        if (RushGauge < RushMaxGauge) RushGauge += Time.deltaTime;
+        ShowRushGauge();
+    }
+
+    private void ShowRushGauge()
+    {
+        if (RushGaugeUI.Exists()) RushGaugeUI!.fillAmount = RushGauge / RushMaxGauge;
     }
 
     public void ElectricShok(float time)

@@ -127,9 +127,15 @@ public sealed class Player_State : Behaviour
     public void Set_Affinity(int value) => Affinity = value;
     public int Get_Score() => Score;
 
-    public static int GetEXP(int ClearWave) => (int)(UserData.Inst.ThemaData.GetMaxStarScore(ClearWave) * ScoreToExpRatio);
+    public static int GetEXP(int ClearWave) => ExpOf(UserData.Inst.ThemaData.GetMaxStarScore(ClearWave));
 
-    public static int GetGold(int ClearWave) => (int)(UserData.Inst.mermaidData.Get_GoldMultiple() * (GetEXP(ClearWave) * 1000));
+    public static int GetGold(int ClearWave) => GoldOf(UserData.Inst.mermaidData.Get_GoldMultiple(), GetEXP(ClearWave));
+
+    /// <summary>Experience of a summed wave score: a ten-thousandth, cut to a whole number.</summary>
+    public static int ExpOf(float waveScoreSum) => (int)(waveScoreSum * ScoreToExpRatio);
+
+    /// <summary>Gold of a result: the gold multiple × experience × 1000, cut to a whole number.</summary>
+    public static int GoldOf(float goldMultiple, int exp) => (int)(goldMultiple * (exp * 1000));
 
     public void DamagedAnimationOn()
     {

@@ -45,6 +45,7 @@ public static class StageHudParts
         goods.FlightLayer = flights;
 
         var dance = DanceStage(player.transform, canvas, goods);
+        wild.CanvasAnimator = BossBanner(canvas);
 
         var endGo = new GameObject(nameof(GameOver), root);
         var gameOver = endGo.AddComponent<GameOver>();
@@ -201,6 +202,46 @@ public static class StageHudParts
         arrow.gameObject.SetActive(false);
         crown.gameObject.SetActive(false);
         return ui;
+    }
+
+    public const float BannerLength = 2.2f;
+
+    /// <summary>
+    /// The boss banner across the middle of the screen, played by the canvas's own animator: state 1 slides it in,
+    /// holds it, fades it out and sets the state back to 0.
+    /// </summary>
+    private static AnimatorContoroll BossBanner(Transform canvas)
+    {
+        var banner = UiKit.Node("BossAppear", canvas, new Vector2(720, 220), new Vector2(0, 120));
+        banner.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var band = UiKit.Panel("Band", banner, new Vector2(720, 170), Vector2.Zero, UiStyle.Abyss.WithAlpha(0.78f), 0, false);
+        band.raycastTarget = false;
+        var edge = UiKit.Panel("Edge", banner, new Vector2(720, 6), new Vector2(0, 85), UiStyle.Coral, 0, false);
+        edge.raycastTarget = false;
+        var crown = UiKit.Node("Crown", banner, new Vector2(110, 110), new Vector2(-250, 10)).gameObject.AddComponent<Image>();
+        crown.sprite = HudArt.Icon("Crown");
+        crown.preserveAspect = true;
+        crown.raycastTarget = false;
+        var title = UiKit.KeyLabel("Title", UiKit.Node("TitleArea", banner, new Vector2(460, 80), new Vector2(50, 28)), "Stage_BossAppears", UiStyle.TitleSize + 4, UiStyle.Pearl, TextAnchor.MiddleCenter, true);
+        title.fontStyle = FontStyle.Bold;
+        UiKit.KeyLabel("Hint", UiKit.Node("HintArea", banner, new Vector2(460, 50), new Vector2(50, -38)), "Stage_BossAppearsHint", UiStyle.BodySize, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
+        banner.gameObject.SetActive(false);
+
+        var c = new AnimatorController("StageCanvas").AddParameter(AnimatorContoroll.StateParameter, 0);
+        c.AddState("Idle", new AnimationClip("Idle", 0.05f));
+        c.AddState("BossBanner", new AnimationClip("BossBanner", BannerLength)
+            .Active("BossAppear", (0f, true), (BannerLength - 0.02f, false))
+            .GroupAlpha("BossAppear", (0f, 0f), (0.25f, 1f), (BannerLength - 0.35f, 1f), (BannerLength, 0f))
+            .AnchoredPosition("BossAppear/Crown", (0f, new Vector2(-420, 10)), (0.35f, new Vector2(-250, 10), Ease.OutQuad))
+            .Scale("BossAppear/TitleArea", (0f, 0.6f), (0.3f, 1.08f, Ease.OutQuad), (0.45f, 1f, Ease.InOutQuad))
+            .SetInteger(BannerLength, AnimatorContoroll.StateParameter, 0));
+        c.AddAnyStateTransition("BossBanner").WhenEquals(AnimatorContoroll.StateParameter, WildFishes_Manager.BannerState);
+        c.AddAnyStateTransition("Idle").WhenEquals(AnimatorContoroll.StateParameter, 0).AfterExitTime();
+        c.defaultState = "Idle";
+        var animator = canvas.gameObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = c;
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        return canvas.gameObject.AddComponent<AnimatorContoroll>();
     }
 
     private static BossDanceControll DanceStage(Transform player, Transform canvas, GetGoodsUI goods)

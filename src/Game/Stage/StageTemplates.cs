@@ -48,7 +48,7 @@ public static class StageTemplates
         Resources.Register(MissileAttack.CloudMissilePath, () => StageEffects.CloudMissile(StageLayers.Missile));
         Resources.Register(MissileAttack.CloudPath, () => StageEffects.Cloud(StageLayers.Missile));
         Resources.Register(Fish_Grouping_Manager.CatchEffectPath, StageEffects.CatchEffect);
-        Resources.Register(Fish_Wild_State.MissilePath, () => GoodsIcon);
+        Resources.Register(GoodsMissile.TemplatePath, () => GoodsIcon);
         foreach (var (name, points) in Styles)
         {
             var p = points;

@@ -87,7 +87,8 @@ public sealed class WaveLevelManager : Behaviour
         Score = 0;
         waveCount++;
         NowWave = waveDatas[waveCount];
-        Get_NearWaveDatas();
+        // The bar moves its icons here, also at a boss passage, where no score report follows.
+        ShowScore(0f);
         var spawner = wildFishesCreateManager;
         if (spawner == null) return;
         if (NowWave.isBoss) spawner.CreateBossGroup(NowWave.WaveLevel);

@@ -9,9 +9,11 @@ namespace Nerilune.Platform;
 /// </summary>
 public sealed class Engine
 {
-    private static Engine? _current;
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
-    public static Engine? CurrentOrNull => _current;
+    // Current per thread: engines on two threads (tests side by side) each reach their own through the facades.
+    [ThreadStatic] private static Engine? t_current;
+    /// <summary>The engine the calling thread last made, stepped or made current.</summary>
+    public static Engine Current => t_current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    public static Engine? CurrentOrNull => t_current;
 
     public TimeState Time { get; } = new();
     public RandomSource Random { get; }
@@ -25,6 +27,12 @@ public sealed class Engine
     public IGraphics Graphics { get; set; } = new NullGraphics();
     /// <summary>The 3D device this engine draws with.</summary>
     public IGraphics3D Graphics3D { get; set; } = new NullGraphics3D();
+    /// <summary>This engine's log: its last lines and its sinks.</summary>
+    public LogBook Log { get; }
+    /// <summary>This engine's resources: asset root, registered factories and what they made.</summary>
+    public ResourceStore Resources { get; } = new();
+    /// <summary>This engine's values of the shared-state slots.</summary>
+    internal StateTable State { get; } = new();
 
     /// <summary>At most this many fixed steps run in one frame; the rest of a long frame is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 50;
@@ -52,16 +60,16 @@ public sealed class Engine
         WallClock = clock ?? new SystemClock();
         Random = seed.HasValue ? new RandomSource(seed.Value) : new RandomSource();
         Preferences = preferences ?? new MemoryPreferenceStore();
-        // A new engine is a new run: nothing a previous run left in shared state carries over.
-        SharedState.ResetRun();
-        _current = this;
+        // A new engine is a new run: its shared state starts from an empty table, whatever other engines hold.
+        Log = new LogBook(this);
+        t_current = this;
         Scenes = new SceneRegistry(this);
         Routines = new RoutineScheduler(this);
     }
 
     /// <summary>Makes this engine the one that static facades reach.</summary>
-    public void MakeCurrent() => _current = this;
-    public static void ClearCurrent() => _current = null;
+    public void MakeCurrent() => t_current = this;
+    public static void ClearCurrent() => t_current = null;
 
     /// <summary>Adds a system after those of lower or equal order, so equal orders run in the order added. A system
     /// added while the systems run (a service answer that opens the first popup) takes part from the next phase on:
@@ -223,7 +231,7 @@ public sealed class Engine
     /// Calls one frame hook on every listed behaviour that is live and started. Behaviours switched off meanwhile are
     /// dropped afterwards; those added during the pass wait for the next one.
     /// </summary>
-    private static void RunList(List<Behaviour> list, ListKind kind)
+    private void RunList(List<Behaviour> list, ListKind kind)
     {
         int n = list.Count;
         bool holes = false;

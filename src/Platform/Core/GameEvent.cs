@@ -3,49 +3,53 @@ namespace Nerilune.Platform;
 /// <summary>
 /// A call from one part of the game to any number of listeners. A listener given an owner goes when the owner is
 /// destroyed (a badge, a window); every listener goes when a new engine starts. Listeners are copied when the event
-/// is raised, so one may remove itself or add another while it runs.
+/// is raised, so one may remove itself or add another while it runs. Each engine has its own listeners.
 /// </summary>
 public sealed class GameEvent : SharedState.IResettable
 {
-    private readonly ListenerList<Action> _listeners = new();
+    private readonly int _index;
 
     public GameEvent(string name)
     {
         Name = name;
-        SharedState.Register(this);
+        _index = SharedState.Register(this);
     }
 
     public string Name { get; }
-    public int Count => _listeners.Count;
+    public int Count => Listeners.Count;
 
-    public void Add(Action listener, EngineObject? owner = null) => _listeners.Add(listener, owner);
-    public void Remove(Action listener) => _listeners.Remove(listener);
-    public void Raise() => _listeners.Raise<object?>(null, static (call, _) => call());
+    public void Add(Action listener, EngineObject? owner = null) => Listeners.Add(listener, owner);
+    public void Remove(Action listener) => Listeners.Remove(listener);
+    public void Raise() => Listeners.Raise<object?>(null, static (call, _) => call());
+
+    private ListenerList<Action> Listeners => ListenerList<Action>.In(SharedState.Current, _index);
 
     string? SharedState.IResettable.Scene => null;
-    void SharedState.IResettable.Reset() => _listeners.Clear();
+    void SharedState.IResettable.Reset(StateTable table) => (table.Get(_index) as ListenerList<Action>)?.Clear();
 }
 
 /// <summary>A <see cref="GameEvent"/> that carries a value.</summary>
 public sealed class GameEvent<T> : SharedState.IResettable
 {
-    private readonly ListenerList<Action<T>> _listeners = new();
+    private readonly int _index;
 
     public GameEvent(string name)
     {
         Name = name;
-        SharedState.Register(this);
+        _index = SharedState.Register(this);
     }
 
     public string Name { get; }
-    public int Count => _listeners.Count;
+    public int Count => Listeners.Count;
 
-    public void Add(Action<T> listener, EngineObject? owner = null) => _listeners.Add(listener, owner);
-    public void Remove(Action<T> listener) => _listeners.Remove(listener);
-    public void Raise(T value) => _listeners.Raise(value, static (call, v) => call(v));
+    public void Add(Action<T> listener, EngineObject? owner = null) => Listeners.Add(listener, owner);
+    public void Remove(Action<T> listener) => Listeners.Remove(listener);
+    public void Raise(T value) => Listeners.Raise(value, static (call, v) => call(v));
+
+    private ListenerList<Action<T>> Listeners => ListenerList<Action<T>>.In(SharedState.Current, _index);
 
     string? SharedState.IResettable.Scene => null;
-    void SharedState.IResettable.Reset() => _listeners.Clear();
+    void SharedState.IResettable.Reset(StateTable table) => (table.Get(_index) as ListenerList<Action<T>>)?.Clear();
 }
 
 /// <summary>The listeners of an event: owned ones drop out once their owner is gone; a raise works on a copy.</summary>
@@ -54,6 +58,10 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
     private readonly List<(TDelegate call, EngineObject? owner)> _listeners = new();
     private (TDelegate call, EngineObject? owner)[] _snapshot = Array.Empty<(TDelegate, EngineObject?)>();
     private bool _dirty;
+
+    /// <summary>The listeners an engine's table holds at an event's index, made on first use.</summary>
+    public static ListenerList<TDelegate> In(StateTable table, int index)
+        => table.Get(index) as ListenerList<TDelegate> ?? table.Add(index, new ListenerList<TDelegate>());
 
     public int Count { get { Prune(); return _listeners.Count; } }
 

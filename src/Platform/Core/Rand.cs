@@ -5,8 +5,8 @@ namespace Nerilune.Platform;
 /// <summary>The engine's shared random numbers; tests seed it through <see cref="InitState"/>.</summary>
 public static class Rand
 {
-    private static RandomSource Src => Engine.CurrentOrNull?.Random ?? _fallback;
-    private static readonly RandomSource _fallback = new(1);
+    private static RandomSource Src => Engine.CurrentOrNull?.Random ?? (t_fallback ??= new RandomSource(1));
+    [ThreadStatic] private static RandomSource? t_fallback;
     public static void InitState(int seed) => Src.Reseed(seed);
     public static int Range(int minInclusive, int maxExclusive) => Src.Range(minInclusive, maxExclusive);
     public static float Range(float min, float max) => Src.Range(min, max);

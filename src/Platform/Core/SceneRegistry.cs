@@ -61,7 +61,7 @@ public sealed class SceneRegistry
         _loaded.Remove(scene);
         if (Active == scene) Active = _loaded.LastOrDefault() ?? NewEmpty();
         SceneUnloaded?.Invoke(scene);
-        SharedState.ResetScene(scene.name);
+        SharedState.ResetScene(_e.State, scene.name);
     }
 
     private Scene NewEmpty() { var s = new Scene("Untitled"); _loaded.Add(s); return s; }

@@ -4,28 +4,45 @@ namespace Nerilune.Platform;
 /// One named place where a later part of the game plugs in (the inventory's "open the result", the ad service's
 /// "show an ad"). Only one implementation at a time: filling a seam that another live owner holds fails loudly instead
 /// of replacing it by accident. An owned filling goes with its owner; every filling goes when a new engine starts.
+/// Each engine has its own filling.
 /// </summary>
 public sealed class Seam<TDelegate> : SharedState.IResettable where TDelegate : Delegate
 {
-    private TDelegate? _impl;
-    private EngineObject? _owner;
-    private bool _owned;
+    private readonly int _index;
 
     public Seam(string name)
     {
         Name = name;
-        SharedState.Register(this);
+        _index = SharedState.Register(this);
     }
 
     public string Name { get; }
+
+    private sealed class Filling
+    {
+        public TDelegate? Impl;
+        public EngineObject? Owner;
+        public bool Owned;
+        public void Empty() { Impl = null; Owner = null; Owned = false; }
+    }
+
+    private Filling Current
+    {
+        get
+        {
+            var table = SharedState.Current;
+            return table.Get(_index) as Filling ?? table.Add(_index, new Filling());
+        }
+    }
 
     /// <summary>The filling, or null while none is (or its owner is gone).</summary>
     public TDelegate? Impl
     {
         get
         {
-            if (_impl != null && _owned && !_owner.Exists()) { _impl = null; _owner = null; _owned = false; }
-            return _impl;
+            var f = Current;
+            if (f.Impl != null && f.Owned && !f.Owner.Exists()) f.Empty();
+            return f.Impl;
         }
     }
 
@@ -35,19 +52,21 @@ public sealed class Seam<TDelegate> : SharedState.IResettable where TDelegate : 
     public void Fill(TDelegate impl, EngineObject? owner = null)
     {
         var current = Impl;
-        if (current != null && !(ReferenceEquals(_owner, owner) && owner != null))
+        var f = Current;
+        if (current != null && !(ReferenceEquals(f.Owner, owner) && owner != null))
             throw new InvalidOperationException($"The seam {Name} is already filled.");
-        _impl = impl;
-        _owner = owner;
-        _owned = owner != null;
+        f.Impl = impl;
+        f.Owner = owner;
+        f.Owned = owner != null;
     }
 
     /// <summary>Empties the seam if <paramref name="owner"/> holds it (null: an unowned filling).</summary>
     public void Clear(EngineObject? owner = null)
     {
-        if (ReferenceEquals(_owner, owner)) { _impl = null; _owner = null; _owned = false; }
+        var f = Current;
+        if (ReferenceEquals(f.Owner, owner)) f.Empty();
     }
 
     string? SharedState.IResettable.Scene => null;
-    void SharedState.IResettable.Reset() { _impl = null; _owner = null; _owned = false; }
+    void SharedState.IResettable.Reset(StateTable table) => (table.Get(_index) as Filling)?.Empty();
 }

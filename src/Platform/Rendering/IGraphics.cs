@@ -49,6 +49,15 @@ public interface IGraphics
     void PopClip();
 
     ITexture CreateTexture(int width, int height, byte[] rgba);
+
+    /// <summary>
+    /// A blurred copy of <paramref name="source"/>, scaled to <paramref name="width"/> × <paramref name="height"/> and
+    /// smoothed there by a Gaussian of <paramref name="radius"/> pixels across and then down (<see cref="TextureBlur"/>).
+    /// Made once, when asked: the caller keeps it for as long as it shows and disposes it. This default works it out
+    /// on the processor; a device that can draws it itself.
+    /// </summary>
+    ITexture Blur(ITexture source, int width, int height, float radius) => TextureBlur.OnProcessor(this, source, width, height, radius);
+
     IRenderTarget CreateRenderTarget(int width, int height);
     void BeginTarget(IRenderTarget target);
     void EndTarget();

@@ -32,6 +32,14 @@ public sealed class NullGraphics : IGraphics
     public void PushClip(Rect r) { }
     public void PopClip() { }
     public ITexture CreateTexture(int width, int height, byte[] rgba) => new NullTexture(width, height);
+    /// <summary>Blurs made so far (pictures are blurred once, not every frame).</summary>
+    public int Blurs { get; private set; }
+    /// <summary>Worked out on the processor, so tests can read the blurred pixels.</summary>
+    public ITexture Blur(ITexture source, int width, int height, float radius)
+    {
+        Blurs++;
+        return TextureBlur.OnProcessor(this, source, width, height, radius);
+    }
     public IRenderTarget CreateRenderTarget(int width, int height) => new NullTarget(width, height);
     public void BeginTarget(IRenderTarget target) => _surfaces.Push(new Vector2(target.Width, target.Height));
     public void EndTarget() { if (_surfaces.Count > 0) _surfaces.Pop(); }

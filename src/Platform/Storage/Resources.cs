@@ -1,70 +1,32 @@
 namespace Nerilune.Platform.Storage;
 
 /// <summary>
-/// Resources by path: code-registered factories (templates, procedural art, synthesized sounds) first, then files
-/// under the asset root. Paths never leave the asset root, whatever a data cell says.
+/// The resources of the engine current on the calling thread (see <see cref="ResourceStore"/>); on a thread without an
+/// engine, a store of the thread's own.
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
-    private static string _assetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+    [ThreadStatic] private static ResourceStore? t_loose;
+
+    public static ResourceStore Store => Engine.CurrentOrNull?.Resources ?? (t_loose ??= new ResourceStore());
 
     public static string AssetRoot
     {
-        get => _assetRoot;
-        set { _assetRoot = Path.GetFullPath(value); _cache.Clear(); }
+        get => Store.AssetRoot;
+        set => Store.AssetRoot = value;
     }
 
     /// <summary>Registers a factory for a path; the object it makes is cached on first load.</summary>
-    public static void Register(string path, Func<object> factory) { _factories[Normalize(path)] = factory; _cache.Remove(Normalize(path)); }
-    public static bool IsRegistered(string path) => _factories.ContainsKey(Normalize(path));
-    public static void ClearRegistrations() { _factories.Clear(); _cache.Clear(); }
+    public static void Register(string path, Func<object> factory) => Store.Register(path, factory);
+    public static bool IsRegistered(string path) => Store.IsRegistered(path);
+    public static void ClearRegistrations() => Store.ClearRegistrations();
 
     /// <summary>The object registered under the path, or null.</summary>
-    public static T? Load<T>(string path) where T : class
-    {
-        var key = Normalize(path);
-        if (_cache.TryGetValue(key, out var hit)) return hit as T;
-        if (_factories.TryGetValue(key, out var f))
-        {
-            var made = f();
-            _cache[key] = made;
-            return made as T;
-        }
-        return null;
-    }
+    public static T? Load<T>(string path) where T : class => Store.Load<T>(path);
 
     /// <summary>Resolves a resource path to a file under the asset root, or null if it would leave the root.</summary>
-    public static string? ResolveFile(string path, string? extension = null)
-    {
-        if (string.IsNullOrEmpty(path) || path.IndexOf('\0') >= 0 || Path.IsPathRooted(path)) return null;
-        var rel = Normalize(path);
-        if (extension != null && !rel.EndsWith(extension, StringComparison.OrdinalIgnoreCase)) rel += extension;
-        var root = _assetRoot.EndsWith(Path.DirectorySeparatorChar) ? _assetRoot : _assetRoot + Path.DirectorySeparatorChar;
-        var full = Path.GetFullPath(Path.Combine(root, rel));
-        return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
-    }
+    public static string? ResolveFile(string path, string? extension = null) => Store.ResolveFile(path, extension);
 
     /// <summary>Text of a file asset ("Data/ExcelList" reads assets/Data/ExcelList.txt or the bare name), or null.</summary>
-    public static string? LoadText(string path)
-    {
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (var ext in TextExtensions)
-        {
-            var file = ResolveFile(path + ext);
-            if (file == null || !File.Exists(file)) continue;
-            try { return File.ReadAllText(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Asset '{path}' could not be read: {e.Message}");
-                return null;
-            }
-        }
-        return null;
-    }
-
-    private static readonly string[] TextExtensions = { "", ".txt", ".tsv", ".json" };
-
-    private static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');
+    public static string? LoadText(string path) => Store.LoadText(path);
 }

@@ -9,11 +9,13 @@ namespace Nerilune.Platform.UI;
 /// </summary>
 internal sealed class UILayout
 {
-    private static int s_version;
-    internal static bool Running { get; private set; }
+    // Per thread, as the engines are: a change under one engine must neither hide nor wait for another's layout.
+    [ThreadStatic] private static int t_version;
+    [ThreadStatic] private static bool t_running;
+    internal static bool Running { get => t_running; private set => t_running = value; }
 
     /// <summary>Something layout depends on changed. Changes made by the layout itself do not count.</summary>
-    public static void MarkDirty() { if (!Running) s_version++; }
+    public static void MarkDirty() { if (!Running) t_version++; }
 
     private readonly UISystem _system;
     private readonly List<LayoutGroup> _groups = new();
@@ -26,12 +28,12 @@ internal sealed class UILayout
 
     public bool RunIfDirty(bool force)
     {
-        bool dirty = force || _seen != s_version;
+        bool dirty = force || _seen != t_version;
         // Reordering children has no hook of its own; groups compare their child order.
         for (int i = 0; i < _groups.Count; i++)
             if (_groups[i].ChildrenChanged()) dirty = true;
         if (!dirty) return false;
-        _seen = s_version;
+        _seen = t_version;
         Running = true;
         try
         {

@@ -1,13 +1,13 @@
 using Nerilune.Art.Sound;
 using Nerilune.Platform.Audio;
+using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Storage;
 
 namespace Nerilune.Tests.Art;
 
-public class SoundLibraryTests : IDisposable
+public class SoundLibraryTests
 {
-    public SoundLibraryTests() { Resources.ClearRegistrations(); SoundLibrary.RegisterAll(); }
-    public void Dispose() => Resources.ClearRegistrations();
+    public SoundLibraryTests() { _ = new HeadlessHost(); SoundLibrary.RegisterAll(); }
 
     /// <summary>Every effect the game plays by name.</summary>
     private static readonly string[] Names =
@@ -71,7 +71,7 @@ public class SoundLibraryTests : IDisposable
     public void Music_is_the_same_on_every_run()
     {
         var a = Resources.Load<AudioClip>("Sound/BGM/TravelOnTheOcean")!;
-        Resources.ClearRegistrations();
+        _ = new HeadlessHost();
         SoundLibrary.RegisterAll();
         var b = Resources.Load<AudioClip>("Sound/BGM/TravelOnTheOcean")!;
         Assert.NotSame(a, b);

@@ -6,10 +6,8 @@ using Nerilune.Platform.Storage;
 
 namespace Nerilune.Tests.Boot;
 
-public class GameBootTests : IDisposable
+public class GameBootTests
 {
-    public void Dispose() => Engine.ClearCurrent();
-
     [Fact]
     public void The_first_scene_loads_on_the_next_frame_and_shows_the_title()
     {
@@ -30,7 +28,6 @@ public class GameBootTests : IDisposable
     [InlineData("Sound/BGM/WalkOnTheOcean")]
     public void Boot_makes_the_sounds_the_shell_plays_loadable(string path)
     {
-        Resources.ClearRegistrations();
         var host = new HeadlessHost();
         GameBoot.Configure(host.Engine);
         Assert.NotNull(Resources.Load<Nerilune.Platform.Audio.AudioClip>(path));

@@ -16,7 +16,7 @@ public class SceneLeakTests
     [Fact]
     public void Leaving_the_home_leaves_nothing_of_it_in_shared_state()
     {
-        using var bed = new Home3DTestBed();
+        var bed = new Home3DTestBed();
         Nerilune.Boot.GameBoot.Configure(bed.Engine);
         HomeSeed.Apply(bed.Engine, 6);
         Assert.True(ChangedTo(bed, SceneNames.Home));

@@ -11,7 +11,6 @@ public sealed class SeededStartTests : IDisposable
 
     public void Dispose()
     {
-        Engine.ClearCurrent();
         Directory.Delete(_dir, true);
     }
 
@@ -19,7 +18,6 @@ public sealed class SeededStartTests : IDisposable
     public void A_seeded_start_changes_to_the_home_once_through_the_login_and_the_home_comes_alive()
     {
         // As a fresh process: the shipped assets; the run's own engine clears what earlier runs left.
-        using var shipped = new Nerilune.Tests.Shell.ShippedAssets();
         var was = (Console.Out, Console.Error);
         Console.SetOut(TextWriter.Null);
         Console.SetError(TextWriter.Null);

@@ -63,6 +63,22 @@ public sealed class BigFishBoxTests : IDisposable
     }
 
     [Fact]
+    public void Bought_in_the_shop_the_big_fish_box_closes_the_shop_under_its_result()
+    {
+        LocalData.Inst.Set_Diamond(Price);
+        var shop = _bed.OpenShop();
+        _bed.Click(shop.RandomBoxUI_Tiles_Sale[2].BuyButton!);
+        _bed.Run(1f);
+        Assert.NotNull(RandomBoxPopupUI.Current); // the chest has not burst yet
+
+        _bed.Run(1.2f);
+        var result = _bed.Manager.ResultCanvasControll!;
+        Assert.True(result.IsShown);
+        Assert.Null(RandomBoxPopupUI.Current);
+        Assert.Equal(new Nerilune.Shell.EscButtonEvent.EscEvent[] { result.Close }, _bed.Esc.escEvents);
+    }
+
+    [Fact]
     public void A_free_box_with_every_big_fish_at_its_maximum_grants_nothing_and_frees_the_back_key()
     {
         MaxEveryBigFish();

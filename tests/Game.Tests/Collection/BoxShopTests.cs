@@ -61,7 +61,9 @@ public sealed class BoxShopTests : IDisposable
         var question = EngineObject.FindObjectOfType<RandomBoxQustionUI>()!;
         _bed.Click(question.Yes!);
         _bed.Run(3.5f);
-        Assert.Equal(new[] { 2 }, shop.ShownTiles.Select(t => t.Grade));
+        // The opening closed the shop; opened again, it shows what is left.
+        Assert.False(shop.Exists());
+        Assert.Equal(new[] { 2 }, _bed.OpenShop().ShownTiles.Select(t => t.Grade));
     }
 
     [Fact]
@@ -126,5 +128,68 @@ public sealed class BoxShopTests : IDisposable
         Assert.All(show.AllBox!.RandomBoxPrefabsManager, s => Assert.Same(s.Objects[1], s.Shown));
         Assert.Equal(8, _bed.User.FriendFishes.Count);
         Assert.Empty(_bed.User.RandomBoxes);
+    }
+
+    [Fact]
+    public void A_single_box_hands_over_to_its_result_closing_the_shop_and_leaves_the_back_key_stack_empty()
+    {
+        LocalData.Inst.Set_RandomBox(1, 3, 1);
+        var shop = _bed.OpenShop();
+        Assert.Single(_bed.Esc.escEvents); // the shop's own close
+        _bed.Click(shop.ShownTiles.Single().OpenButton!);
+        _bed.Run(0.4f);
+        var question = EngineObject.FindObjectOfType<RandomBoxQustionUI>()!;
+        _bed.Click(question.Yes!);
+
+        _bed.Run(RandomBoxAniControll.ResultTime + 0.3f);
+        var result = _bed.Manager.ResultCanvasControll!;
+        Assert.True(result.IsShown);
+        Assert.Null(RandomBoxPopupUI.Current);
+        Assert.True(shop.GetComponent<Nerilune.Shell.Lumeno.Popup>()!.IsClosing);
+        _bed.Run(0.6f);
+        Assert.True(question.IsClosed);
+        Assert.False(_bed.Esc.Lock);
+        Assert.Equal(new EscButtonEvent.EscEvent[] { result.Close }, _bed.Esc.escEvents);
+
+        _bed.Click(result.CloseButton!);
+        _bed.Run(2f);
+        Assert.Empty(_bed.Esc.escEvents);
+        Assert.False(shop.Exists());
+        Assert.Equal(0, Nerilune.Shell.RenderingControll.StackCount);
+    }
+
+    [Fact]
+    public void Open_all_closes_the_shop_and_leaves_the_back_key_stack_empty()
+    {
+        LocalData.Inst.Set_RandomBox(1, 3, 1);
+        LocalData.Inst.Set_RandomBox(1, 3, 2);
+        var shop = _bed.OpenShop();
+        _bed.Click(shop.AllOpenButton!.GetComponent<Nerilune.Platform.UI.Button>()!);
+        _bed.Run(RandomBoxPopupUI.AllOpenShowTime + 0.1f);
+
+        Assert.Null(RandomBoxPopupUI.Current);
+        Assert.Empty(_bed.Esc.escEvents);
+        Assert.False(_bed.Esc.Lock);
+        _bed.Run(2f);
+        Assert.False(shop.Exists());
+    }
+
+    [Fact]
+    public void Ad_boxes_arriving_while_the_shop_is_open_show_at_once_and_replay_the_grade_two_effect_only()
+    {
+        LocalData.Inst.Set_RandomBox(1, 1, 1);
+        LocalData.Inst.Set_RandomBox(1, 20, 2);
+        var shop = _bed.OpenShop();
+        float Flash(int grade) => shop.ShownTiles.Single(t => t.Grade == grade).BuyEffect!.GetComponent<Nerilune.Platform.UI.Image>()!.color.a;
+        Assert.Equal(0f, Flash(1), 2);
+        Assert.Equal(0f, Flash(2), 2);
+
+        LocalData.Inst.Set_RandomBox(1, 20, 2);
+        Nerilune.Online.Ads.AdHooks.AdBoxesAdded.Raise();
+        _bed.Hud.Host.Step();
+
+        Assert.Equal("x2", shop.ShownTiles.Single(t => t.Grade == 2).Count!.text);
+        Assert.True(Flash(2) > 0.5f);
+        Assert.Equal(0f, Flash(1), 2);
     }
 }

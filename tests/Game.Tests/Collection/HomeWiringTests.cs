@@ -20,7 +20,7 @@ namespace Nerilune.Tests.Collection;
 /// The whole home as the game builds it (HUD, boxes, fish windows, big fishes, photo mode) over the shipped sheets:
 /// where one of these windows hands over to another.
 /// </summary>
-public sealed class HomeWiringTests : IDisposable
+public sealed class HomeWiringTests
 {
     private const float Dt = 0.025f;
     private readonly Home3DTestBed _bed = new();
@@ -31,8 +31,6 @@ public sealed class HomeWiringTests : IDisposable
         ShellTemplates.Register();
         HomeHudInstaller.Install();
     }
-
-    public void Dispose() => _bed.Dispose();
 
     private void Load(int homeFishes, Action? seed = null)
     {

@@ -8,11 +8,8 @@ using Nerilune.Tests.Shell;
 namespace Nerilune.Tests.Collection;
 
 /// <summary>The fish windows' smoke walk, played headless on the shipped assets.</summary>
-public class InventoryWalkTests : IDisposable
+public class InventoryWalkTests
 {
-    private readonly ShippedAssets _assets = new();
-    public void Dispose() => _assets.Dispose();
-
     [Fact]
     public void The_inventory_walk_sorts_sells_fills_the_castle_drags_a_fish_out_and_forms_a_party()
     {

@@ -7,12 +7,9 @@ using Xunit;
 namespace Nerilune.Tests.Collection;
 
 /// <summary>The shipped box sheet, drawn from as the game does.</summary>
-public sealed class ShippedBoxTableTests : IDisposable
+public sealed class ShippedBoxTableTests
 {
-    private readonly ShippedAssets _assets = new();
     private readonly Nerilune.Platform.Backends.Headless.HeadlessHost _host = new(seed: 3);
-
-    public void Dispose() => _assets.Dispose();
 
     [Fact]
     public void Every_text_the_box_screens_show_is_shipped_in_both_languages()

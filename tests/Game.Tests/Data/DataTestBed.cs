@@ -29,20 +29,16 @@ public sealed class DataTestBed : IDisposable
         Store = store ?? new MemoryPreferenceStore();
         if (withSettings) WriteSettings(KeyPassPhrase, ValuePassPhrase, SaltHex);
         WriteFixtureSheets();
-        Host = new HeadlessHost(seed: 7, preferences: Store);
+        Host = new HeadlessHost(seed: 7, preferences: Store, assetRoot: Root);
     }
 
-    public void Dispose()
-    {
-        Engine.ClearCurrent();
-        _assets.Dispose();
-    }
+    public void Dispose() => _assets.Dispose();
 
     /// <summary>A new run over the same stored preferences: a new engine, every data singleton forgotten.</summary>
     public void Restart()
     {
         var clock = new ManualClock(Clock.UtcNow);
-        Host = new HeadlessHost(seed: 7, preferences: Store, clock: clock);
+        Host = new HeadlessHost(seed: 7, preferences: Store, clock: clock, assetRoot: Root);
     }
 
     public void WriteFile(string relative, string text) => _assets.Write(relative, text);

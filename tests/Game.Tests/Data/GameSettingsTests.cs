@@ -6,13 +6,9 @@ public class GameSettingsTests : IDisposable
 {
     private readonly TempAssetRoot _assets = new();
 
-    public GameSettingsTests() { Log.ClearRecent(); }
+    public GameSettingsTests() { _assets.NewHost(); }
 
-    public void Dispose()
-    {
-        _assets.Dispose();
-        GameSettings.Reload();
-    }
+    public void Dispose() => _assets.Dispose();
 
     [Theory]
     [InlineData(null, "was not found")]

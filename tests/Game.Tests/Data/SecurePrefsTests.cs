@@ -148,21 +148,12 @@ public class SecurePrefsTests
     [Fact]
     public void The_shipped_settings_hold_key_material_of_the_stated_form()
     {
-        var old = Resources.AssetRoot;
-        try
-        {
-            Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-            var s = GameSettings.Reload().SecureStore;
-            Assert.NotNull(s);
-            Assert.Matches("^[a-z0-9]{37}$", s!.KeyPassPhrase);
-            Assert.Matches("^[a-z0-9]{39}$", s.ValuePassPhrase);
-            Assert.Equal(8, s.Salt.Length);
-            Assert.DoesNotContain(s.KeyPassPhrase, s.ToString());
-        }
-        finally
-        {
-            Resources.AssetRoot = old;
-            GameSettings.Reload();
-        }
+        _ = new Nerilune.Platform.Backends.Headless.HeadlessHost();
+        var s = GameSettings.Current.SecureStore;
+        Assert.NotNull(s);
+        Assert.Matches("^[a-z0-9]{37}$", s!.KeyPassPhrase);
+        Assert.Matches("^[a-z0-9]{39}$", s.ValuePassPhrase);
+        Assert.Equal(8, s.Salt.Length);
+        Assert.DoesNotContain(s.KeyPassPhrase, s.ToString());
     }
 }

@@ -45,26 +45,15 @@ public class SheetHolderTests
     [Fact]
     public void Grade_colours_come_from_the_shipped_file_and_only_for_grades_zero_to_four()
     {
-        var old = Resources.AssetRoot;
-        try
-        {
-            Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-            _ = new Nerilune.Platform.Backends.Headless.HeadlessHost();
-            Log.ClearRecent();
-            var data = GameSystemData.GetData();
-            Assert.False(Log.Contains("GameSystemData"));
-            Assert.Equal(5, data.GradeColor.Distinct().Count());
-            Assert.NotEqual(data.TileColor[0], data.TileColor[2]);
-            Assert.NotEqual(data.TileColor[2], data.TileColor[3]);
-            Assert.Equal(data.GradeColor[4], GradeSystem.GradeColor(4));
-            Assert.Throws<GameDataException>(() => GradeSystem.GradeColor(5));
-            Assert.Throws<GameDataException>(() => GradeSystem.GradeColor(-1));
-        }
-        finally
-        {
-            Resources.AssetRoot = old;
-            Engine.ClearCurrent();
-        }
+        _ = new Nerilune.Platform.Backends.Headless.HeadlessHost();
+        var data = GameSystemData.GetData();
+        Assert.False(Log.Contains("GameSystemData"));
+        Assert.Equal(5, data.GradeColor.Distinct().Count());
+        Assert.NotEqual(data.TileColor[0], data.TileColor[2]);
+        Assert.NotEqual(data.TileColor[2], data.TileColor[3]);
+        Assert.Equal(data.GradeColor[4], GradeSystem.GradeColor(4));
+        Assert.Throws<GameDataException>(() => GradeSystem.GradeColor(5));
+        Assert.Throws<GameDataException>(() => GradeSystem.GradeColor(-1));
     }
 
     [Fact]

@@ -6,14 +6,9 @@ public class SheetLoaderTests : IDisposable
 {
     private readonly TempAssetRoot _assets = new();
 
-    // A new run: no sheet of an earlier test is held.
-    public SheetLoaderTests() { _ = new Nerilune.Platform.Backends.Headless.HeadlessHost(); }
+    public SheetLoaderTests() { _assets.NewHost(); }
 
-    public void Dispose()
-    {
-        Nerilune.Platform.Engine.ClearCurrent();
-        _assets.Dispose();
-    }
+    public void Dispose() => _assets.Dispose();
 
     private void Write(string relative, string text) => _assets.Write(relative, text);
 

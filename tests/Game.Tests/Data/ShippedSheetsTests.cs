@@ -11,24 +11,13 @@ namespace Nerilune.Tests.Data;
 /// table whose total is off) fail at run time far from their cause, so every one is caught here, each with the
 /// sheet and row that holds it. Sheets that are not shipped are skipped.
 /// </summary>
-public class ShippedSheetsTests : IDisposable
+public class ShippedSheetsTests
 {
-    private readonly string _oldRoot = Resources.AssetRoot;
     private readonly List<string> _errors = new();
     private readonly Dictionary<string, Excel_format[]> _sheets = new(StringComparer.Ordinal);
     private string[] _languages = Array.Empty<string>();
 
-    public ShippedSheetsTests()
-    {
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        _ = new Nerilune.Platform.Backends.Headless.HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        Resources.AssetRoot = _oldRoot;
-        Nerilune.Platform.Engine.ClearCurrent();
-    }
+    public ShippedSheetsTests() { _ = new Nerilune.Platform.Backends.Headless.HeadlessHost(); }
 
     private static readonly string[] KeyedSheets =
         { "Fishes", "Reinforce", "BigFish", "BigFishSkills", "Achievement", "DailyQuest", "GoodsPrice", "InappPackage", "ScriptsTable", "WildFishes", "WildEnemy" };
@@ -75,39 +64,34 @@ public class ShippedSheetsTests : IDisposable
     public void A_new_player_starts_cleanly_on_the_shipped_data()
     {
         var host = new Nerilune.Platform.Backends.Headless.HeadlessHost(seed: 3);
-        try
+        DelaySaveManager.EnsureCreated();
+        var local = LocalData.Inst;
+        local.NewUser();
+        local.Load_All();
+        var user = UserData.Inst;
+        foreach (var row in ExcelDataManager.Inst.getData("Fishes").list)
         {
-            Nerilune.Platform.Log.ClearRecent();
-            DelaySaveManager.EnsureCreated();
-            var local = LocalData.Inst;
-            local.NewUser();
-            local.Load_All();
-            var user = UserData.Inst;
-            foreach (var row in ExcelDataManager.Inst.getData("Fishes").list)
+            var key = local.Get_FishKey();
+            var record = new System.Text.Json.Nodes.JsonObject
             {
-                var key = local.Get_FishKey();
-                var record = new System.Text.Json.Nodes.JsonObject
-                {
-                    ["Key"] = key, ["Code"] = row.Text(0), ["Experience"] = 0,
-                    ["Iv"] = new System.Text.Json.Nodes.JsonObject { ["Weight"] = 100, ["Gold"] = 100 }, ["Level"] = 1,
-                };
-                user.Add_FriendFish(record);
-                local.Set_Fish(key, record);
-                user.Get_FriendFish(key)!.Set_isHome(true);
-            }
-            Assert.Equal(ExcelDataManager.Inst.getData("Fishes").list.Count, user.FriendFishes.Count);
-            Assert.True(user.CastleData.Get_GoldPerSec().CompareTo(new Gold(1)));
-            Assert.True(user.CastleData.developmentGold > 0);
-            Assert.True(PriceManager.Inst.GetPrice("RandomBox") > 0);
-            Assert.Equal(62250, user.Get_MermaidData().LevelUpGold());
-            Assert.True(user.mermaidData.Get_GoldMultiple() >= 1f);
-            for (int g = 1; g <= 5; g++) Assert.NotEqual("??", GameTermDefinition.Inst.Get_Grade_Text(g));
-            for (int i = 0; i < 50 && !user.BighFish.AllBigFishOpen(); i++) user.BighFish.RandomBoxOpen();
-            Assert.True(user.BighFish.AllBigFishOpen());
-            host.Run(1.5f);
-            Assert.DoesNotContain(Nerilune.Platform.Log.Recent, l => l.Level != Nerilune.Platform.LogLevel.Info);
+                ["Key"] = key, ["Code"] = row.Text(0), ["Experience"] = 0,
+                ["Iv"] = new System.Text.Json.Nodes.JsonObject { ["Weight"] = 100, ["Gold"] = 100 }, ["Level"] = 1,
+            };
+            user.Add_FriendFish(record);
+            local.Set_Fish(key, record);
+            user.Get_FriendFish(key)!.Set_isHome(true);
         }
-        finally { Nerilune.Platform.Engine.ClearCurrent(); }
+        Assert.Equal(ExcelDataManager.Inst.getData("Fishes").list.Count, user.FriendFishes.Count);
+        Assert.True(user.CastleData.Get_GoldPerSec().CompareTo(new Gold(1)));
+        Assert.True(user.CastleData.developmentGold > 0);
+        Assert.True(PriceManager.Inst.GetPrice("RandomBox") > 0);
+        Assert.Equal(62250, user.Get_MermaidData().LevelUpGold());
+        Assert.True(user.mermaidData.Get_GoldMultiple() >= 1f);
+        for (int g = 1; g <= 5; g++) Assert.NotEqual("??", GameTermDefinition.Inst.Get_Grade_Text(g));
+        for (int i = 0; i < 50 && !user.BighFish.AllBigFishOpen(); i++) user.BighFish.RandomBoxOpen();
+        Assert.True(user.BighFish.AllBigFishOpen());
+        host.Run(1.5f);
+        Assert.DoesNotContain(Nerilune.Platform.Log.Recent, l => l.Level != Nerilune.Platform.LogLevel.Info);
     }
 
     // ---- helpers ----

@@ -1,15 +1,15 @@
 using System.Text;
-using Nerilune.Platform.Storage;
+using Nerilune.Platform.Backends.Headless;
 
 namespace Nerilune.Tests.Data;
 
-/// <summary>A temporary folder used as the asset root for the life of a test.</summary>
+/// <summary>A temporary folder for the life of a test, to be the asset root of its engines.</summary>
 public sealed class TempAssetRoot : IDisposable
 {
     public string Root { get; } = Directory.CreateTempSubdirectory("nerilune-assets-").FullName;
-    private readonly string _oldRoot = Resources.AssetRoot;
 
-    public TempAssetRoot() { Resources.AssetRoot = Root; }
+    /// <summary>An engine reading its assets from this folder.</summary>
+    public HeadlessHost NewHost() => new(assetRoot: Root);
 
     public void Write(string relative, string text)
     {
@@ -20,7 +20,6 @@ public sealed class TempAssetRoot : IDisposable
 
     public void Dispose()
     {
-        Resources.AssetRoot = _oldRoot;
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }

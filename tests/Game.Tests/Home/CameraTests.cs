@@ -6,7 +6,7 @@ using KeyType = Nerilune.Home.CameraKeyControll.KeyType;
 
 namespace Nerilune.Tests.Home;
 
-public class CameraTests : IDisposable
+public class CameraTests
 {
     private static readonly Vector2 Water = new(360f, 300f);
     private static readonly Vector2 ButtonAt = new(600f, 1200f);
@@ -29,8 +29,6 @@ public class CameraTests : IDisposable
         button.rectTransform.Place(Vector2.Zero, new Vector2(100f, 100f), ButtonAt, new Vector2(0.5f, 0.5f));
         _bed.Host.Step();
     }
-
-    public void Dispose() => _bed.Dispose();
 
     [Theory]
     // look-at mode, field of view before, pinch offset, expected field of view

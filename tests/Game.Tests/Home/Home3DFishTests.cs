@@ -11,11 +11,9 @@ using Nerilune.Art.Fishes;
 
 namespace Nerilune.Tests.Home;
 
-public class Home3DFishTests : IDisposable
+public class Home3DFishTests
 {
     private readonly Home3DTestBed _bed = new();
-
-    public void Dispose() => _bed.Dispose();
 
     [Theory]
     // castle level, largest radius (the smallest is always 2.5)

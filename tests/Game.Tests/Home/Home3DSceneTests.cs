@@ -8,11 +8,9 @@ using Nerilune.Platform.Rendering;
 
 namespace Nerilune.Tests.Home;
 
-public class Home3DSceneTests : IDisposable
+public class Home3DSceneTests
 {
     private readonly Home3DTestBed _bed = new();
-
-    public void Dispose() => _bed.Dispose();
 
     [Fact]
     public void The_home_builds_the_aquarium_castle_camera_and_every_home_fish_and_hands_the_HUD_one_complete_context()

@@ -15,25 +15,16 @@ namespace Nerilune.Tests.Home;
 /// A headless engine with a seeded random and a manual clock over the shipped sheets; the engine being new, nothing an
 /// earlier test left in shared state carries over.
 /// </summary>
-public sealed class Home3DTestBed : IDisposable
+public sealed class Home3DTestBed
 {
-    private readonly string _oldRoot = Resources.AssetRoot;
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
 
     public Home3DTestBed(int seed = 11)
     {
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         Host = new HeadlessHost(seed: seed);
-        Log.ClearRecent();
         // Built straight away, not through the loading cover: the intro need not wait for it.
         IntroMovie_Manager.LoadComplete = static () => true;
-    }
-
-    public void Dispose()
-    {
-        Engine.ClearCurrent();
-        Resources.AssetRoot = _oldRoot;
     }
 
     /// <summary>Species codes of the shipped sheet, in order.</summary>

@@ -4,11 +4,9 @@ using Nerilune.Platform;
 
 namespace Nerilune.Tests.Home;
 
-public sealed class HomeMenuTests : IDisposable
+public sealed class HomeMenuTests
 {
     private readonly Home3DTestBed _bed = new();
-
-    public void Dispose() => _bed.Dispose();
 
     private void LeaveHome()
     {

@@ -44,7 +44,6 @@ public sealed class HudTestBed : IDisposable
     private void Start(Action? seed)
     {
         ShellTemplates.Register();
-        Log.ClearRecent();
         Services = ServiceRegistry.InstallLocal(Host.Engine);
         Backend.LoginWithCustomId("device-test-0001", true, null);
         Host.Step();

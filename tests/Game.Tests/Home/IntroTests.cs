@@ -9,7 +9,7 @@ using KeyType = Nerilune.Home.CameraKeyControll.KeyType;
 
 namespace Nerilune.Tests.Home;
 
-public class IntroTests : IDisposable
+public class IntroTests
 {
     private const float Dt = 0.025f;
     private static readonly Vector2 ButtonAt = new(360f, 1200f);
@@ -17,8 +17,6 @@ public class IntroTests : IDisposable
     private readonly Home3DTestBed _bed = new();
     private int _goldStarts, _offlinePopups, _taps, _clicks;
     private readonly List<string> _events = new();
-
-    public void Dispose() => _bed.Dispose();
 
     private HomeSceneContext Load(int tutorialStep)
     {

@@ -4,14 +4,12 @@ using Nerilune.Platform;
 
 namespace Nerilune.Tests.Home;
 
-public class MoversTests : IDisposable
+public class MoversTests
 {
     private const float Dt = 0.02f;
     private readonly Home3DTestBed _bed = new();
 
     public MoversTests() => _bed.Host.Step(Dt); // Time.deltaTime reads this frame's length from here on
-
-    public void Dispose() => _bed.Dispose();
 
     private static T NewMover<T>(out Transform model) where T : Character_Move
     {

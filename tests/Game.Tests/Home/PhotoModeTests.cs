@@ -43,7 +43,6 @@ public sealed class PhotoModeTests : IDisposable
 
     public void Dispose()
     {
-        _bed.Dispose();
         try { if (Directory.Exists(_pictures)) Directory.Delete(_pictures, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -18,29 +18,15 @@ namespace Nerilune.Tests.Online;
 public sealed class LoginBootTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("nerilune-boot-").FullName;
-    private readonly string _oldRoot = Resources.AssetRoot;
-
-    public LoginBootTests()
-    {
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-    }
 
     public void Dispose()
     {
-        ResetAll();
-        Engine.ClearCurrent();
-        Resources.AssetRoot = _oldRoot;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private static void ResetAll()
-    {
     }
 
     /// <summary>One start of the game, run until the home is up.</summary>
     private HeadlessHost Run()
     {
-        ResetAll();
         var host = new HeadlessHost(preferences: new FilePreferenceStore(Path.Combine(_dir, "prefs", "player.json")));
         host.Engine.App.DataPath = _dir;
         GameBoot.Configure(host.Engine);
@@ -66,7 +52,6 @@ public sealed class LoginBootTests : IDisposable
         Assert.Equal(deviceId[..24], LocalData.Inst.Get_Nickname());
         Assert.Contains(Log.Recent, l => l.Text == "이름을 정하게됨");
 
-        Log.ClearRecent();
         Run();
         Assert.Equal(1, AccountsInFile());
         Assert.Contains(Log.Recent, l => l.Text == "닉네임 : " + deviceId[..24]);

@@ -101,6 +101,7 @@ public sealed class LoginSecretsTests
             // A refused stored token on the next start.
             LocalData.Inst.Set_UserToken("Facebook", LocalData.Inst.Get_UserToken() + "-expired");
             secrets.Add(LocalData.Inst.Get_UserToken());
+            lines.AddRange(Log.Recent.Select(l => l.Text)); // the next run has a log of its own
             bed.Restart();
             Spy(bed, secrets);
             bed.StartLogin();

@@ -37,7 +37,6 @@ internal sealed class LoginTestBed : IDisposable
     /// when <paramref name="withLoginSection"/> is false).</summary>
     public LoginTestBed(string? loginSection = null, bool withLoginSection = true, int deviceSeed = 3)
     {
-        Log.ClearRecent();
         Data = new DataTestBed();
         Data.Sheet("ScriptsTable", "s0\ts1", Texts.Select(t => t.Key + "\t" + t.Text));
         DeviceIdentifier = DeviceId.FromSeed(deviceSeed);

@@ -25,9 +25,10 @@ public class PopupKitTests : IDisposable
         Assert.Same(_bed.SceneCanvas.transform, shot.transform.parent);
         Assert.Equal(new[] { Index(shot) + 1, Index(shot) + 2 }, new[] { Index(colour), Index(go) });
         Assert.Equal(UIFactory.UILayer, shot.layer);
-        // A quarter of the screen, stretched over the canvas.
+        // A quarter of the screen, made smaller again for its blur, stretched over the canvas.
         var picture = shot.GetComponent<Image>()!.sprite!;
-        Assert.Equal((Screen.width / 4f, Screen.height / 4f), (picture.rect.width, picture.rect.height));
+        Assert.Equal(((float)(Screen.width / 4 / ScreenShot.BlurShrink), (float)(Screen.height / 4 / ScreenShot.BlurShrink)),
+            (picture.rect.width, picture.rect.height));
         Assert.Equal(((RectTransform)_bed.SceneCanvas.transform).rect.size, ((RectTransform)shot.transform).rect.size);
 
         var dim = colour.GetComponent<Image>()!;
@@ -40,6 +41,24 @@ public class PopupKitTests : IDisposable
         Assert.False(_bed.Decor.activeSelf);
         Assert.Equal(1, RenderingControll.StackCount);
         Assert.Equal(1f, go.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void The_scene_picture_is_blurred_once_per_popup_not_every_frame()
+    {
+        var device = (Nerilune.Platform.Rendering.NullGraphics)_bed.Engine.Graphics;
+        int before = device.Blurs;
+        var opener = _bed.Opener(ShellTestBed.ClosablePopup());
+        var popup = opener.OpenPopup()!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!;
+        var picture = popup.m_background_ScreenShot!.GetComponent<Image>()!.sprite;
+        Assert.Equal(before + 1, device.Blurs);
+
+        _bed.Run(3f);
+        Assert.Equal(before + 1, device.Blurs);
+        Assert.Same(picture, popup.m_background_ScreenShot!.GetComponent<Image>()!.sprite);
+
+        opener.OpenPopup();
+        Assert.Equal(before + 2, device.Blurs);
     }
 
     [Fact]

@@ -1,14 +1,14 @@
 using System.Text.RegularExpressions;
 using Nerilune.Data;
+using Nerilune.Platform.Backends.Headless;
 using Nerilune.Shell;
 
 namespace Nerilune.Tests.Shell;
 
 /// <summary>The shipped text table: the same keys in both languages, every text filled, placeholders kept.</summary>
-public class ShippedTextsTests : IDisposable
+public class ShippedTextsTests
 {
-    private readonly ShippedAssets _assets = new();
-    public void Dispose() => _assets.Dispose();
+    public ShippedTextsTests() { _ = new HeadlessHost(); }
 
     private static readonly string[] ShellKeys =
     {

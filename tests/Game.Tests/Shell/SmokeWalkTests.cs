@@ -7,11 +7,8 @@ using Nerilune.Shell;
 namespace Nerilune.Tests.Shell;
 
 /// <summary>The window smoke run's walk, played headless on the shipped assets.</summary>
-public class SmokeWalkTests : IDisposable
+public class SmokeWalkTests
 {
-    private readonly ShippedAssets _assets = new();
-    public void Dispose() => _assets.Dispose();
-
     /// <summary>Boots the game and plays the walk headless, a frame at a time, until it ends or the frames run out.</summary>
     private static void Play(HeadlessHost host, SmokeScript script, int frames)
     {

@@ -9,10 +9,9 @@ using Nerilune.Stage.Data;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>Enemy attacks on the live stage: touch effects and their cool-down, each attack's rhythm and range, missiles, clouds.</summary>
-public sealed class AttackTests : IDisposable
+public sealed class AttackTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     private Player_State _player = null!;
     private Player_Move _move = null!;

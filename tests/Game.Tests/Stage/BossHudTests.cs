@@ -9,10 +9,9 @@ using Nerilune.Stage.Wild;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>The boss wave's arrow, crown and countdown, the boss timer's two ends, and the stage HUD's counters.</summary>
-public sealed class BossHudTests : IDisposable
+public sealed class BossHudTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     [Theory]
     [InlineData(29.68f, "29:7")]
@@ -49,6 +48,47 @@ public sealed class BossHudTests : IDisposable
         Assert.False(StageTestBed.Find<GameOver>().GameOverPopupControll!.isClear);
         Assert.False(ui.ArrowShown || ui.CrownShown);
         Assert.Equal(0f, InGameManager.PauseValue);
+    }
+
+    [Fact]
+    public void The_boss_banner_plays_on_the_canvas_and_the_timer_starts_when_its_animator_reads_zero()
+    {
+        _bed.LoadStage();
+        var manager = StageTestBed.Find<WildFishes_Manager>();
+        var camera = StageTestBed.Find<FollowCarmera>();
+        var player = StageTestBed.Find<Player_State>().transform;
+        var canvas = manager.CanvasAnimator!;
+        var banner = canvas.transform.Find("BossAppear")!.gameObject;
+        StageTestBed.Find<WildFishesCreateManager>().CreateBossGroup(1004);
+        var boss = manager.BossFish!;
+        _bed.Host.Run(WildFishes_Manager.BossIntroWait + 0.1f);
+        Assert.Equal(WildFishes_Manager.BannerState, canvas.getState());
+        Assert.True(banner.activeInHierarchy);
+        Assert.Same(boss.transform, camera.Target);
+        Assert.Equal(0f, manager.BossTimeLeft); // the countdown waits for the banner
+
+        Assert.True(_bed.Host.StepUntil(() => canvas.getState() == 0, 200));
+        _bed.Host.Steps(2);
+        Assert.Same(player, camera.Target);
+        Assert.InRange(manager.BossTimeLeft, 29f, 30f);
+        Assert.False(banner.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_banner_that_never_reports_back_holds_the_boss_timer_no_longer_than_its_limit()
+    {
+        _bed.LoadStage();
+        var manager = StageTestBed.Find<WildFishes_Manager>();
+        // An animator without the banner's animation keeps the state it is given.
+        var stuck = new GameObject("StuckCanvas");
+        stuck.AddComponent<Platform.Animation.Animator>().runtimeAnimatorController = new Platform.Animation.AnimatorController("Stuck").AddParameter(Nerilune.Shell.Widgets.AnimatorContoroll.StateParameter, 0);
+        manager.CanvasAnimator = stuck.AddComponent<Nerilune.Shell.Widgets.AnimatorContoroll>();
+        StageTestBed.Find<WildFishesCreateManager>().CreateBossGroup(1004);
+        _bed.Host.Run(WildFishes_Manager.BossIntroWait + WildFishes_Manager.BannerMaxWait - 0.5f);
+        Assert.Equal(0f, manager.BossTimeLeft);
+        _bed.Host.Run(1f);
+        Assert.Equal(WildFishes_Manager.BannerState, manager.CanvasAnimator.getState());
+        Assert.InRange(manager.BossTimeLeft, 29f, 30f);
     }
 
     [Fact]

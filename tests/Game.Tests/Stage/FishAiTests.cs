@@ -9,10 +9,9 @@ using Nerilune.Stage.Wild;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>The stage fishes' state machine, their mover, the sticky radar, and the endless background.</summary>
-public sealed class FishAiTests : IDisposable
+public sealed class FishAiTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     [Fact]
     public void A_state_change_starts_the_routine_of_that_name_one_frame_later()

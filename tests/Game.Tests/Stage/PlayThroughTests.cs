@@ -18,12 +18,10 @@ namespace Nerilune.Tests.Stage;
 /// <summary>A seeded stage on the easiest theme played to its end: by steering at the nearest wild fish it tames its
 /// way through the bosses to a cleared result; idling, it loses to the drain. Either way the result's rewards are in
 /// the save once the player is home again.</summary>
-public sealed class PlayThroughTests : IDisposable
+public sealed class PlayThroughTests
 {
     private static readonly Vector2 Centre = new(360, 400);
-    private readonly ShippedAssets _assets = new();
     private readonly HeadlessHost _host = new(seed: 11);
-    public void Dispose() => _assets.Dispose();
 
     /// <summary>The whole game from its boot to the home; then the stage of the easiest theme, started.</summary>
     private void StartStage()

@@ -5,10 +5,9 @@ using Nerilune.Stage;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>The player fish: the joystick in y-up screen pixels, the steering step, slows and shocks, the HP drain and gains.</summary>
-public sealed class PlayerTests : IDisposable
+public sealed class PlayerTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     private (Player_State state, Player_Move move, JoyStick stick, Click_Move_Event input) Stage()
     {
@@ -90,6 +89,66 @@ public sealed class PlayerTests : IDisposable
         Assert.True(move.ElectrickImmunity);
         move.ElectricShok(2f); // immune: ignored
         Assert.False(move.isElectrickShock);
+    }
+
+    [Fact]
+    public void The_rush_doubles_the_speed_until_its_gauge_is_empty_and_charging_refills_it_to_full()
+    {
+        var (_, move, _, _) = Stage();
+        move.RushGaugeUI = Platform.UI.UIFactory.Create<Platform.UI.Image>("Gauge", null);
+        float dt = Time.deltaTime;
+        Assert.Equal(0.025f, dt); // one frame of 1/40 s
+        int rushing = 0;
+        while (move.RushGauge > 0f && rushing < 200) { move.RushMode(); rushing++; }
+        Assert.InRange(rushing, 79, 81); // two seconds of frames
+        Assert.Equal(2f, move.RushSpeed);
+        move.RushMode(); // the gauge is empty: back to normal speed
+        Assert.Equal(1f, move.RushSpeed);
+        Assert.Equal(0f, move.RushGaugeUI.fillAmount);
+
+        move.RushSpeed = 2f;
+        move.ChargeRush();
+        Assert.Equal(1f, move.RushSpeed);
+        Assert.Equal(move.RushGauge / 2f, move.RushGaugeUI.fillAmount, 5);
+        for (int i = 0; i < 200; i++) move.ChargeRush();
+        Assert.InRange(move.RushGauge, 2f, 2f + dt); // stops once full
+        Assert.Equal(1f, move.RushGaugeUI.fillAmount);
+    }
+
+    [Theory]
+    // finger offset, expected glide per second: the offset over 45, unnormalised; below 2 pixels no glide
+    [InlineData(90f, 0f, 10f, 0f)]
+    [InlineData(0f, -45f, 0f, -5f)]
+    [InlineData(1.9f, 0f, 0f, 0f)]
+    public void The_glide_moves_by_the_raw_offset_and_ignores_the_slow_and_the_shock(float fx, float fy, float vx, float vy)
+    {
+        var (_, move, _, _) = Stage();
+        move.AddSlow(1f, 10f);
+        move.isElectrickShock = true;
+        var before = move.transform.position;
+        move.Inertia(new Vector3(fx, fy, 0));
+        Assert.True(move.isInertia);
+        var step = (move.transform.position - before) / Time.deltaTime;
+        Assert.Equal(vx, step.X, 2);
+        Assert.Equal(vy, step.Y, 2);
+        move.isElectrickShock = false;
+        move.Moving_Target(new Vector3(1, 0, 0)); // steering ends the glide
+        Assert.False(move.isInertia);
+    }
+
+    [Fact]
+    public void Easing_the_knob_back_shrinks_the_offset_and_glides_along_it()
+    {
+        var (_, move, stick, _) = Stage();
+        stick.inputVector = new Vector3(90f, 0f, 0f);
+        stick.joystickImg!.anchoredPosition = new Vector2(40f, 0f);
+        var before = move.transform.position;
+        stick.GoBackCenter();
+        float dt = Time.deltaTime;
+        Assert.Equal(90f * (1f - dt), stick.inputVector.X, 3);
+        Assert.Equal(40f * (1f - 3f * dt), stick.joystickImg.anchoredPosition.X, 3);
+        Assert.True(move.isInertia);
+        Assert.Equal(stick.inputVector.X / 45f * 2f * 2.5f * dt, move.transform.position.X - before.X, 3);
     }
 
     [Fact]

@@ -14,10 +14,9 @@ namespace Nerilune.Tests.Stage;
 
 /// <summary>The stage's result: what it credits at once, the best wave it records, the boxes opened from it, and the
 /// last boss's reward present in it.</summary>
-public sealed class ResultTests : IDisposable
+public sealed class ResultTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     [Theory]
     // wave reached, cleared, gold picked up, best wave recorded

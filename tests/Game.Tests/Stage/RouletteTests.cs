@@ -8,10 +8,9 @@ using Nerilune.Stage.Roulette;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>The roulette after a boss: the slot under the pointer, the spin and its grant, the ad variant, the table's check.</summary>
-public sealed class RouletteTests : IDisposable
+public sealed class RouletteTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     [Theory]
     [InlineData(0f, 0)]

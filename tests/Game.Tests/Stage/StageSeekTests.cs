@@ -7,10 +7,9 @@ using Nerilune.Stage.Wild;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>A seeded stage on the easiest theme played by steering at the nearest wild fish: taming grows the formation and the waves advance to the first boss.</summary>
-public sealed class StageSeekTests : IDisposable
+public sealed class StageSeekTests
 {
     private readonly StageTestBed _bed = new(seed: 11);
-    public void Dispose() => _bed.Dispose();
 
     [Fact]
     public void Seeking_the_nearest_wild_fish_tames_grows_the_formation_and_reaches_the_first_boss()

@@ -6,10 +6,9 @@ using Nerilune.Stage.Wild;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>The stage's start over frames, its pause factor, and the population kept round the player.</summary>
-public sealed class StageStartTests : IDisposable
+public sealed class StageStartTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     [Fact]
     public void The_start_runs_its_steps_in_order_over_frames_and_releases_a_stage_left_paused_by_a_result()

@@ -15,29 +15,20 @@ namespace Nerilune.Tests.Stage;
 /// A headless engine over the shipped sheets with a seeded random, fixed frame steps and the stage registered; it can
 /// load the stage scene for a chosen theme and difficulty.
 /// </summary>
-public sealed class StageTestBed : IDisposable
+public sealed class StageTestBed
 {
-    private readonly string _oldRoot = Resources.AssetRoot;
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
 
     public StageTestBed(int seed = 5)
     {
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         Host = new HeadlessHost(seed: seed);
-        Log.ClearRecent();
         StageTemplates.Register();
         Engine.Scenes.Register(GameBoot.StageScene, StageScene.Build);
         Engine.Scenes.Register(GameBoot.HomeScene, static _ => UIFactoryCanvas());
     }
 
     private static void UIFactoryCanvas() => Platform.UI.UIFactory.CreateCanvas("Canvas");
-
-    public void Dispose()
-    {
-        Engine.ClearCurrent();
-        Resources.AssetRoot = _oldRoot;
-    }
 
     /// <summary>Stores the choice and loads the stage; steps until its start has run all four steps.</summary>
     public InGameManager LoadStage(int theme = 1, int level = 0)

@@ -7,11 +7,8 @@ using Nerilune.Tests.Shell;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>The stage's window walk played headless on the shipped assets, and the shipped stage sheets' check.</summary>
-public sealed class StageWalkTests : IDisposable
+public sealed class StageWalkTests
 {
-    private readonly ShippedAssets _assets = new();
-    public void Dispose() => _assets.Dispose();
-
     [Fact]
     public void The_stage_walk_opens_the_theme_select_starts_the_second_theme_swims_pauses_and_goes_home()
     {

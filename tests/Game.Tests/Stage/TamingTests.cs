@@ -12,10 +12,9 @@ using Nerilune.Stage.Wild;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>Taming on the live stage: the heart gauge, its drain and refill, joining, a leader bringing its group, best friends.</summary>
-public sealed class TamingTests : IDisposable
+public sealed class TamingTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     [Theory]
     [InlineData(2.5f, 4, 0, 5f)]

@@ -8,10 +8,9 @@ using Nerilune.Stage.Select;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>The home's theme select: the free themes, the locks, the difficulty slots, the drag, and the theme quests.</summary>
-public sealed class ThemeSelectTests : IDisposable
+public sealed class ThemeSelectTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     private ThemaSelectWindow Open()
     {
@@ -79,10 +78,18 @@ public sealed class ThemeSelectTests : IDisposable
     {
         var w = Open();
         var drag = w.Select!.ScrollEnableRect!.CanvasRect().center;
+        var buttons = w.Select!.ButtonsManager!;
         _bed.Host.PointerDown(drag).Step();
         for (int i = 1; i <= 10; i++) _bed.Host.PointerDown(drag - new Vector2(30f * i, 0)).Step();
+        // While the cards move the difficulty buttons are faded out and out of reach.
+        Assert.Equal(MapLevelSelectiingButton_Manager.GroupHidden, buttons.GroupState);
+        Assert.Equal(0f, buttons.Group!.alpha);
+        Assert.False(buttons.Group.blocksRaycasts);
         _bed.Host.PointerUp().Step();
         _bed.Host.Run(1.5f);
+        Assert.Equal(MapLevelSelectiingButton_Manager.GroupShown, buttons.GroupState);
+        Assert.Equal(1f, buttons.Group.alpha);
+        Assert.True(buttons.Group.blocksRaycasts);
         Assert.Equal(2, SelectThema.SelectThemaNum);
         Assert.Equal(1, UserData.Inst.ThemaData.SelectThema); // unchanged by the drag
         var card = (RectTransform)w.Select.ThemaCards[1].transform;
@@ -93,6 +100,19 @@ public sealed class ThemeSelectTests : IDisposable
         Assert.Equal((2, 1), (UserData.Inst.ThemaData.SelectThema, UserData.Inst.ThemaData.SelectThemaLevel));
         Assert.Equal(MapLevelSelectiingButton.StateSelected, normal.State);
         Assert.Same(w.Select.ButtonsManager.targets[2], normal.Target);
+    }
+
+    [Fact]
+    public void Marking_the_cards_hides_the_middle_themes_highlight_and_shows_the_others()
+    {
+        var w = Open();
+        var cards = w.Select!.ThemaCards;
+        foreach (var c in cards) c.OnObject = new GameObject("On" + c.ThemaNum);
+        SelectThema.SelectThemaNum = 2;
+        w.Select.SelecCard_Init();
+        Assert.Equal(cards.Select(c => c.ThemaNum != 1), cards.Select(c => c.OnObject!.activeSelf));
+        cards[1].SelectCard(false);
+        Assert.True(cards[1].OnObject!.activeSelf);
     }
 
     [Fact]
@@ -139,17 +159,50 @@ public sealed class ThemeSelectTests : IDisposable
         Assert.Equal(ThemaQuestCard.RowState.Received, row.State); // received stays received
     }
 
+    /// <summary>A quest row of theme 1 whose goal (1) the first Easy wave meets.</summary>
+    private static Nerilune.Data.Excel_format.Attribute Row(string code, int count, string info)
+    {
+        var row = new Nerilune.Data.Excel_format.Attribute(3, 0, 5);
+        row.int_value[0] = 1;
+        row.int_value[1] = 1;
+        row.int_value[2] = count;
+        row.string_value[0] = "test";
+        row.string_value[1] = "Thema_1_Easy_Wave_Score";
+        row.string_value[2] = code;
+        row.string_value[3] = info;
+        row.string_value[4] = "ThemaQuest_test_" + code;
+        return row;
+    }
+
+    /// <summary>The first row of the open panel filled with <paramref name="data"/> and claimable.</summary>
+    private ThemaQuestCard ClaimableRow(ThemaSelectWindow w, Nerilune.Data.Excel_format.Attribute data)
+    {
+        UserData.Inst.QuestData.Set_QuestList("Thema_1_Easy_Wave_Score", 1);
+        w.Quests!.OpenUI(1);
+        _bed.Host.Run(0.6f); // the panel's back-key entry lands
+        var row = w.Quests.CardList[0];
+        row.SetUI(1, data);
+        Assert.Equal(ThemaQuestCard.RowState.Claimable, row.State);
+        return row;
+    }
+
     [Theory]
     [InlineData("#Gold", 300, "_")]
     [InlineData("#Dia", 20, "_")]
     [InlineData("#SmallBox", 1, "3")]
     [InlineData("#FoodRed", 2, "4")]
-    public void A_claimed_quest_reward_of_any_code_is_granted(string code, int count, string info)
+    public void A_claimed_quest_grants_through_its_reward_widget_and_shows_a_copy_of_it_in_the_reward_popup(string code, int count, string info)
     {
+        var w = Open();
+        var row = ClaimableRow(w, Row(code, count, info));
+        Assert.Equal("x" + count, row.Reward!.NumberText!.text); // the row shows its reward through the widget
         var user = UserData.Inst;
         int dia = user.diamond, boxes = user.RandomBoxes.Count, food = user.Foods?.GetValueOrDefault("Red_4")?.number ?? 0;
         var gold = user.gold.Get_Gold_IntArray();
-        QuestRewards.Grant(code, count, info);
+        var esc = EscButtonEvent.Inst();
+        var stack = esc.escEvents.ToArray();
+
+        row.RewardButton!.onClick.Invoke();
         switch (code)
         {
             case "#Gold": Assert.NotEqual(gold, user.gold.Get_Gold_IntArray()); break;
@@ -157,6 +210,66 @@ public sealed class ThemeSelectTests : IDisposable
             case "#SmallBox": Assert.Equal((boxes + 1, 3, 0), (user.RandomBoxes.Count, user.RandomBoxes.Values.Last().RandomBoxNum, user.RandomBoxes.Values.Last().Grade)); break;
             case "#FoodRed": Assert.Equal(food + count, user.Foods!["Red_4"].number); break;
         }
+        var popup = row.Opener!.getPopup()!;
+        var copy = popup.GetComponentInChildren<Nerilune.Collection.Rewards.RewardUI>()!;
+        Assert.NotSame(row.Reward, copy);
+        Assert.Equal(row.Reward.NumberText.text, copy.NumberText!.text);
+        Assert.Same(row.Reward.IconImage!.sprite, copy.IconImage!.sprite);
+        Assert.Equal(row.Reward.IconImage.color, copy.IconImage.color);
+
+        _bed.Host.Run(0.6f);
+        Assert.Equal(stack.Length + 1, esc.escEvents.Count); // the popup's OK is on the back key
+        _bed.Host.PressBack();
+        _bed.Host.Run(1f);
+        Assert.False(popup.Exists());
+        Assert.Equal(stack, esc.escEvents.ToArray()); // the quest panel's entry is on top again
+        Assert.Equal(ThemaQuestListManager.StateOpen, w.Quests!.State);
+    }
+
+    [Fact]
+    public void A_claimed_fish_quest_opens_the_box_result_card_with_the_fish_just_made()
+    {
+        var w = Open();
+        var row = ClaimableRow(w, Row("#Fish", 1, "Fish_Goby/3"));
+        int fishes = UserData.Inst.FriendFishes.Count;
+        row.GetReward();
+        Assert.Equal(fishes + 1, UserData.Inst.FriendFishes.Count);
+        var made = UserData.Inst.FriendFishes.Values.Last();
+        var card = row.Opener!.getPopup()!.GetComponentInChildren<Nerilune.Collection.Boxes.Information_RandomBoxResult_Fishes>()!;
+        Assert.Equal(made.FriendFish_Basic_Data.fishName, card.FishName_Text!.text);
+        Assert.Equal("Lv3", card.Level_Text!.text);
+    }
+
+    [Fact]
+    public void A_fish_quest_whose_fish_cannot_be_made_shows_its_reward_not_an_earlier_fish()
+    {
+        var w = Open();
+        Nerilune.Collection.Boxes.OpenRandomBox.Inst().GetFishes("Fish_Anchovy", 1); // an earlier draw
+        var row = ClaimableRow(w, Row("#Fish", 1, "broken"));
+        row.GetReward();
+        var popup = row.Opener!.getPopup()!;
+        Assert.Null(popup.GetComponentInChildren<Nerilune.Collection.Boxes.Information_RandomBoxResult_Fishes>());
+        Assert.NotNull(popup.GetComponentInChildren<Nerilune.Collection.Rewards.RewardUI>());
+    }
+
+    [Fact]
+    public void In_english_a_quest_row_shows_its_claim_and_received_texts_in_english()
+    {
+        Nerilune.Data.LocalData.Inst.Set_LanguageNumber(LanguageChange.English);
+        LanguageSpecificScriptsTable.LoadScript();
+        var w = Open();
+        var row = ClaimableRow(w, Row("#Dia", 5, "_"));
+        Assert.Equal("Claim your reward!", row.GuageText!.text);
+        row.GetReward();
+        Assert.Equal("Received", row.GuageText.text);
+    }
+
+    [Fact]
+    public void The_developer_quest_switch_does_nothing_in_the_shipped_game()
+    {
+        var w = Open();
+        w.Quests!.Test_ClearQuest();
+        Assert.False(UserData.Inst.QuestData.Get_QuestData("Thema_1_Easy_Wave_Score", out _));
     }
 
     [Fact]

@@ -5,10 +5,9 @@ using Nerilune.Stage.Wild;
 namespace Nerilune.Tests.Stage;
 
 /// <summary>Waves from the sheet: a normal wave ends just past its threshold, one wave per gain, 12 new groups.</summary>
-public sealed class WaveTests : IDisposable
+public sealed class WaveTests
 {
     private readonly StageTestBed _bed = new();
-    public void Dispose() => _bed.Dispose();
 
     [Theory]
     // gains, expected wave index after them, expected score left in the wave
@@ -83,6 +82,36 @@ public sealed class WaveTests : IDisposable
         for (int i = 0; i < 5; i++) waves.AddScore(10); // every follower's score while the last boss is tamed
         _bed.Host.Steps(6);
         Assert.Equal(1, results);
+    }
+
+    [Fact]
+    public void At_a_boss_passage_the_score_bar_moves_on_to_the_next_wave_without_waiting_for_a_score()
+    {
+        _bed.LoadStage(theme: 1);
+        var waves = StageTestBed.Find<WaveLevelManager>();
+        var bar = StageTestBed.Find<Nerilune.Stage.IngameUI.NewScoreUI>();
+        StageSeams.BossTamingRatio.Fill(_ => 1f);
+        StageSeams.BossPassage.Fill((_, done) => done(), StageTestBed.EndOwner);
+        while (!waves.NowWave!.isBoss) waves.AddScore(waves.NowWave.MaxScore + 1);
+        _bed.Host.Steps(2);
+        Assert.Equal("Boss", bar.NowScoreIcon!.WaveName!.text);
+        waves.AddScore(10); // the boss is tamed: its bar is full
+        _bed.Host.Run(1f);
+        Assert.Equal(5, waves.NowWave.WaveLevel);
+        Assert.Equal("Wave 5", bar.NowScoreIcon!.WaveName!.text);
+        Assert.Equal(0f, bar.beforeScore);
+        Assert.Equal(1f, bar.ScoreIcon[2].FishUI!.fillAmount); // the boss passed shows full beside it
+    }
+
+    [Theory]
+    // the example: a wave-score sum of 125 000 gives 12 experience, and with a gold multiple of 1.5, 18 000 gold
+    [InlineData(125000f, 1.5f, 12, 18000)]
+    [InlineData(9999f, 2f, 0, 0)]
+    [InlineData(30000f, 2f, 3, 6000)]
+    public void Experience_is_a_ten_thousandth_of_the_score_and_gold_the_multiple_of_a_thousand_per_point(float sum, float multiple, int exp, int gold)
+    {
+        Assert.Equal(exp, Player_State.ExpOf(sum));
+        Assert.Equal(gold, Player_State.GoldOf(multiple, Player_State.ExpOf(sum)));
     }
 
     [Fact]

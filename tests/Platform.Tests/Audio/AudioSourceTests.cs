@@ -4,12 +4,10 @@ using Nerilune.Platform.Storage;
 
 namespace Nerilune.Platform.Tests.Audio;
 
-public class AudioSourceTests : IDisposable
+public class AudioSourceTests
 {
     private readonly HeadlessHost _host = new();
     private RecordingAudioDevice Rec => AudioSystem.Recorder!;
-
-    public void Dispose() { Resources.ClearRegistrations(); Engine.ClearCurrent(); }
 
     private static AudioClip Clip(string name, float seconds, int rate = 1000)
         => new(name, rate, 1, new float[(int)(seconds * rate)]);

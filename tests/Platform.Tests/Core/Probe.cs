@@ -3,10 +3,11 @@ using Nerilune.Platform.Backends.Headless;
 
 namespace Nerilune.Platform.Tests.Core;
 
-/// <summary>What the probes saw, in order: "name.Hook" or, for frame hooks, "name.Hook@frame".</summary>
+/// <summary>What the probes of the current engine saw, in order: "name.Hook" or, for frame hooks, "name.Hook@frame".</summary>
 internal static class Journal
 {
-    public static readonly List<string> Lines = new();
+    private static readonly RunState<List<string>> s_lines = new("Journal.Lines", () => new List<string>());
+    public static List<string> Lines => s_lines.Value;
     public static void Add(string line) => Lines.Add(line);
     public static void Clear() => Lines.Clear();
     public static List<string> Of(string name) => Lines.Where(l => l.StartsWith(name + ".", StringComparison.Ordinal)).ToList();
@@ -34,25 +35,12 @@ internal class Probe : Behaviour
     protected internal override void OnApplicationQuit() { Quits++; Journal.Add($"{_label}.Quit"); }
 }
 
-/// <summary>Base for engine tests: a fresh headless engine, an empty journal and log.</summary>
-public abstract class EngineTest : IDisposable
+/// <summary>Base for engine tests: a fresh headless engine, and with it an empty journal and log.</summary>
+public abstract class EngineTest
 {
-    internal readonly HeadlessHost H;
-
-    protected EngineTest()
-    {
-        Journal.Clear();
-        Log.ClearRecent();
-        H = new HeadlessHost(seed: 7);
-    }
+    internal readonly HeadlessHost H = new(seed: 7);
 
     internal static GameObject Make(string name, Transform? parent = null) => new(name, parent);
 
     internal static Probe MakeProbe(string name, Transform? parent = null) => Make(name, parent).AddComponent<Probe>();
-
-    public virtual void Dispose()
-    {
-        Engine.ClearCurrent();
-        Journal.Clear();
-    }
 }

@@ -7,12 +7,10 @@ namespace Nerilune.Platform.Tests.Physics;
 
 using Physics = Nerilune.Platform.Physics.Physics;
 
-public sealed class ContactTests : IDisposable
+public sealed class ContactTests
 {
     private readonly HeadlessHost _host = new();
     private readonly List<string> _log = new();
-    public void Dispose() => Engine.ClearCurrent();
-
     private sealed class Recorder : Behaviour
     {
         public List<string> Sink = null!;

@@ -7,11 +7,9 @@ namespace Nerilune.Platform.Tests.Physics;
 
 using Physics = Nerilune.Platform.Physics.Physics;
 
-public sealed class RaycastTests : IDisposable
+public sealed class RaycastTests
 {
     private readonly HeadlessHost _host = new();
-    public void Dispose() => Engine.ClearCurrent();
-
     private static T Make<T>(string name, Vector3 position, Action<T>? setup = null, int layer = 0, string tag = "Untagged") where T : Collider
     {
         var go = new GameObject(name) { layer = layer, tag = tag };

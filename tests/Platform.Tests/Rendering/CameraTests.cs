@@ -5,11 +5,9 @@ using Nerilune.Platform.Rendering;
 
 namespace Nerilune.Platform.Tests.Rendering;
 
-public sealed class CameraTests : IDisposable
+public sealed class CameraTests
 {
     private readonly HeadlessHost _host = new();
-    public void Dispose() => Engine.ClearCurrent();
-
     private static Camera MakeCamera(Vector3 position, Vector3 euler, float fov = 60f)
     {
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -5,12 +5,10 @@ using Nerilune.Platform.Rendering;
 
 namespace Nerilune.Platform.Tests.Rendering;
 
-public sealed class ParticleSystemTests : IDisposable
+public sealed class ParticleSystemTests
 {
     private readonly HeadlessHost _host = new();
     private NullGraphics3D _g3 => (NullGraphics3D)_host.Engine.Graphics3D;
-    public void Dispose() => Engine.ClearCurrent();
-
     private static ParticleSystem Make(Action<ParticleSystem> setup, bool active = true)
     {
         var go = new GameObject("fx");

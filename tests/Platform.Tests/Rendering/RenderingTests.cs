@@ -5,12 +5,10 @@ using Nerilune.Platform.Rendering;
 
 namespace Nerilune.Platform.Tests.Rendering;
 
-public sealed class RenderingTests : IDisposable
+public sealed class RenderingTests
 {
     private readonly HeadlessHost _host = new();
     private NullGraphics3D _g3 => (NullGraphics3D)_host.Engine.Graphics3D;
-    public void Dispose() => Engine.ClearCurrent();
-
     private static Camera MakeCamera(Vector3 position, float fov = 60f)
     {
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };

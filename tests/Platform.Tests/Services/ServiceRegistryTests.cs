@@ -21,7 +21,6 @@ public sealed class ServiceRegistryTests
         a.Engine.MakeCurrent();
         Assert.Same(setA.Backend, ServicesFacade.Backend);
         Assert.Equal(DeviceId.FromSeed(1), ServicesFacade.Device.DeviceUniqueIdentifier);
-        Engine.ClearCurrent();
     }
 
     [Fact]
@@ -33,7 +32,6 @@ public sealed class ServiceRegistryTests
         set.Registry.Backend = other;
         Assert.Same(other, ServicesFacade.Backend);
         Assert.False(ServicesFacade.Backend.IsConfigured);
-        Engine.ClearCurrent();
     }
 
     [Fact]
@@ -59,7 +57,6 @@ public sealed class ServiceRegistryTests
         host.Step();
         Assert.NotNull(session);
         Assert.Equal(["90000"], offline!.Logs);
-        Engine.ClearCurrent();
     }
 
     [Fact]

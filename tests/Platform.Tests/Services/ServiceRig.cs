@@ -16,7 +16,6 @@ internal sealed class ServiceRig : IDisposable
 
     public ServiceRig()
     {
-        Log.ClearRecent();
         Dispatcher = ServiceDispatcher.Of(Host.Engine);
     }
 
@@ -58,7 +57,6 @@ internal sealed class ServiceRig : IDisposable
 
     public void Dispose()
     {
-        Engine.ClearCurrent();
         if (_dir != null) try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 }

@@ -10,11 +10,10 @@ public sealed class FilePreferenceStoreTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "nerilune-prefs-" + Guid.NewGuid().ToString("N"));
     private string PrefPath => Path.Combine(_dir, "prefs.json");
 
-    public FilePreferenceStoreTests() { Log.ClearRecent(); }
+    public FilePreferenceStoreTests() { _ = new HeadlessHost(); }
 
     public void Dispose()
     {
-        Engine.ClearCurrent();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 

@@ -1,3 +1,4 @@
+using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Storage;
 
 namespace Nerilune.Platform.Tests.Storage;
@@ -5,7 +6,6 @@ namespace Nerilune.Platform.Tests.Storage;
 public sealed class ResourcesTests : IDisposable
 {
     private readonly string _base = Path.Combine(Path.GetTempPath(), "nerilune-res-" + Guid.NewGuid().ToString("N"));
-    private readonly string _savedRoot = Resources.AssetRoot;
     private string Root => Path.Combine(_base, "assets");
 
     public ResourcesTests()
@@ -17,14 +17,11 @@ public sealed class ResourcesTests : IDisposable
         File.WriteAllText(Path.Combine(_base, "secret.txt"), "outside");
         Directory.CreateDirectory(Path.Combine(_base, "assets2"));
         File.WriteAllText(Path.Combine(_base, "assets2", "x.txt"), "sibling");
-        Resources.ClearRegistrations();
-        Resources.AssetRoot = Root;
+        _ = new HeadlessHost(assetRoot: Root);
     }
 
     public void Dispose()
     {
-        Resources.ClearRegistrations();
-        Resources.AssetRoot = _savedRoot;
         try { Directory.Delete(_base, true); } catch (IOException) { }
     }
 

@@ -9,8 +9,8 @@ using Nerilune.Shell.Lumeno;
 namespace Nerilune.Boot.Walks;
 
 /// <summary>The boxes: the launch gift and its diamonds, the box shop, a gold box bought and opened (question,
-/// opening show, the new fish in focus on the result canvas, put in the castle), two more bought and opened together
-/// (which ends in the fish inventory), and a box reward popup.</summary>
+/// opening show, the new fish in focus on the result canvas, put in the castle; the shop closed under it), the shop
+/// again and two more bought and opened together (which ends in the fish inventory), and a box reward popup.</summary>
 public sealed class BoxesWalk : IScriptedWalk
 {
     public string Name => "boxes";
@@ -76,7 +76,11 @@ public sealed class BoxesWalk : IScriptedWalk
         });
         s.Add("in the castle", () => UserData.Inst.GetFriendFishArry_Home().Length == 5, 0.5f, () =>
             s.Tap(RandomBox_Manager.inst!.ResultCanvasControll!.CloseButton!.gameObject));
-        s.Add("back in the shop", () => RandomBox_Manager.inst?.ResultCanvasControll?.gameObject.activeSelf == false && RandomBoxPopupUI.Current != null, 0.4f, () =>
+        // The opening closed the shop under its result: the home is back, and the shop opens again from its button.
+        s.Add("home after the result", () => RandomBox_Manager.inst?.ResultCanvasControll?.gameObject.activeSelf == false
+            && RandomBoxPopupUI.Current == null && NoPopup && SmokeScript.HomeUiShown(), 0.4f, () =>
+            s.Tap(GameObject.Find("BoxShopButton")!));
+        s.Add("shop again", () => RandomBoxPopupUI.Current != null, 0.7f, () =>
             s.Tap(RandomBoxPopupUI.Current!.RandomBoxUI_Tiles_Sale[0].BuyButton!.gameObject));
         s.Add("second box", () => UserData.Inst.RandomBoxes.Count == 1, 0.7f, () =>
             s.Tap(RandomBoxPopupUI.Current!.RandomBoxUI_Tiles_Sale[0].BuyButton!.gameObject));

@@ -225,8 +225,6 @@ public sealed class NewcomerWalk : IScriptedWalk
             Picture("second-fish");
             s.Tap(RandomBox_Manager.inst!.ResultCanvasControll!.CloseButton!.gameObject);
         });
-        s.Add("back in the shop", () => RandomBox_Manager.inst?.ResultCanvasControll?.gameObject.activeSelf == false && RandomBoxPopupUI.Current != null, 0.4f,
-            () => s.Tap(RandomBoxPopupUI.Current!.BackButton!));
         s.Add("done", () => RandomBoxPopupUI.Current == null && NoPopup && SmokeScript.HomeUiShown() && UserData.Inst.FriendFishes.Count == 2, 1.0f, () =>
         {
             Picture("home-two-fishes");

@@ -46,10 +46,17 @@ public sealed class RandomBoxAniControll : Behaviour
 
     private IEnumerator WaitLoading()
     {
-        // The big-fish box and "open all" show their results themselves. The back-key handlers that were applied here
-        // are not: each window closes itself (so no window of someone else's is closed).
-        if (WaitLoadingLock) yield break;
+        // The opening hands over to its result: the windows it was started from close, top first, as the back key
+        // would close them. Opened from the home, that is the box shop (the question holds the key locked and closes
+        // itself once the result shows); each goes by its own close, so no window of someone else's is touched.
+        if (WaitLoadingLock)
+        {
+            // The big-fish box shows its result itself.
+            RandomBoxPopupUI.CloseForResult();
+            yield break;
+        }
         yield return new WaitForSeconds(0.1f);
+        RandomBoxPopupUI.CloseForResult();
         yield return new WaitForSeconds(0.1f);
         var fish = OpenRandomBox.Inst().Get_RecentlyFish();
         // Outside the home (a box opened from the stage result) there is no result canvas: skip it, close as always.

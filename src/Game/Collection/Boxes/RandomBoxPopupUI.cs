@@ -58,6 +58,9 @@ public sealed class RandomBoxPopupUI : Behaviour
         }
     }
 
+    /// <summary>Closes the open shop as its back key does (its handler goes with it): an opening hands over to its result.</summary>
+    public static void CloseForResult() => Current?.GetComponent<Popup>()?.Close();
+
     protected override void Start()
     {
         ShellSound.Load("OpenAllBox");

@@ -92,6 +92,7 @@ public sealed class RandomBoxQustionUI : Behaviour
     private IEnumerator NoShow()
     {
         yield return new WaitForSeconds(RandomBoxAniControll.ResultTime);
+        RandomBoxPopupUI.CloseForResult();
         var fish = OpenRandomBox.Inst().Get_RecentlyFish();
         if (fish != null && RandomBox_Manager.inst.Exists() && RandomBox_Manager.inst!.ResultCanvasControll.Exists())
             RandomBox_Manager.inst.OepnFishResultUI(fish);

@@ -279,9 +279,11 @@ public static class RandomBoxTemplates
 
     private static AnimatorController MakeFlash()
     {
+        // At rest when the tile shows (a refresh shows every tile again); the purchase of a grade plays the flash.
         var c = new AnimatorController("BoxTileFlash");
-        c.AddState("Flash", new AnimationClip("Flash", 0.6f).Alpha("", (0f, 0.85f), (0.6f, 0f)));
-        c.defaultState = "Flash";
+        c.AddState(RandomBoxUI_Tile.FlashRest, new AnimationClip(RandomBoxUI_Tile.FlashRest, 0.1f).Alpha("", (0f, 0f), (0.1f, 0f)));
+        c.AddState(RandomBoxUI_Tile.FlashState, new AnimationClip(RandomBoxUI_Tile.FlashState, 0.6f).Alpha("", (0f, 0.85f), (0.6f, 0f)));
+        c.defaultState = RandomBoxUI_Tile.FlashRest;
         return c;
     }
 

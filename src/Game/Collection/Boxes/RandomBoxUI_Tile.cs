@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nerilune.Data.User;
 using Nerilune.Platform;
+using Nerilune.Platform.Animation;
 using Nerilune.Platform.UI;
 using Nerilune.Shell;
 
@@ -52,10 +53,14 @@ public sealed class RandomBoxUI_Tile : Behaviour
         if (OnObject.Exists()) OnObject!.SetActive(Set);
     }
 
+    /// <summary>The purchase effect's states: at rest, and the flash it replays.</summary>
+    public const string FlashRest = "Rest", FlashState = "Flash";
+
     public void AddAnimation()
     {
         if (!BuyEffect.Exists()) return;
         BuyEffect!.SetActive(false);
         BuyEffect.SetActive(true);
+        BuyEffect.GetComponent<Animator>()?.Play(FlashState);
     }
 }

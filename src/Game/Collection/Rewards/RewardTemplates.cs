@@ -16,6 +16,9 @@ public static class RewardTemplates
 {
     public const string ResultPath = "Prefabs/UI/UI_RewardResult";
     public const string ReleasePath = "Prefabs/UI/UI_ReleaseReward";
+    /// <summary>The reward popup that shows a copy of a reward widget (a claimed theme quest's reward).</summary>
+    public const string WidgetPopupPath = "Prefabs/UI/UI_RewardWidget";
+    public static readonly Vector2 WidgetPopupSize = new(240, 240);
     public const string TitleKey = "Reward_Title";
     public const string OkKey = "Reward_OK";
     public const string ReleaseTitleKey = "ReleaseReward_Title";
@@ -36,6 +39,7 @@ public static class RewardTemplates
     {
         Resources.Register(ResultPath, () => Result);
         Resources.Register(ReleasePath, () => Release);
+        Resources.Register(WidgetPopupPath, () => WidgetPopup);
         foreach (var (type, icon, caption) in Types)
         {
             var (t, i, c) = (type, icon, caption);
@@ -43,10 +47,11 @@ public static class RewardTemplates
         }
     }
 
-    private static Prefab? _result, _release;
+    private static Prefab? _result, _release, _widgetPopup;
     private static readonly Dictionary<string, Prefab> Forms = new(StringComparer.Ordinal);
     public static Prefab Result => _result ??= PopupKit.Template("UI_RewardResult", BuildResult);
     public static Prefab Release => _release ??= PopupKit.Template("UI_ReleaseReward", BuildRelease);
+    public static Prefab WidgetPopup => _widgetPopup ??= PopupKit.Template("UI_RewardWidget", BuildWidgetPopup);
 
     private static Prefab Form(string type, string icon, string caption)
     {
@@ -57,7 +62,17 @@ public static class RewardTemplates
         }
     }
 
-    private static void BuildResult(GameObject root)
+    private static void BuildResult(GameObject root) => RibbonCard(root, card =>
+    {
+        var parent = UiKit.Node("RewardUIParents", card, new Vector2(460, 380), new Vector2(0, 20));
+        var ui = root.AddComponent<ResultRewardUI>();
+        ui.RewardUIParents = parent;
+    });
+
+    private static void BuildWidgetPopup(GameObject root) => RibbonCard(root, card => Widget(card, WidgetPopupSize, new Vector2(0, 50)));
+
+    /// <summary>The reward popup's card: the ribbon with its title, the rays behind the reward, the OK button (also the back key).</summary>
+    private static void RibbonCard(GameObject root, Action<Transform> content)
     {
         var popup = PopupKit.Frame(root);
         var card = PopupKit.Card(root.transform, new Vector2(540, 600), new Vector2(0, 10));
@@ -69,9 +84,7 @@ public static class RewardTemplates
         rays.sprite = BoxSprites.Rays();
         rays.color = UiStyle.Pearl.WithAlpha(0.8f);
         rays.raycastTarget = false;
-        var parent = UiKit.Node("RewardUIParents", card.transform, new Vector2(460, 380), new Vector2(0, 20));
-        var ui = root.AddComponent<ResultRewardUI>();
-        ui.RewardUIParents = parent;
+        content(card.transform);
         var ok = UiKit.PillButton("OkButton", card.transform, OkKey, UiStyle.ButtonSize, new Vector2(0, -220), UiStyle.Coral);
         ok.onClick.AddListener(popup.Close);
         ok.gameObject.AddComponent<EscButtonApply>();

@@ -57,6 +57,34 @@ public static class FishLevel
         return amount > 0 ? (float)now / amount : 0f;
     }
 
+    /// <summary>How far into a level an amount of experience reaches, 0 to 1.</summary>
+    public static float Ratio(int level, int experience)
+    {
+        int amount = GetNowExp(level);
+        return amount > 0 ? Math.Clamp((float)experience / amount, 0f, 1f) : 0f;
+    }
+
+    /// <summary>
+    /// The level a fish reaches when <paramref name="gain"/> is added to the <paramref name="experience"/> it holds
+    /// in <paramref name="level"/>, and in <paramref name="now"/> the experience left over into that level. It walks
+    /// from the fish's own level, so it costs only the levels gained and no total of all levels can overflow.
+    /// </summary>
+    public static int Advance(int level, int experience, int gain, out int now)
+    {
+        level = Math.Max(1, level);
+        long left = Math.Max(0, (long)experience) + Math.Max(0, gain);
+        while (true)
+        {
+            int amount = GetNowExp(level);
+            // A zero amount in the chart would never end the walk.
+            if (amount <= 0 || left < amount || level == int.MaxValue) break;
+            left -= amount;
+            level++;
+        }
+        now = (int)Math.Min(left, int.MaxValue);
+        return level;
+    }
+
     /// <summary>The sum of the amounts of levels 1 to count.</summary>
     public static int GetExp(int count)
     {

@@ -15,6 +15,9 @@ public sealed class FriendFish
     public int ivWeight;
     public int ivGold;
     public bool isHome;
+    /// <summary>Experience gathered into the current level from food, saved as the record's "Experience" (0 in a
+    /// record that was never fed).</summary>
+    public int Experience;
     /// <summary>Memory-only mark of the castle auto-fill.</summary>
     public bool isRiches;
     /// <summary>Memory-only selection mark of the inventories.</summary>
@@ -37,6 +40,7 @@ public sealed class FriendFish
         ivWeight = Json.ToInt(iv?["Weight"]) ?? 0;
         ivGold = Json.ToInt(iv?["Gold"]) ?? 0;
         isHome = Json.ToText(record["isHome"]) == "True";
+        Experience = Math.Max(0, Json.ToInt(record["Experience"]) ?? 0);
     }
 
     /// <summary>The fish of a record, or null when it has no key, no code or an unknown species.</summary>
@@ -102,6 +106,16 @@ public sealed class FriendFish
         return level;
     }
 
+    /// <summary>Sets the experience into the current level and saves it in the record.</summary>
+    public void SetExperience(int experience)
+    {
+        Experience = Math.Max(0, experience);
+        LocalData.Inst.Fix_Fishdata("Experience", this);
+    }
+
+    /// <summary>The share of the current level still to go: 1 for a fish never fed, near 0 close to the next level.</summary>
+    public float RemainExpRatio() => 1f - FishLevel.Ratio(level, Experience);
+
     public void Set_isHome(bool home)
     {
         isHome = home;
@@ -121,6 +135,7 @@ public sealed class FriendFish
             "Gold" => Get_GoldPerSec() >= other.Get_GoldPerSec(),
             "Name" => string.CompareOrdinal(FriendFish_Basic_Data.fishName, other.FriendFish_Basic_Data.fishName) >= 0,
             "GoodToCastle" => (float)Get_GoldPerSec() / Get_Weight() >= (float)other.Get_GoldPerSec() / other.Get_Weight(),
+            "RemainExpRatio" => RemainExpRatio() >= other.RemainExpRatio(),
             _ => true,
         };
         return direction == "Up" ? !atLeast : atLeast;

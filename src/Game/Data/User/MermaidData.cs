@@ -122,4 +122,74 @@ public sealed class MermaidData
     public int Get_MermaidAff() => AffectLevel * RowValue(1) + 150;
 
     private int RowValue(int row) => ReinforceExcel.list.Count > row ? ReinforceExcel.list[row].Int(0) : 0;
+
+    // ---- the mermaid's level chart: "LevelChart" (language 0), int 2 and int 1 of its first 40 rows ----
+
+    public const int ChartRows = 40;
+
+    private static readonly RunState<Excel_format?> s_LevelChart = new("MermaidData.LevelChart");
+    public static Excel_format? LevelChart { get => s_LevelChart.Value; private set => s_LevelChart.Value = value; }
+    private static readonly RunState<int[]> s_UserLevelChart = new("MermaidData.UserLevelChart", Array.Empty<int>());
+    public static int[] UserLevelChart { get => s_UserLevelChart.Value; private set => s_UserLevelChart.Value = value; }
+    private static readonly RunState<int[]> s_UserNowLevelChart = new("MermaidData.UserNowLevelChart", Array.Empty<int>());
+    public static int[] UserNowLevelChart { get => s_UserNowLevelChart.Value; private set => s_UserNowLevelChart.Value = value; }
+
+    /// <summary>The chart sheet, loaded with its two columns on first use.</summary>
+    public static Excel_format GetLevelChart()
+    {
+        if (LevelChart == null) SetChart();
+        return LevelChart!;
+    }
+
+    public static void SetChart()
+    {
+        LevelChart = ExcelDataManager.Inst.getData("LevelChart", 0);
+        var total = new int[ChartRows];
+        var now = new int[ChartRows];
+        for (int i = 0; i < ChartRows && i < LevelChart.list.Count; i++)
+        {
+            total[i] = LevelChart.list[i].Int(2);
+            now[i] = LevelChart.list[i].Int(1);
+        }
+        UserLevelChart = total;
+        UserNowLevelChart = now;
+    }
+
+    /// <summary>The amount of a mermaid level: row (e mod 40) of the level column + row 39 of the other × (e div 40).</summary>
+    public static int Amount(int level)
+    {
+        GetLevelChart();
+        int e = level >= 2 ? level - 1 : 0;
+        return UserNowLevelChart[e % ChartRows] + UserLevelChart[ChartRows - 1] * (e / ChartRows);
+    }
+
+    /// <summary>The mermaid level reached with a total experience, and the experience into that level.</summary>
+    public static int GetLevel(int experience, out int now)
+    {
+        int count = 0, amount;
+        do
+        {
+            now = experience;
+            count++;
+            amount = Amount(count);
+            if (amount <= 0) break;
+            experience -= amount;
+        } while (now >= amount);
+        return count;
+    }
+
+    /// <summary>The sum of the amounts of levels 1 to <paramref name="level"/>.</summary>
+    public static int GetExp(int level)
+    {
+        int sum = 0;
+        for (int l = 1; l <= level; l++) sum += Amount(l);
+        return sum;
+    }
+
+    public static float ExperienceRatio(int experience)
+    {
+        int level = GetLevel(experience, out var now);
+        int amount = Amount(level);
+        return amount > 0 ? (float)now / amount : 0f;
+    }
 }

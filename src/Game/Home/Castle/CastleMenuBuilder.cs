@@ -24,6 +24,8 @@ public static class CastleMenuBuilder
     public const string ColorKey = "Color";
 
     public const float SheetWidth = 700f, SheetHeight = 660f;
+    /// <summary>Where the sheet rests while away: low enough that the tabs on its top edge leave the screen too.</summary>
+    public const float HiddenY = -SheetHeight - 140f;
     public const float CardWidth = 214f, CardHeight = 360f, CardGap = 10f;
     /// <summary>The castle view's pivot sits this far below the castle view point, so the castle shows above the sheet.</summary>
     public static readonly Vector3 CastleViewOffset = new(0f, -2.1f, 0f);
@@ -56,7 +58,7 @@ public static class CastleMenuBuilder
         var ani = root.gameObject.AddComponent<AnimatorContoroll>();
         ani.ani = animator;
 
-        var sheet = UiKit.Panel("Sheet", root, new Vector2(SheetWidth, SheetHeight), new Vector2(0, -SheetHeight - 40), UiStyle.Cream, UiStyle.PanelRadius, true, Bottom);
+        var sheet = UiKit.Panel("Sheet", root, new Vector2(SheetWidth, SheetHeight), new Vector2(0, HiddenY), UiStyle.Cream, UiStyle.PanelRadius, true, Bottom);
         sheet.outlineWidth = 4;
         sheet.outlineColor = UiStyle.CreamEdge;
         sheet.rectTransform.pivot = Bottom;
@@ -121,6 +123,7 @@ public static class CastleMenuBuilder
         menu.HudGroup = hud.GetComponent<CanvasGroup>() ?? hud.gameObject.AddComponent<CanvasGroup>();
         menu.DeveloperButton = dev.gameObject;
         dev.gameObject.SetActive(GameSettings.Current.DeveloperTools);
+        Quick.QuickTabsBuilder.Install(menu, sheet.rectTransform, hud, context);
         global::Nerilune.Home.Castle.ReinforceCastleUI.Register(menu);
         return menu;
     }
@@ -241,6 +244,7 @@ public static class CastleMenuBuilder
         open.transition = Selectable.Transition.None;
         open.pressedScale = 0.9f;
         open.onClick.AddListener(ui.OpenPalette);
+        Shell.Sound.SoundButtonApply.Attach(open.gameObject);
         ui.SelectColor = swatch;
 
         var grid = UiKit.Node("Grid", row.transform, new Vector2(440, 96), new Vector2(210, 0), new Vector2(0f, 0.5f));
@@ -271,6 +275,7 @@ public static class CastleMenuBuilder
         button.targetGraphic = img;
         button.transition = Selectable.Transition.None;
         button.pressedScale = 0.9f;
+        Shell.Sound.SoundButtonApplySimple.Attach(root);
         var mark = HudPieces.Icon("Mark", rt, "Star", 44, Vector2.Zero);
     });
 
@@ -283,7 +288,7 @@ public static class CastleMenuBuilder
     {
         var c = new AnimatorController("QuickMenu");
         c.AddParameter(AnimatorContoroll.StateParameter, 0);
-        var hidden = new Vector2(0, -SheetHeight - 40);
+        var hidden = new Vector2(0, HiddenY);
         c.AddState("Hidden", new AnimationClip("Hidden", 0.05f).AnchoredPosition("Sheet", (0f, hidden)).Active("Sheet", (0f, false)).Active("ShowBanner", (0f, false)));
         c.AddState("Open", new AnimationClip("Open", QuickMenu_Manager.OpenTime)
             .Active("Sheet", (0f, true))

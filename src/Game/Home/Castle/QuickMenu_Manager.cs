@@ -16,6 +16,8 @@ public sealed class QuickMenu_Manager : Behaviour
     public enum QuickUIType { ReinforceCastle = 0, FoodToFish = 1, RandomLevelUp = 2 }
 
     public const int StateOpen = 1, StateClose = 2, StateShow = 9, StateShowEnd = 10;
+    /// <summary>The tab looks: at rest, and the chosen tab.</summary>
+    public const int TabRest = 0, TabChosen = -1;
     public const float BackKeyDelay = 0.5f;
     /// <summary>How long the opening slide takes; the castle view begins when it ends.</summary>
     public const float OpenTime = 0.35f;
@@ -31,6 +33,19 @@ public sealed class QuickMenu_Manager : Behaviour
     public CanvasGroup? HudGroup;
     /// <summary>Shown only with the developer tools on.</summary>
     public GameObject? DeveloperButton;
+    /// <summary>The objects of each tab's page, indexed by <see cref="QuickUIType"/>.</summary>
+    public GameObject?[][] Pages = { Array.Empty<GameObject?>(), Array.Empty<GameObject?>(), Array.Empty<GameObject?>() };
+    /// <summary>The sheet the pages sit on, and its height for each page.</summary>
+    public RectTransform? Sheet;
+    public float[] SheetHeights = Array.Empty<float>();
+    /// <summary>The header's title and its text key for each page.</summary>
+    public ChangeTextUI_ToSelectedLanguage? Title;
+    public string[] TitleKeys = Array.Empty<string>();
+    public Image? TitleIcon;
+    public Sprite?[] TitleIcons = Array.Empty<Sprite?>();
+    public Home.Quick.QuickFoodToFish? FoodToFish;
+    /// <summary>Refreshes the random level-up page when it is shown.</summary>
+    public Action? RandomPageShown;
 
     public bool IsOpen { get; private set; }
 
@@ -52,6 +67,7 @@ public sealed class QuickMenu_Manager : Behaviour
     {
         if (IsOpen) return;
         IsOpen = true;
+        ShowPage();
         EscButtonEvent.Inst().EscEventPush(_backHandler!, BackKeyDelay);
         ReinforceCastleUI?.Init();
         ReinforceCastleUI?.ResetUI();
@@ -66,7 +82,8 @@ public sealed class QuickMenu_Manager : Behaviour
     {
         yield return new WaitForSeconds(OpenTime);
         _opening = null;
-        if (IsOpen) OnButton();
+        // The feeding page has its own view, on its fish.
+        if (IsOpen && QuickType != QuickUIType.FoodToFish) OnButton();
     }
 
     /// <summary>Closes the menu once: the back key and the close button both land here.</summary>
@@ -75,6 +92,7 @@ public sealed class QuickMenu_Manager : Behaviour
         if (!IsOpen) return;
         IsOpen = false;
         if (_opening != null) { StopCoroutine(_opening); _opening = null; }
+        FoodToFish?.Leave();
         Ani?.setStateAni(StateClose);
         CameraHandler?.Set_PowerLock(false);
         MainSceneUIManager.hideUI = false;
@@ -98,12 +116,57 @@ public sealed class QuickMenu_Manager : Behaviour
     public void OnButton()
     {
         CameraKeyControll?.Set_TargetType(CameraKeyControll.KeyType.ReinforceCastle);
+        SetTabLooks();
+    }
+
+    private void SetTabLooks()
+    {
         int q = (int)QuickType;
         var chosen = QuickButtons.Length > q ? QuickButtons[q] : null;
-        chosen?.setStateAni(0);
-        chosen?.setStateAni(-1);
+        chosen?.setStateAni(TabRest);
+        chosen?.setStateAni(TabChosen);
         foreach (int other in new[] { (q + 1) % 3, (q + 2) % 3 })
-            if (QuickButtons.Length > other) QuickButtons[other]?.setStateAni(0);
+            if (QuickButtons.Length > other) QuickButtons[other]?.setStateAni(TabRest);
+    }
+
+    /// <summary>A tab's press: shows its page. The castle and the random level-up look at the castle; the feeding page
+    /// looks at the fish it offers.</summary>
+    public void SelectTab(QuickUIType type)
+    {
+        // The first-run tutorial walks the castle page: its bubbles point at the cards, which must stay.
+        if (!IsOpen || Tutorial.TutorialManager.IsRunning) return;
+        var before = QuickType;
+        QuickType = type;
+        if (before == QuickUIType.FoodToFish && type != QuickUIType.FoodToFish) FoodToFish?.Leave();
+        ShowPage();
+        switch (type)
+        {
+            case QuickUIType.ReinforceCastle:
+                ReinforceCastleUI?.ResetUI();
+                OnButton();
+                break;
+            case QuickUIType.FoodToFish:
+                FoodToFish?.Init();
+                SetTabLooks();
+                break;
+            default:
+                RandomPageShown?.Invoke();
+                OnButton();
+                break;
+        }
+    }
+
+    /// <summary>Shows the objects of the current tab's page only, with its sheet height and title.</summary>
+    private void ShowPage()
+    {
+        int q = (int)QuickType;
+        for (int i = 0; i < Pages.Length; i++)
+            foreach (var o in Pages[i])
+                if (o.Exists()) o!.SetActive(i == q);
+        if (Sheet.Exists() && SheetHeights.Length > q) Sheet!.sizeDelta = new System.Numerics.Vector2(Sheet.sizeDelta.X, SheetHeights[q]);
+        if (Title.Exists() && TitleKeys.Length > q) { Title!.KeyName = TitleKeys[q]; Title.ResetText(); }
+        if (TitleIcon.Exists() && TitleIcons.Length > q) TitleIcon!.sprite = TitleIcons[q];
+        if (DeveloperButton.Exists()) DeveloperButton!.SetActive(GameSettings.Current.DeveloperTools && QuickType == QuickUIType.ReinforceCastle);
     }
 
     /// <summary>Developer only: 100 000 000 hearts and 10 000 diamonds. Does nothing unless the developer tools are on.</summary>

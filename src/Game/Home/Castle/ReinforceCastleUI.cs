@@ -27,7 +27,9 @@ public sealed class ReinforceCastleUI : Behaviour
         var menu = _menu.Value;
         if (!menu.Exists()) return false;
         if (fromHome) menu!.LobyEntrance();
-        menu!.QuickType = QuickMenu_Manager.QuickUIType.ReinforceCastle;
+        // Already open on another tab: that tab is left as a tab press leaves it.
+        if (menu!.IsOpen) { menu.SelectTab(QuickMenu_Manager.QuickUIType.ReinforceCastle); return true; }
+        menu.QuickType = QuickMenu_Manager.QuickUIType.ReinforceCastle;
         menu.OpenMenu();
         return true;
     }

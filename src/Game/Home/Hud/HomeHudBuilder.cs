@@ -274,6 +274,7 @@ public static class HomeHudBuilder
         button.targetGraphic = img;
         button.pressedScale = 0.92f;
         button.onClick.AddListener(() => HomeMenu.Open(window));
+        Shell.Sound.SoundButtonApplySimple.Attach(button.gameObject);
         var glyph = UiKit.Node("Icon", img.transform, new Vector2(s * 0.7f, s * 0.7f), Vector2.Zero).gameObject.AddComponent<Image>();
         glyph.sprite = HudArt.Icon(icon);
         glyph.preserveAspect = true;

@@ -11,6 +11,7 @@ public static class HomeHudInstaller
     {
         if (!context.UICanvas.Exists()) return;
         var hud = HomeHudBuilder.Build(context.UICanvas!.transform);
+        HudHiding.Place(hud);
         var clicker = hud.Clicker!;
         var gold = hud.GoldSystem!;
         var tickets = hud.Tickets!;

@@ -41,7 +41,11 @@ public sealed class ReinforceIcon : Behaviour
         if (NameText != null) NameText.text = row.Text(1);
         if (LevelText != null) LevelText.text = "Lv" + N(Level);
         if (DiaText != null) DiaText.text = N(Price(Level));
-        if (DiaBuyButton.Exists() && DiaBuyButton!.GetComponent<ButtonControl>() == null) Button = DiaBuyButton.AddComponent<ButtonControl>();
+        if (DiaBuyButton.Exists() && DiaBuyButton!.GetComponent<ButtonControl>() == null)
+        {
+            Button = DiaBuyButton.AddComponent<ButtonControl>();
+            Shell.Sound.SoundButtonApply.Attach(DiaBuyButton);
+        }
         if (Button == null) return;
         Button.SetInit(0.2f, 0.7f, 0.5f);
         if (user.diamond < Price(Level)) { Button.ButtonLock(true); return; }

@@ -87,6 +87,7 @@ public static class PhotoModeBuilder
         swButton.targetGraphic = sw;
         swButton.pressedScale = 0.96f;
         swButton.onClick.AddListener(system.ChangeTypeButton);
+        Shell.Sound.SoundButtonApplySimple.Attach(swButton.gameObject);
         var swAni = sw.gameObject.AddComponent<Animator>();
         swAni.runtimeAnimatorController = SwitchController;
         system.ChangeTypeButtonAni = sw.gameObject.AddComponent<AnimatorContoroll>();

@@ -196,6 +196,7 @@ public static class QuestWindows
         button.targetGraphic = circle;
         button.transition = Selectable.Transition.None;
         button.pressedScale = 0.92f;
+        Shell.Sound.SoundButtonApply.Attach(button.gameObject);
         reward.Button = button;
 
         InfoBubbleTemplate.Build(holder, new Vector2(300, 110), new Vector2(key == DailyRewardIcon.LastRewardKey ? -100 : 0, 118), infoKey);

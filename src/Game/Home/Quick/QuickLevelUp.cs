@@ -23,6 +23,10 @@ public sealed class QuickLevelUp : Behaviour
     public const string NoFishKey = "NoneFishinCastle";
     public const string SoundPrefix = "FIshLevelUP_";
     private const float CountEpsilon = 1e-4f;
+    /// <summary>Voices of each level-up sound, so quick repeats overlap.</summary>
+    public const int SoundVoices = 4;
+    /// <summary>Effects added to the particle pool a few frames after the button is made.</summary>
+    public const int PoolTopUp = 10, PoolTopUpFrames = 4;
 
     public Image? FishIcon;
     public Text? GoldText, LevelText, NameText;
@@ -57,17 +61,40 @@ public sealed class QuickLevelUp : Behaviour
             LevelUpButton.DownOnClicked.AddListener(ButtonPress);
             LevelUpButton.UpOnClicked.AddListener(ButtonUp);
         }
+        StartCoroutine(TopUpParticles());
     }
+
+    // Held level-ups play faster than an effect lasts: the pool gets room for them once the home has settled.
+    private IEnumerator TopUpParticles()
+    {
+        for (int i = 0; i < PoolTopUpFrames; i++) yield return null;
+        if (Ain.Exists()) Ain!.AddObjects(PoolTopUp);
+        _toppedUp = true;
+    }
+
+    private bool _toppedUp;
 
     public void StartSystem()
     {
-        for (int i = 0; i < 4; i++) ShellSound.Load(SoundPrefix + i);
+        LoadSounds();
         UserDataUI ??= FindObjectOfType<UserDataUI>();
         ChooseTarget();
         SetUIInfo();
         StopAllCoroutines();
         PressCo = null;
+        if (!_toppedUp) StartCoroutine(TopUpParticles());
         StartCoroutine(Poller());
+    }
+
+    /// <summary>"FIshLevelUP_0".."3", four voices each.</summary>
+    public static void LoadSounds()
+    {
+        var fx = SoundManager.Inst()?.FxSoundsManager;
+        for (int i = 0; i < 4; i++)
+        {
+            if (fx != null) fx.LoadSound(SoundPrefix + i, SoundVoices);
+            else ShellSound.Load(SoundPrefix + i);
+        }
     }
 
     public void ButtonPress()
@@ -239,7 +266,7 @@ public sealed class QuickLevelUp : Behaviour
     private static readonly Dictionary<string, Sprite> Pictures = new(StringComparer.Ordinal);
 
     /// <summary>The species' picture ("Textures/Fishes/" + model name), made once per model.</summary>
-    private static Sprite FishSprite(string model)
+    public static Sprite FishSprite(string model)
     {
         lock (Pictures)
         {

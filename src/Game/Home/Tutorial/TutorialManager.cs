@@ -268,7 +268,8 @@ public sealed class TutorialManager : Behaviour
             if (RandomBox_Manager.inst?.ResultCanvasControll?.CloseButton?.transform is RectTransform close) close.anchoredPosition = RandomBoxTemplates.CloseAlone;
             yield return ClickButtonCheck(FishResultBackButton);
 
-            // The tutorial's shop has no close of its own and the back key is locked: close it, give the key back.
+            // The opening closed the shop under its result; one still open (a draw that found no fish) is closed
+            // here, as the tutorial's shop has no close of its own. The back key is given back.
             if (shop.Exists() && shop.GetComponent<Popup>() is { } shopPopup) shopPopup.Close();
             EscButtonEvent.Inst().Lock = false;
         }

@@ -62,6 +62,7 @@ public static class AdsInstaller
         button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
         button.pressedScale = 0.92f;
+        Shell.Sound.SoundButtonApplySimple.Attach(button.gameObject);
         var glyph = UiKit.Node("Icon", img.transform, new Vector2(QuickButtonSize * 0.74f, QuickButtonSize * 0.74f), Vector2.Zero).gameObject.AddComponent<Image>();
         glyph.sprite = HudArt.Icon(icon);
         glyph.preserveAspect = true;

@@ -128,6 +128,7 @@ public static class ShopTemplates
         var button = tile.gameObject.AddComponent<Button>();
         button.targetGraphic = tile;
         button.pressedScale = 0.95f;
+        Shell.Sound.SoundButtonApply.Attach(button.gameObject);
         // Texts in child order: the price, then the diamonds.
         var pill = UiKit.Panel("PricePill", tile.transform, new Vector2(270, 46), new Vector2(0, -40), UiStyle.Coral, 23, false);
         UiKit.Label("Price", pill.transform, "", UiStyle.SmallSize - 2, UiStyle.TextLight, TextAnchor.MiddleCenter, true).fontStyle = FontStyle.Bold;

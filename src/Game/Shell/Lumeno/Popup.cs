@@ -1,14 +1,15 @@
 using System.Collections;
 using Nerilune.Platform;
 using Nerilune.Platform.Animation;
+using Nerilune.Platform.Rendering;
 using Nerilune.Platform.UI;
 using Nerilune.Shell;
 
 namespace Nerilune.Shell.Lumeno;
 
 /// <summary>
-/// A popup window. Opening lays a still picture of the scene and a dimming colour behind it and switches the heavy
-/// scene objects off; closing brings them back, fades the backdrop and destroys the popup after
+/// A popup window. Opening lays a still, blurred picture of the scene and a dimming colour behind it and switches the
+/// heavy scene objects off; closing brings them back, fades the backdrop and destroys the popup after
 /// <see cref="destroyTime"/>.
 /// </summary>
 public class Popup : Behaviour
@@ -25,6 +26,7 @@ public class Popup : Behaviour
     public GameObject? m_background_ScreenShot;
 
     private bool _closing;
+    private ITexture? _picture;
 
     /// <summary>Raised once when this popup starts to close, by whatever route.</summary>
     public event Action? Closing;
@@ -41,7 +43,9 @@ public class Popup : Behaviour
         var tint = PixelTexture.Solid(backgroundColor);
 
         var shot = UIFactory.Create<Image>(ScreenShotLayerName, null);
-        shot.sprite = ScreenShot.Inst().ClickScreenShot();
+        // Blurred once, here: the layer then shows the same picture every frame.
+        shot.sprite = ScreenShot.Inst().BlurredScreenShot();
+        _picture = shot.sprite.texture;
         shot.color = Color.White;
         m_background_ScreenShot = shot.gameObject;
 
@@ -107,5 +111,12 @@ public class Popup : Behaviour
         Destroy(m_background);
         Destroy(gameObject);
         Destroy(m_background_ScreenShot);
+    }
+
+    // The blurred picture is the device's: it goes with the popup, however the popup goes (a scene change too).
+    protected override void OnDestroy()
+    {
+        _picture?.Dispose();
+        _picture = null;
     }
 }

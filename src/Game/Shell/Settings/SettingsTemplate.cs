@@ -71,6 +71,7 @@ public static class SettingsTemplate
         var pushButton = push.gameObject.AddComponent<Image>();
         pushButton.color = Color.Clear;
         push.gameObject.AddComponent<Button>().onClick.AddListener(ui.Change_TokenRegistrationOnInitEnabled);
+        Sound.SoundButtonApplySimple.Attach(push.gameObject);
         ui.PushButtonObjects = new[]
         {
             SwitchFace("On", push, PushOnKey, UiStyle.Coral, true),

@@ -14,6 +14,24 @@ public sealed class SoundButtonApply : Behaviour
     public float countTime;
     public bool LockPlay;
 
+    /// <summary>The press sound of the game's buttons.</summary>
+    public const string ButtonClick = "ButtonClick";
+    /// <summary>How long a button stays silent after it sounded, so a double tap sounds once.</summary>
+    public const float ClickWaitTime = 0.1f;
+
+    /// <summary>
+    /// Gives a control its press sound (the control must be on the object already). A control keeps one hook, so a
+    /// press never sounds twice; a window that replaces the control's listeners with its own (and its own sound)
+    /// replaces this one too.
+    /// </summary>
+    public static void Attach(GameObject control, string name = ButtonClick, float waitTime = ClickWaitTime)
+    {
+        if (control.GetComponent<SoundButtonApply>() != null || control.GetComponent<SoundButtonApplySimple>() != null) return;
+        var hook = control.AddComponent<SoundButtonApply>();
+        hook.FxSoundName = new[] { name };
+        hook.WaitTime = waitTime;
+    }
+
     protected override void Awake()
     {
         SoundHooks.Load(FxSoundName, SampleNumber);

@@ -88,6 +88,7 @@ public static class UiKit
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
         button.pressedScale = 0.94f;
+        Sound.SoundButtonApply.Attach(button.gameObject);
         return button;
     }
 
@@ -104,6 +105,7 @@ public static class UiKit
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
         button.pressedScale = 0.9f;
+        Sound.SoundButtonApplySimple.Attach(button.gameObject);
         return button;
     }
 

@@ -28,6 +28,13 @@ public sealed class ParticleObjectPooling : Behaviour
         return true;
     }
 
+    /// <summary>Makes <paramref name="count"/> more effects ahead of use (nothing without a template).</summary>
+    public void AddObjects(int count)
+    {
+        if (!EnsurePool()) return;
+        for (int i = 0; i < count; i++) Add();
+    }
+
     private ParticleObject Add()
     {
         var go = SampleObject!.Instantiate(transform);

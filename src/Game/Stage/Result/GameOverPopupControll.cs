@@ -124,6 +124,7 @@ public sealed class GameOverPopupControll : Behaviour
             var button = icon.gameObject.GetComponent<ButtonControl>() ?? icon.gameObject.AddComponent<ButtonControl>();
             button.SetInit(0.2f, 0.6f, 0.5f);
             button.UpOnClicked.AddListener(() => OpenBox(icon));
+            Shell.Sound.SoundButtonApply.Attach(icon.gameObject);
             icon.Button = button;
             Log.Info("버튼 추가" + icon.name);
         }

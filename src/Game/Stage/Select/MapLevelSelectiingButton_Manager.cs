@@ -1,5 +1,6 @@
 using Nerilune.Platform;
 using Nerilune.Platform.UI;
+using Nerilune.Shell.Widgets;
 
 namespace Nerilune.Stage.Select;
 
@@ -10,6 +11,10 @@ public sealed class MapLevelSelectiingButton_Manager : Behaviour
 
     public MapLevelSelectiingButton[] Buttons = Array.Empty<MapLevelSelectiingButton>();
     public RectTransform?[] targets = new RectTransform?[5];
+    /// <summary>The group's animator: state 0 shows the buttons, 2 fades them out.</summary>
+    public AnimatorContoroll? Ain;
+    /// <summary>Takes the hidden buttons out of reach while they fade.</summary>
+    public CanvasGroup? Group;
     public int GroupState { get; private set; }
 
     public void init()
@@ -31,15 +36,20 @@ public sealed class MapLevelSelectiingButton_Manager : Behaviour
             int slot = SlotOf(selected, j);
             if (slot >= 0 && slot < targets.Length) Buttons[j].Target = targets[slot];
         }
-        GroupState = GroupShown;
+        SetGroup(GroupShown);
         gameObject.SetActive(true);
     }
 
     /// <summary>Button j goes to slot 2 − selected + j.</summary>
     public static int SlotOf(int selected, int button) => 2 - selected + button;
 
-    public void CloseButton()
+    /// <summary>Hides the buttons while the cards are dragged.</summary>
+    public void CloseButton() => SetGroup(GroupHidden);
+
+    private void SetGroup(int state)
     {
-        GroupState = GroupHidden;
+        GroupState = state;
+        Ain?.setStateAni(state);
+        if (Group.Exists()) Group!.interactable = Group.blocksRaycasts = state == GroupShown;
     }
 }

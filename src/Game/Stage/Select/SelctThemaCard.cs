@@ -81,6 +81,7 @@ public sealed class SelctThemaCard : Behaviour
 
     public void OpenQuestUI() => QuestPanel?.OpenUI(ThemaNum + 1);
 
+    /// <summary>Shows <see cref="OnObject"/> when <paramref name="isOn"/> is false and hides it when true.</summary>
     public void SelectCard(bool isOn) => OnObject?.SetActive(!isOn);
 
     public void SnapToTarget()

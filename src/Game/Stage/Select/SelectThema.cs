@@ -56,6 +56,12 @@ public sealed class SelectThema : Behaviour
         for (int i = 0; i < ThemaCards.Length; i++) ThemaCards[i].DataInit(i);
     }
 
+    /// <summary>Sets every card's highlight by whether its theme is the middle one (nothing in the select calls it).</summary>
+    public void SelecCard_Init()
+    {
+        foreach (var c in ThemaCards) c.SelectCard(c.ThemaNum + 1 == SelectThemaNum);
+    }
+
     /// <summary>Card i to slot (slots / 2) + i − middle theme + 1, clamped to the ends.</summary>
     public void RePostioning()
     {

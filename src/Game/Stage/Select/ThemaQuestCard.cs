@@ -2,20 +2,32 @@ using System.Globalization;
 using Nerilune.Data;
 using Nerilune.Data.User;
 using Nerilune.Platform;
+using Nerilune.Platform.Storage;
 using Nerilune.Platform.UI;
 using Nerilune.Shell;
+using Nerilune.Shell.Lumeno;
+using Nerilune.Collection.Boxes;
+using Nerilune.Collection.Rewards;
 
 namespace Nerilune.Stage.Select;
 
-/// <summary>One quest row: progress toward the goal, then a claim button, then received for good.</summary>
+/// <summary>
+/// One quest row: progress toward the goal, then a claim button, then received for good. Its reward widget shows and
+/// grants the reward; a claim opens a popup with it (the fish just made, or a copy of the widget).
+/// </summary>
 public sealed class ThemaQuestCard : Behaviour
 {
     public enum RowState { InProgress, Claimable, Received }
-    public const string ReceivedText = "보상 받음";
-    public const string ClaimText = "보상을 받으세요!";
+    /// <summary>Text keys: "보상 받음" and "보상을 받으세요!" in Korean.</summary>
+    public const string ReceivedKey = "Stage_QuestReceived";
+    public const string ClaimKey = "Stage_QuestClaim";
 
-    public Text? NumberText, InfoText, GuageText, RewardText;
-    public Image? GuageImage, RewardIcon;
+    public Text? NumberText, InfoText, GuageText;
+    public Image? GuageImage;
+    public RewardUI? Reward;
+    /// <summary>The row's popup opener; its template is the reward popup <see cref="RewardPopup"/>.</summary>
+    public PopupOpener? Opener;
+    public Prefab? RewardPopup;
     public GameObject? ClearIcon;
     public Button? RewardButton;
     public Image[] ChangeColorOb = Array.Empty<Image>();
@@ -47,7 +59,7 @@ public sealed class ThemaQuestCard : Behaviour
             State = RowState.Received;
             ChangeColor(Received);
             ClearIcon?.SetActive(false);
-            if (GuageText != null) GuageText.text = ReceivedText;
+            if (GuageText != null) GuageText.text = LanguageSpecificScriptsTable.GetString(ReceivedKey);
             RewardButton?.gameObject.SetActive(false);
         }
         else if (fill >= 1f)
@@ -55,7 +67,7 @@ public sealed class ThemaQuestCard : Behaviour
             State = RowState.Claimable;
             ClearIcon?.SetActive(true);
             ChangeColor(ClearColor);
-            if (GuageText != null) GuageText.text = ClaimText;
+            if (GuageText != null) GuageText.text = LanguageSpecificScriptsTable.GetString(ClaimKey);
             RewardButton?.gameObject.SetActive(true);
             RewardButton?.onClick.AddListener(GetReward);
             ReceivedRewardCode = row.Text(4);
@@ -67,8 +79,11 @@ public sealed class ThemaQuestCard : Behaviour
             ChangeColor(Basic);
             RewardButton?.gameObject.SetActive(true);
         }
-        if (RewardText != null) RewardText.text = RewardLabel(row.Text(2), row.Int(2), row.Text(3));
-        if (RewardIcon != null) RewardIcon.sprite = QuestRewards.Icon(row.Text(2));
+        if (Reward.Exists())
+        {
+            if (row.Text(3) == "_") Reward!.SetData(row.Text(2), row.Int(2));
+            else Reward!.SetData(row.Text(2), row.Int(2), row.Text(3));
+        }
     }
 
     public void UIReset()
@@ -86,13 +101,36 @@ public sealed class ThemaQuestCard : Behaviour
     {
         if (State != RowState.Claimable || nowData == null || ReceivedRewardCode == null) return;
         var user = UserData.Inst;
-        if (user.ReceivedRewardData.isReceivedReward(ReceivedRewardCode)) return;
-        QuestRewards.Grant(nowData.Text(2), nowData.Int(2), nowData.Text(3));
+        if (user.ReceivedRewardData.isReceivedReward(ReceivedRewardCode) || !Reward.Exists()) return;
+        // Reading the fish just made forgets it, so an earlier draw is forgotten first: a fish reward that made
+        // nothing shows the reward itself, never an earlier fish.
+        OpenRandomBox.Inst().Get_RecentlyFish();
+        var code = Reward!.Get_Reward(out _);
+        var made = code == "#Fish" ? OpenRandomBox.Inst().Get_RecentlyFish() : null;
+        if (made != null) ShowFish(made);
+        else ShowReward();
         user.ReceivedRewardData.Set_ReceivedRewardList(ReceivedRewardCode);
         user.QuestData.Add_QuestList("Thema_" + ThemaNum.ToString(CultureInfo.InvariantCulture) + "_Quest", 1);
         Panel?.UIReset();
         if (FindObjectOfType<SelectThema>() is { } select) select.CardList_Init();
     }
 
-    public static string RewardLabel(string code, int count, string info) => QuestRewards.Label(code, count, info);
+    private void ShowFish(FriendFish fish)
+    {
+        var popup = Open(Resources.Load<Prefab>(RandomBoxQustionUI.ResultTemplatePath));
+        popup?.GetComponentInChildren<Information_RandomBoxResult_Fishes>()?.SetInfo(fish);
+    }
+
+    private void ShowReward()
+    {
+        var popup = Open(RewardPopup);
+        popup?.GetComponentInChildren<RewardUI>()?.CopyUI(Reward!);
+    }
+
+    private GameObject? Open(Prefab? template)
+    {
+        if (Opener == null || template == null) return null;
+        Opener.popupPrefab = template;
+        return Opener.OpenPopup();
+    }
 }

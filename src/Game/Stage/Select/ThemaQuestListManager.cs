@@ -1,4 +1,5 @@
 using Nerilune.Data;
+using Nerilune.Data.User;
 using Nerilune.Platform;
 using Nerilune.Shell;
 
@@ -15,6 +16,8 @@ public sealed class ThemaQuestListManager : Behaviour
     public SelectThema? Select;
     public int State { get; private set; } = StateClosed;
     public int OpenTheme { get; private set; }
+    /// <summary>The counters' value that the developer's quest switch sets next.</summary>
+    public int score;
 
     public void OpenUI(int ThemaNumber)
     {
@@ -39,6 +42,18 @@ public sealed class ThemaQuestListManager : Behaviour
     public void UIReset()
     {
         foreach (var c in CardList) if (c.gameObject.activeSelf) c.UIReset();
+    }
+
+    /// <summary>
+    /// Developer only (behind the developer setting): raises the first theme's three wave counters by ten, so that
+    /// its quests can be claimed without playing.
+    /// </summary>
+    public void Test_ClearQuest()
+    {
+        if (!GameSettings.Current.DeveloperTools) return;
+        score += 10;
+        var quests = UserData.Inst.QuestData;
+        foreach (var level in new[] { "Easy", "Normal", "Hard" }) quests.Set_QuestList("Thema_1_" + level + "_Wave_Score", score);
     }
 
     public void Close()

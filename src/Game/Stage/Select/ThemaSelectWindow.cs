@@ -1,6 +1,10 @@
 using System.Numerics;
 using Nerilune.Platform;
+using Nerilune.Platform.Animation;
 using Nerilune.Platform.UI;
+using Nerilune.Shell.Widgets;
+using Nerilune.Shell.Lumeno;
+using Nerilune.Collection.Rewards;
 using Nerilune.Shell;
 using Nerilune.Shell.Templates;
 
@@ -96,6 +100,9 @@ public sealed class ThemaSelectWindow : Behaviour
         var manager = diffs.gameObject.AddComponent<MapLevelSelectiingButton_Manager>();
         for (int s = 0; s < 5; s++) manager.targets[s] = UiKit.Node("Target" + s, diffs, new Vector2(10, 10), new Vector2((s - 2) * 215, 0));
         for (int d = 0; d < 3; d++) Difficulty(diffs, d, manager.targets[d + 1]!);
+        manager.Group = diffs.gameObject.AddComponent<CanvasGroup>();
+        diffs.gameObject.AddComponent<Animator>().runtimeAnimatorController = DifficultyGroup;
+        manager.Ain = diffs.gameObject.AddComponent<AnimatorContoroll>();
         select.ButtonsManager = manager;
 
         window.Start_ = go.AddComponent<GamestartManager>();
@@ -105,6 +112,19 @@ public sealed class ThemaSelectWindow : Behaviour
         window.Quests = quests;
         quests.transform.SetAsLastSibling();
         return window;
+    }
+
+    private static readonly AnimatorController DifficultyGroup = MakeDifficultyGroup();
+
+    private static AnimatorController MakeDifficultyGroup()
+    {
+        var c = new AnimatorController("DifficultyGroup").AddParameter(AnimatorContoroll.StateParameter, 0);
+        c.AddState("Shown", new AnimationClip("Shown", 0.15f).GroupAlpha("", (0f, 0f), (0.15f, 1f)));
+        c.AddState("Hidden", new AnimationClip("Hidden", 0.15f).GroupAlpha("", (0f, 1f), (0.15f, 0f)));
+        c.AddAnyStateTransition("Hidden").WhenEquals(AnimatorContoroll.StateParameter, MapLevelSelectiingButton_Manager.GroupHidden);
+        c.AddAnyStateTransition("Shown").WhenEquals(AnimatorContoroll.StateParameter, MapLevelSelectiingButton_Manager.GroupShown);
+        c.defaultState = "Shown";
+        return c;
     }
 
     private static SelctThemaCard Card(RectTransform parent, int index, ThemaQuestListManager quests)
@@ -178,14 +198,18 @@ public sealed class ThemaSelectWindow : Behaviour
         row.NumberText = UiKit.Label("Number", body.transform, "", 26, UiStyle.InkSoft);
         row.NumberText.rectTransform.Place(Middle, new Vector2(60, 40), new Vector2(-265, 20));
         row.InfoText = UiKit.Label("Info", body.transform, "", 22, UiStyle.Ink, TextAnchor.MiddleLeft);
-        row.InfoText.rectTransform.Place(Middle, new Vector2(330, 44), new Vector2(-60, 22));
+        row.InfoText.rectTransform.Place(Middle, new Vector2(316, 44), new Vector2(-67, 22));
+        // The English texts run longer: they shrink to fit their line.
+        row.InfoText.resizeTextForBestFit = true;
+        row.InfoText.resizeTextMinSize = 14;
+        row.InfoText.resizeTextMaxSize = 22;
         var gauge = UiKit.Panel("Gauge", body.transform, new Vector2(330, 26), new Vector2(-60, -24), UiStyle.Slate.WithAlpha(0.35f), 13, false);
         row.GuageImage = UiKit.Panel("Fill", gauge.transform, new Vector2(330, 26), Vector2.Zero, UiStyle.Turquoise, 13, false);
         row.GuageImage.type = Image.Type.Filled;
         row.GuageText = UiKit.Label("Progress", gauge.transform, "", 18, UiStyle.Ink);
-        row.RewardIcon = UiKit.Panel("RewardIcon", body.transform, new Vector2(56, 56), new Vector2(145, 12), Color.White, 0, false);
-        row.RewardText = UiKit.Label("Reward", body.transform, "", 20, UiStyle.Ink);
-        row.RewardText.rectTransform.Place(Middle, new Vector2(90, 30), new Vector2(145, -32));
+        row.Reward = RewardTemplates.Widget(body.transform, new Vector2(92, 92), new Vector2(150, 0));
+        row.Opener = body.gameObject.AddComponent<PopupOpener>();
+        row.RewardPopup = RewardTemplates.WidgetPopup;
         row.RewardButton = UiKit.PillButton("Claim", body.transform, "Stage_Claim", new Vector2(100, 60), new Vector2(245, 0), UiStyle.Coral);
         var clear = UiKit.Badge("Clear", body.transform, 40, new Vector2(-290, -30), UiStyle.Pearl, "!");
         row.ClearIcon = clear.gameObject;

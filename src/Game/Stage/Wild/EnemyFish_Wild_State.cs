@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nerilune.Art.Stage;
 using Nerilune.Platform;
 using Nerilune.Platform.Physics;
@@ -21,9 +22,16 @@ public sealed class EnemyFish_Wild_State : Behaviour
     public Fish_AI? AI => ColliderObject?.GetComponent<Fish_AI>();
 
     public bool LoadFishModeling(string key)
+        => LoadData(WildEnemyFish_BasicData_Manager.Inst.Get_WildFish_BasicData(key), key);
+
+    /// <summary>The same by theme and enemy number (nothing in the stage calls it).</summary>
+    public bool LoadFishModeling(int ThemaNumber, int FishNum)
+        => LoadData(WildEnemyFish_BasicData_Manager.Inst.Get_WildFish_BasicData(ThemaNumber, FishNum),
+            ThemaNumber.ToString(CultureInfo.InvariantCulture) + "," + FishNum.ToString(CultureInfo.InvariantCulture));
+
+    private bool LoadData(WildEnemyFish_BasicData? data, string what)
     {
-        var data = WildEnemyFish_BasicData_Manager.Inst.Get_WildFish_BasicData(key);
-        if (data == null) { Log.Warning($"Enemy \"{key}\" is not in WildEnemy."); return false; }
+        if (data == null) { Log.Warning($"Enemy \"{what}\" is not in WildEnemy."); return false; }
         Data = data;
         Move ??= GetComponent<Fish_Move>();
         if (ModelParent != null) _model = StageArt.EnemyModel(data.prefabsName, data.length, ModelParent);

@@ -1,9 +1,13 @@
+using Nerilune.Data;
 using Nerilune.Platform;
+using Nerilune.Platform.Storage;
+using Nerilune.Platform.UI;
 using Nerilune.Platform.Physics;
 using Nerilune.Platform.Rendering;
 using Nerilune.Stage.Data;
 using Nerilune.Stage.Fish;
 using Nerilune.Stage.Formation;
+using Nerilune.Stage.IngameUI;
 
 namespace Nerilune.Stage.Wild;
 
@@ -24,6 +28,8 @@ public sealed class Fish_Wild_Moving : Behaviour
     public float bossbuff = 1f;
     public bool isWild = true;
     public bool contacting;
+    /// <summary>The kind of the last food drop.</summary>
+    public Food FoodName;
     private bool _hasIcon;
 
     /// <summary>Whether the HUD shows this fish's heart icon now.</summary>
@@ -73,6 +79,31 @@ public sealed class Fish_Wild_Moving : Behaviour
     {
         _hasIcon = on;
         StageSeams.HeartIcon.Impl?.Invoke(gameObject, on);
+    }
+
+    /// <summary>
+    /// A food drop (nothing in the stage calls it): seven times in ten a food of a random kind flies from the fish to
+    /// the HUD's food counter, which counts it on arrival with a grade from the theme and its difficulty.
+    /// </summary>
+    public void AddRandomFood()
+    {
+        if (Rand.Range(0, 10) < 3) return;
+        var kind = (Food)Rand.Range(1, 5);
+        FoodName = kind;
+        int grade = FoodGrade(StageChoice.Level + StageChoice.Theme + Rand.Range(-10, 10));
+        var goods = FindObjectOfType<GetGoodsUI>();
+        if (goods == null) return;
+        var icon = Resources.Load<Sprite>("Textures/Icon/Food_" + kind);
+        GoodsMissile.Fly(transform.position, icon, goods.FoodAni.Exists() ? goods.FoodAni!.transform : null,
+            () => { if (goods.Exists()) goods.AddFoodGoods((int)kind, grade); });
+    }
+
+    /// <summary>The grade of a dropped food from n (difficulty + theme + a draw from −10 to 9): n / 25 below 150,
+    /// else 5; a grade below 2 becomes 1.</summary>
+    public static int FoodGrade(int n)
+    {
+        int g = n < 150 ? n / 25 : 5;
+        return g < 2 ? 1 : g;
     }
 
     /// <summary>The taming's completion: a leader's followers first, then this fish joins, then its score and HP.</summary>

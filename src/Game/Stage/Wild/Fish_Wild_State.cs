@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Nerilune.Art.Stage;
 using Nerilune.Collection.Boxes;
@@ -21,7 +22,6 @@ public class Fish_Wild_State : Behaviour
     public const float BossScale = 5f;
     public const string AddFishReward = "AddFish";
     public const string GoldReward = "Gold";
-    public const string MissilePath = "Prefabs/UI/IngameMissile";
 
     public WildFish_BasicData? Data;
     public WildFish_BasicData? wildFish_BasicData => Data;
@@ -43,9 +43,16 @@ public class Fish_Wild_State : Behaviour
 
     /// <summary>Loads the row of <paramref name="key"/>; false (and the fish stays empty) when no row has it.</summary>
     public bool LoadFishModeling(string key)
+        => Load(WildFish_BasicData_Manager.Inst.Get_WildFish_BasicData(key), key);
+
+    /// <summary>The same by theme and fish level (nothing in the stage calls it).</summary>
+    public bool LoadFishModeling(int ThemaNumber, int FishLevel)
+        => Load(WildFish_BasicData_Manager.Inst.Get_WildFish_BasicData(ThemaNumber, FishLevel),
+            ThemaNumber.ToString(CultureInfo.InvariantCulture) + "," + FishLevel.ToString(CultureInfo.InvariantCulture));
+
+    private bool Load(WildFish_BasicData? data, string what)
     {
-        var data = WildFish_BasicData_Manager.Inst.Get_WildFish_BasicData(key);
-        if (data == null) { Log.Warning($"Wild fish \"{key}\" is not in WildFishes."); return false; }
+        if (data == null) { Log.Warning($"Wild fish \"{what}\" is not in WildFishes."); return false; }
         LoadData(data);
         return true;
     }
@@ -132,18 +139,7 @@ public class Fish_Wild_State : Behaviour
     public void AddGoods()
     {
         if (FishGoodsCode == null) return;
-        var target = StageSeams.GoodsCounter.Impl?.Invoke();
-        var canvas = FindObjectOfType<Canvas>();
-        var template = Resources.Load<Prefab>(MissilePath);
-        var cam = Camera.main;
-        if (target == null || canvas == null || template == null || cam == null) { AddFish(); return; }
-        var icon = template.Instantiate(canvas.transform);
-        var screen = cam.WorldToScreenPoint(transform.position);
-        icon.transform.position = new Vector3(screen.X, screen.Y, 0f);
-        icon.transform.localScale *= 2f;
-        var sprite = Resources.Load<Sprite>("Textures/Fishes/" + FishGoodsCode);
-        var missile = icon.GetComponent<GoodsMissile>() ?? icon.AddComponent<GoodsMissile>();
-        missile.ShootMissile(sprite, target, AddFish);
+        GoodsMissile.Fly(transform.position, Resources.Load<Sprite>("Textures/Fishes/" + FishGoodsCode), StageSeams.GoodsCounter.Impl?.Invoke(), AddFish, 2f);
     }
 
     /// <summary>Adds the carried fish to the HUD's fishes won (which the result brings home).</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Nerilune.Data.User;
 using Nerilune.Platform;
+using Nerilune.Shell.Widgets;
 using Nerilune.Stage.Formation;
 
 namespace Nerilune.Stage.Wild;
@@ -15,10 +16,17 @@ public sealed class WildFishes_Manager : Behaviour
     public const float BossTime = 30f;
     public const float BossNearDistance = 8f;
     public const int StartRocks = 12;
+    public const float BossIntroWait = 1.5f;
+    /// <summary>The canvas animator's state that plays the boss banner; its animation sets 0 when it is over.</summary>
+    public const int BannerState = 1;
+    /// <summary>The longest the timer waits for the banner: an animation that never reports back cannot stall the boss.</summary>
+    public const float BannerMaxWait = 5f;
 
     public ObstacleCreateManager? obstacleCreateManager;
     public WildFishesCreateManager? wildFishesCreateManager;
     public FollowCarmera? FollowCamera;
+    /// <summary>The animator of the scene's canvas, which shows the boss banner.</summary>
+    public AnimatorContoroll? CanvasAnimator;
     public Prefab? FriendFishOb;
     public int ThemaNumber;
     public Fish_Wild_State? BossFish;
@@ -81,10 +89,18 @@ public sealed class WildFishes_Manager : Behaviour
     /// <summary>The boss timer runs in real time, so it keeps going under the pause panel.</summary>
     private IEnumerator BossTimer(Fish_Wild_State boss)
     {
-        yield return new WaitForSecondsRealtime(1.5f);
+        yield return new WaitForSecondsRealtime(BossIntroWait);
         var player = Player_State.Inst();
-        if (FollowCamera != null) FollowCamera.Target = boss.transform;
-        yield return new WaitForSecondsRealtime(1.5f);
+        // The camera looks at the boss while the canvas plays its banner.
+        CanvasAnimator?.setStateAni(BannerState);
+        if (FollowCamera != null && boss.Exists()) FollowCamera.Target = boss.transform;
+        yield return null;
+        float waited = 0f;
+        while (CanvasAnimator.Exists() && CanvasAnimator!.getState() != 0 && waited < BannerMaxWait)
+        {
+            waited += Time.unscaledDeltaTime;
+            yield return null;
+        }
         if (FollowCamera != null && player != null) FollowCamera.Target = player.transform;
         BossTimeLeft = BossTime;
         while (boss.Exists() && (StageSeams.BossTamingRatio.Impl?.Invoke(boss.gameObject) ?? boss.TamingRatio) < 1f)

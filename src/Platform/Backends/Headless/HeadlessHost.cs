@@ -15,11 +15,13 @@ public sealed class HeadlessHost
     private readonly InputFrame _next = new();
     public const float DefaultDt = 1f / 40f;
 
-    public HeadlessHost(int seed = 1, IPreferenceStore? preferences = null, ManualClock? clock = null)
+    /// <param name="assetRoot">Where the engine's file assets are read from (null: beside the program).</param>
+    public HeadlessHost(int seed = 1, IPreferenceStore? preferences = null, ManualClock? clock = null, string? assetRoot = null)
     {
         Clock = clock ?? new ManualClock();
         Engine = new Engine(Clock, seed, preferences);
         Engine.App.Platform = RuntimePlatform.Headless;
+        if (assetRoot != null) Engine.Resources.AssetRoot = assetRoot;
     }
 
     /// <summary>Advances one frame with the input scripted so far (held state carries over).</summary>

@@ -14,7 +14,7 @@ namespace Nerilune.Platform.Backends.Raylib;
 /// of it), in canvas pixels with the origin top-left. Targets nest: ending one rebinds the one beneath with its clip.
 /// Needs an open window; the host creates it after opening one.
 /// </summary>
-public sealed class RaylibGraphics : IGraphics, IDisposable
+public sealed partial class RaylibGraphics : IGraphics, IDisposable
 {
     /// <summary>Text at or above this size is drawn with the bold face, which holds up better at title sizes.</summary>
     public const float BoldFromSize = 30f;
@@ -469,6 +469,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (!IsAlive) return;
         if (_atlas != null) { RL.SetShapesTexture(default, default); _atlas.Dispose(); }
+        _blur?.Dispose();
         _regular.Dispose();
         _bold.Dispose();
         IsAlive = false;

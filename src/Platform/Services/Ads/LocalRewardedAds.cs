@@ -104,7 +104,8 @@ public sealed class LocalRewardedAds : IRewardedAds
         void Safe()
         {
             try { raise(); }
-            catch (Exception ex) { Log.Error($"A rewarded-ad listener failed: {ex}"); }
+            // The engine's own log: on the worker no engine is current.
+            catch (Exception ex) { _engine.Log.Error($"A rewarded-ad listener failed: {ex}"); }
         }
         if (!RaiseOnWorkerThread) { Safe(); return; }
         var worker = new Thread(Safe) { IsBackground = true, Name = "ad-network" };

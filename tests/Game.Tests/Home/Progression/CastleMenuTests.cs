@@ -13,11 +13,9 @@ using KeyType = Nerilune.Home.CameraKeyControll.KeyType;
 namespace Nerilune.Tests.Home.Progression;
 
 /// <summary>The castle quick menu in the real home: opening, closing, the cards bought, the design show and the colours.</summary>
-public sealed class CastleMenuTests : IDisposable
+public sealed class CastleMenuTests
 {
     private readonly ProgressionHome _home = new();
-
-    public void Dispose() => _home.Dispose();
 
     private QuickMenu_Manager Open()
     {

@@ -11,7 +11,7 @@ namespace Nerilune.Tests.Home.Progression;
 
 /// <summary>The real home (shipped sheets and texts) with the whole HUD as the game installs it, on the headless
 /// backend with a fixed frame step.</summary>
-public sealed class ProgressionHome : IDisposable
+public sealed class ProgressionHome
 {
     public const float Dt = 0.025f;
     public readonly Home3DTestBed Bed;
@@ -26,8 +26,6 @@ public sealed class ProgressionHome : IDisposable
         // A played save has taken its launch gift: no gift popup stands in front of the home.
         LocalData.Inst.Set_EventRewardList(Nerilune.Collection.Rewards.ReleaseRewardEvent.RewardKey);
     }
-
-    public void Dispose() => Bed.Dispose();
 
     /// <summary>Loads the home and waits until its UI has faded in.</summary>
     public HomeSceneContext Load()

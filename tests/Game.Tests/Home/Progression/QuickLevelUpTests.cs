@@ -52,6 +52,22 @@ public sealed class QuickLevelUpTests : IDisposable
     }
 
     [Fact]
+    public void The_particle_pool_gets_ten_more_after_four_frames_and_each_sound_four_voices()
+    {
+        var sound = new GameObject("SoundManager").AddComponent<Nerilune.Shell.Sound.SoundManager>();
+        // The pool's own twenty come with its first use; ten more join them four frames after the button is made.
+        const int first = Nerilune.Shell.Widgets.ParticleObjectPooling.InitialCount;
+        _bed.Host.Steps(2);   // three frames since the button was made
+        Assert.True(_quick.Ain!.PoolingObs.Count <= first);
+        _bed.Host.Step();
+        Assert.Equal(first + QuickLevelUp.PoolTopUp, _quick.Ain.PoolingObs.Count);
+        _quick.StartSystem();  // it stops the button's routines, but the pool is not topped up twice
+        _bed.Host.Steps(10);
+        Assert.Equal(first + QuickLevelUp.PoolTopUp, _quick.Ain.PoolingObs.Count);
+        for (int i = 0; i < 4; i++) Assert.Equal(QuickLevelUp.SoundVoices, sound.FxSoundsManager.FxSound[QuickLevelUp.SoundPrefix + i].Length);
+    }
+
+    [Fact]
     public void Holding_repeats_at_shrinking_intervals()
     {
         Home(1);

@@ -20,7 +20,7 @@ namespace Nerilune.Tests.Home.Tutorial;
 /// A new player's home (the shipped sheets and texts, the whole HUD) on the headless backend with a fixed frame step,
 /// and the presses a player makes through the tutorial: taps on the open water and presses of the buttons on screen.
 /// </summary>
-public sealed class TutorialHome : IDisposable
+public sealed class TutorialHome
 {
     public const float Dt = ProgressionHome.Dt;
     /// <summary>Open water in the middle of the screen, clear of every button.</summary>
@@ -41,8 +41,6 @@ public sealed class TutorialHome : IDisposable
         ProgressionHome.SetGold(hearts);
         LocalData.Inst.Load_Gold();
     }
-
-    public void Dispose() => Home.Dispose();
 
     /// <summary>Loads the home; the tutorial starts with it, under the intro flight.</summary>
     public HomeSceneContext Load() => Home.Bed.LoadHome();

@@ -16,10 +16,9 @@ namespace Nerilune.Tests.Home.Tutorial;
 
 /// <summary>The tutorial's script played on a new player's home: what each row waits for, what it shows and hides,
 /// and what is stored.</summary>
-public class TutorialScriptTests : IDisposable
+public class TutorialScriptTests
 {
     private readonly TutorialHome _t = new();
-    public void Dispose() => _t.Dispose();
 
     private static TutorialManager T => TutorialHome.Running;
     private static int Stored => LocalData.Inst.Get_TutorialStep();

@@ -18,7 +18,7 @@ public class TutorialStartTests
     [InlineData(TutorialManager.Finished)]
     public void A_save_past_the_tutorial_never_starts_it_and_its_object_goes_after_two_seconds(int stored)
     {
-        using var t = new TutorialHome(stored);
+        var t = new TutorialHome(stored);
         t.Load();
         t.Steps(1f);
         Assert.NotNull(TutorialManager.Inst);
@@ -38,7 +38,7 @@ public class TutorialStartTests
     [InlineData("not a number")]
     public void A_stored_step_that_is_no_number_or_below_a_hundred_starts_the_tutorial_cleanly_from_its_start(string stored)
     {
-        using var t = new TutorialHome();
+        var t = new TutorialHome();
         if (int.TryParse(stored, out var n)) LocalData.Inst.Set_TutorialStep(n);
         else SecurePrefs.SetString(LocalData.TutorialStep_string, stored);
         t.Load();
@@ -61,7 +61,7 @@ public class TutorialStartTests
     [MemberData(nameof(CutShort))]
     public void A_tutorial_cut_short_starts_again_from_its_first_row_with_what_was_earned_kept(string left, int row)
     {
-        using var t = new TutorialHome();
+        var t = new TutorialHome();
         t.Load();
         t.PlayToTheShop();
         if (row == 13)
@@ -102,7 +102,7 @@ public class TutorialStartTests
     [InlineData(LanguageChange.English)]
     public void Every_bubble_has_its_text_in_both_languages(int language)
     {
-        using var t = new TutorialHome();
+        var t = new TutorialHome();
         var keys = Enumerable.Range(0, TutorialManager.BubbleCount).Select(i => TutorialBuilder.TextKeyPrefix + i).Append(TutorialBuilder.TapHintKey);
         foreach (var key in keys) Assert.False(string.IsNullOrWhiteSpace(LanguageSpecificScriptsTable.GetStringIn(language, key)), key);
     }

@@ -64,6 +64,38 @@ public class SoundHookTests
         Assert.Equal(1, bed.Device.PlayCount("Confirm"));
     }
 
+    [Theory]
+    [InlineData("text button")]
+    [InlineData("icon button")]
+    public void A_press_on_a_game_button_plays_the_click_once(string kind)
+    {
+        using var bed = new SoundTestBed();
+        var w = new WidgetBed(bed.Host);
+        var fired = 0;
+        Control(w, root =>
+        {
+            var button = kind == "text button"
+                ? Nerilune.Shell.Templates.UiKit.PillButton("Button", root.transform, "Ok", new Vector2(100, 100), Vector2.Zero, Color.White)
+                : Nerilune.Shell.Templates.UiKit.RoundIconButton("Button", root.transform, 100, Vector2.Zero, Color.White, null);
+            button.onClick.AddListener(() => fired++);
+            // A second attach (a window giving its buttons their sound again) keeps the one hook.
+            SoundButtonApply.Attach(button.gameObject);
+            SoundButtonApplySimple.Attach(button.gameObject);
+        });
+        bed.Host.Step();
+
+        w.Tap(M);
+        bed.Host.Step();
+        Assert.Equal(1, fired);
+        Assert.Equal(1, bed.Device.PlayCount(SoundButtonApply.ButtonClick));
+
+        bed.Host.Run(0.3f);
+        w.Tap(M);
+        bed.Host.Step();
+        Assert.Equal(2, bed.Device.PlayCount(SoundButtonApply.ButtonClick));
+        Assert.Equal(2, bed.Device.PlayCount());
+    }
+
     [Fact]
     public void Taps_within_the_wait_time_are_silent()
     {

@@ -24,10 +24,15 @@ public sealed class SoundTestBed : IDisposable
 
     public SoundTestBed(bool create = true)
     {
+        Register();
+        if (create) Create();
+    }
+
+    // The sounds are the engine's resources: each run registers them again, as the boot does.
+    private static void Register()
+    {
         SoundLibrary.RegisterAll();
         SoundTemplates.Register();
-        Log.ClearRecent();
-        if (create) Create();
     }
 
     public SoundManager Create() => Sound = SoundManager.EnsureCreated();
@@ -36,6 +41,7 @@ public sealed class SoundTestBed : IDisposable
     public void Restart(bool create = true)
     {
         Data.Restart();
+        Register();
         if (create) Create();
     }
 
@@ -43,9 +49,5 @@ public sealed class SoundTestBed : IDisposable
 
     public static AudioSource Source(GameObject voice) => voice.GetComponent<AudioSource>()!;
 
-    public void Dispose()
-    {
-        Data.Dispose();
-        Resources.ClearRegistrations();
-    }
+    public void Dispose() => Data.Dispose();
 }

@@ -6,7 +6,7 @@ using Nerilune.Shell.Widgets;
 
 namespace Nerilune.Tests.Shell.Widgets;
 
-public class ParticlePoolTests : IDisposable
+public class ParticlePoolTests
 {
     private readonly HeadlessHost _host = new(seed: 3);
     private readonly ParticleObjectPooling _pool;
@@ -31,8 +31,6 @@ public class ParticlePoolTests : IDisposable
         }).Instantiate();
         _pool = _holder.GetComponent<ParticleObjectPooling>()!;
     }
-
-    public void Dispose() => Engine.ClearCurrent();
 
     private int Live => _pool.PoolingObs.Count(o => o.gameObject.activeSelf);
 

@@ -32,7 +32,7 @@ public class ScrollAndButtonTests
     [Fact]
     public void A_plain_tap_on_a_button_in_a_list_fires_down_then_up()
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         _ = new Nest(bed);
         bed.Host.Step();
         bed.Tap(M);
@@ -42,7 +42,7 @@ public class ScrollAndButtonTests
     [Fact]
     public void A_drag_that_starts_on_a_button_scrolls_and_the_release_fires_nothing()
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         var nest = new Nest(bed);
         bed.Host.Step();
 
@@ -73,7 +73,7 @@ public class ScrollAndButtonTests
     [MemberData(nameof(Routing))]
     public void Each_drag_keeps_to_the_axis_of_its_first_move(bool pagerH, bool pagerV, Vector2 by, string logged, bool pagerMoves, bool listMoves)
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         var nest = new Nest(bed, pagerH, pagerV);
         bed.Host.Step();
         Log.ClearRecent();
@@ -92,7 +92,7 @@ public class ScrollAndButtonTests
     [Fact]
     public void Each_view_tells_at_start_whether_it_has_a_parent()
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         _ = new Nest(bed);
         bed.Host.Step();
         Assert.Contains(Log.Recent, l => l.Text == "False<ParentScrollRect>");
@@ -102,7 +102,7 @@ public class ScrollAndButtonTests
     [Fact]
     public void A_list_switched_off_mid_drag_does_not_leave_every_button_muted()
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         var nest = new Nest(bed);
         var other = bed.Button("Other", bed.Root, new Vector2(100, 100), new Vector2(0, -560));
         bed.Host.Step();
@@ -125,7 +125,7 @@ public class ScrollAndButtonTests
     [InlineData(PointerButton.Middle, false, false, false, false)]
     public void Only_the_primary_button_counts_and_never_while_locked(PointerButton button, bool locked, bool dragging, bool down, bool up)
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         var b = bed.Button("B", bed.Root, new Vector2(100, 100));
         b.Lock = locked;
         TqScrollRect.isDrag = dragging;
@@ -143,7 +143,7 @@ public class ScrollAndButtonTests
     [Fact]
     public void Hover_press_and_release_set_the_button_alpha()
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         var b = bed.Button("B", bed.Root, new Vector2(100, 100));
         b.SetInit(0.2f, 0.7f, 0.4f);
         bed.Host.MovePointer(Vector2.Zero).Step();
@@ -165,7 +165,7 @@ public class ScrollAndButtonTests
     [InlineData(0.5f)]
     public void A_locked_button_takes_its_closed_alpha_even_mid_hover_and_ignores_taps(float closeAlpha)
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         var b = bed.Button("B", bed.Root, new Vector2(100, 100));
         bed.Host.MovePointer(Vector2.Zero).Step();
         bed.MoveTo(M); // a hover fade is running

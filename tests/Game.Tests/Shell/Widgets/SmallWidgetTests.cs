@@ -18,7 +18,7 @@ public class SmallWidgetTests
     [InlineData(0.4f, 0.9f, 0f, new[] { 0.9f })]                     // no duration: at once
     public void A_fade_moves_linearly_from_where_the_group_is_and_ends_exactly_on_target(float from, float to, float duration, float[] afterEachFrame)
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         var group = UIFactory.Create<CanvasGroup>("Group", bed.Root);
         group.alpha = from;
         var runner = group.gameObject.AddComponent<Runner>();
@@ -37,7 +37,7 @@ public class SmallWidgetTests
     [InlineData(100, 300, 1, 100f)]
     public void Cells_shrink_to_the_fewest_rows_that_hold_the_count(float width, float height, int count, float side)
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         var grid = Grid(bed, width, height);
         grid.SetDynamicGrid(count);
         Assert.Equal(new Vector2(side, side), grid.grid!.cellSize);
@@ -49,7 +49,7 @@ public class SmallWidgetTests
     [InlineData(0, 100, 5)] // a zero-width grid would never fit anything
     public void Nothing_to_fit_leaves_the_cells_alone(float width, float height, int count)
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         var grid = Grid(bed, width, height);
         var before = grid.grid!.cellSize;
         grid.SetDynamicGrid(count);
@@ -73,7 +73,7 @@ public class SmallWidgetTests
     [InlineData(0.1f, 12)]
     public void The_drag_threshold_is_set_in_centimetres(float cm, int pixels)
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         var t = bed.Root.gameObject.AddComponent<PhysicalDragThreshold>();
         t.dragThresholdCM = cm;
         bed.Host.Step();
@@ -85,7 +85,7 @@ public class SmallWidgetTests
     [InlineData(false, 0f)]
     public void A_material_fade_overshoots_a_little_then_lands_exactly(bool fadeIn, float end)
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         var fade = bed.Root.gameObject.AddComponent<MaterialFixFadeAnimation>();
         fade.LayMaterial = new Material();
         fade.AnimationSpeed = 2f;
@@ -101,7 +101,7 @@ public class SmallWidgetTests
     [Fact]
     public void A_flying_icon_reaches_its_target_shrinks_away_and_reports_its_tile()
     {
-        using var bed = new WidgetBed();
+        var bed = new WidgetBed();
         var icon = UIFactory.Create<Image>("Icon", bed.Root);
         var missile = icon.gameObject.AddComponent<FoodMissile>();
         missile.Icon = icon;

@@ -7,7 +7,7 @@ using Nerilune.Shell.Widgets;
 namespace Nerilune.Tests.Shell.Widgets;
 
 /// <summary>A headless run with one screen canvas, and shortcuts to build views and drive the pointer.</summary>
-public sealed class WidgetBed : IDisposable
+public sealed class WidgetBed
 {
     public static readonly Vector2 Middle = new(360, 640);
 
@@ -19,13 +19,7 @@ public sealed class WidgetBed : IDisposable
     public WidgetBed(HeadlessHost? host = null)
     {
         Host = host ?? new HeadlessHost(seed: 5);
-        Log.ClearRecent();
         Canvas = UIFactory.CreateCanvas();
-    }
-
-    public void Dispose()
-    {
-        Engine.ClearCurrent();
     }
 
     /// <summary>A box with a raycast image, centred on its parent's centre plus an offset.</summary>

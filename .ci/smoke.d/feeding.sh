@@ -1,0 +1,1 @@
+walk feeding 10

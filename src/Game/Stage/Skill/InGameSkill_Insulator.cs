@@ -1,0 +1,9 @@
+using Nerilune.Platform;
+
+namespace Nerilune.Stage.Skill;
+
+/// <summary>A skill that so far only reports that it was applied.</summary>
+public sealed class InGameSkill_Insulator : InGameSkill
+{
+    public override void GameStartApply() => Log.Info(nameof(InGameSkill_Insulator));
+}
