@@ -251,8 +251,8 @@ public sealed partial class RaylibHost : IDisposable
             new Rectangle(fit.X, fit.Y, fit.Width, fit.Height), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        // What EndDrawing does, with the wait for the cap in its place: after the swap, before the input is read.
-        Rlgl.DrawRenderBatchActive();
+        // The rest of what EndDrawing does, with the wait for the cap in its place: after the swap, before the input
+        // is read.
         RL.SwapScreenBuffer();
         _pacer.Wait(FrameCap);
         RL.PollInputEvents();
