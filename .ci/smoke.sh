@@ -19,8 +19,9 @@ game() {
   err=$(mktemp)
   for attempt in 1 2 3; do
     rc=0
-    # The limit only catches a hung run: the stage-boss walk takes about two minutes on a quiet machine and more on a
-    # loaded one, and each walk fails on its own when a step is not reached.
+    # The limit only catches a hung run: a walk plays the same frames however slow the machine (the stage-boss walk
+    # about 4 000, under two minutes at the frame cap), so a loaded machine only makes it take longer, and each walk
+    # fails on its own when a step is not reached.
     LIBGL_ALWAYS_SOFTWARE=1 timeout 420 \
       xvfb-run -a -s "-screen 0 1280x1024x24" \
       dotnet run --project src/Game -c Release --no-build -- --data-dir "$data" "$@" </dev/null 2>"$err" || rc=$?
@@ -47,20 +48,25 @@ run() {
 run start --frames 120 --screenshot "$out/smoke.png"
 python3 .ci/check_png.py "$out/smoke.png" 16
 
-# walk NAME COUNT: plays the scripted walk NAME from an empty data directory and checks that it saved COUNT pictures,
-# none of them blank.
+# walk NAME: plays the scripted walk NAME from an empty data directory. A walk that passes lists the pictures it took
+# (as many as the walk says it takes, or it fails) in pictures.txt beside them; the folder must hold those and no
+# others, none of them blank.
 walk() {
-  local name=$1 count=$2
-  rm -rf "${out:?}/$name"
-  run "$name" --script "$name" --script-out "$out/$name"
-  local shots=("$out/$name"/*.png)
-  [ "${#shots[@]}" -eq "$count" ] || { echo "smoke: the $name walk saved ${#shots[@]} pictures, not $count" >&2; exit 1; }
-  for shot in "${shots[@]}"; do python3 .ci/check_png.py "$shot" 16; done
+  local name=$1 dir="$out/$1"
+  rm -rf "${dir:?}"
+  # The walk's frames are the same at any speed: it runs as fast as the machine draws.
+  run "$name" --script "$name" --script-out "$dir" --uncapped
+  [ -f "$dir/pictures.txt" ] || { echo "smoke: the $name walk left no list of its pictures" >&2; exit 1; }
+  local listed=() shots=("$dir"/*.png)
+  mapfile -t listed <"$dir/pictures.txt"
+  [ "${#listed[@]}" -gt 0 ] && [ "${#shots[@]}" -eq "${#listed[@]}" ] \
+    || { echo "smoke: the $name walk saved ${#shots[@]} pictures and listed ${#listed[@]}" >&2; exit 1; }
+  for shot in "${listed[@]}"; do python3 .ci/check_png.py "$dir/$shot" 16; done
 }
 
 # The shell walk: logo, login, a scene change under the cover, the busy popup, a confirmation closed with the back
 # key, toasts, the quit question answered yes. It exits non-zero if a stage is not reached.
-walk shell 9
+walk shell
 
 # The home from a save seeded with fishes at home: the intro flight over the castle on the first visit, then the
 # aquarium with every seeded fish swimming round the castle.
@@ -81,7 +87,7 @@ hud_run hud-return
 rm -rf "$hud"
 for png in "$out"/hud/*.png "$out"/hud-return/hud-offline.png; do python3 .ci/check_png.py "$png" 16; done
 
-# Each feature's walk lives in a file of its own beside this one; each calls `walk NAME COUNT`.
+# Each feature's walk lives in a file of its own beside this one; each calls `walk NAME`.
 for part in .ci/smoke.d/*.sh; do
   [ -e "$part" ] || continue
   # shellcheck source=/dev/null

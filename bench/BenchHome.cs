@@ -2,7 +2,6 @@ using Nerilune.Data;
 using Nerilune.Home;
 using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Rendering;
-using Nerilune.Platform.Storage;
 
 namespace Nerilune.Bench;
 
@@ -11,7 +10,6 @@ public static class BenchHome
 {
     public static HeadlessHost NewHost()
     {
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         var host = new HeadlessHost(seed: 5);
         IntroMovie_Manager.introMovie = true;
         return host;

@@ -2,7 +2,6 @@ using Nerilune.Boot;
 using Nerilune.Data.User;
 using Nerilune.Platform;
 using Nerilune.Platform.Backends.Headless;
-using Nerilune.Platform.Storage;
 using Nerilune.Stage;
 
 namespace Nerilune.Bench;
@@ -12,7 +11,6 @@ public static class BenchStage
 {
     public static HeadlessHost Start(int theme)
     {
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         var host = new HeadlessHost(seed: 5);
         StageTemplates.Register();
         host.Engine.Scenes.Register(GameBoot.StageScene, StageScene.Build);

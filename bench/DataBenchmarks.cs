@@ -23,8 +23,7 @@ public class DataBenchmarks
     {
         _root = Directory.CreateTempSubdirectory("nerilune-bench-").FullName;
         WriteAssets(_root);
-        Resources.AssetRoot = _root;
-        _host = new HeadlessHost(seed: 1, preferences: new MemoryPreferenceStore());
+        _host = new HeadlessHost(seed: 1, preferences: new MemoryPreferenceStore(), assetRoot: _root);
         DelaySaveManager.EnsureCreated();
 
         var local = LocalData.Inst;

@@ -1,1 +1,1 @@
-walk ads 10
+walk ads

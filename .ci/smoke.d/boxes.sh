@@ -1,1 +1,1 @@
-walk boxes 11
+walk boxes

@@ -1,1 +1,1 @@
-walk castle 18
+walk castle

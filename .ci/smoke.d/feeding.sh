@@ -1,1 +1,1 @@
-walk feeding 10
+walk feeding

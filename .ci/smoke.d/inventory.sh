@@ -1,1 +1,1 @@
-walk inventory 14
+walk inventory

@@ -1,1 +1,1 @@
-walk newcomer 34
+walk newcomer

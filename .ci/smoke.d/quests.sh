@@ -1,1 +1,1 @@
-walk quests 10
+walk quests

@@ -1,1 +1,1 @@
-walk settings 7
+walk settings

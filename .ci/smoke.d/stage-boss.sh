@@ -1,1 +1,1 @@
-walk stage-boss 14
+walk stage-boss

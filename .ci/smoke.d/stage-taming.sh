@@ -1,1 +1,1 @@
-walk stage-taming 7
+walk stage-taming

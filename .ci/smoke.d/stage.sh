@@ -1,1 +1,1 @@
-walk stage 11
+walk stage

@@ -21,19 +21,31 @@ public static class Program
             return 2;
         }
 
-        Log.AddProcessSink(WriteToConsole);
+        var console = new ConsoleLog(options.Verbose);
+        Log.AddProcessSink(console.Write);
         DataDirectoryLock? held = null;
+        LogFile? logFile = null;
         try
         {
+            // Without a display nothing can be shown: end before the data folder and its lock are made.
+            if (!options.Headless && !RaylibHost.DisplayAvailable())
+            {
+                Console.Error.WriteLine(RaylibHost.NoDisplayMessage);
+                return 1;
+            }
             string dataDir;
             FilePreferenceStore prefs;
             try
             {
                 dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
-                Directory.CreateDirectory(dataDir);
+                if (!Directory.Exists(dataDir)) Directory.CreateDirectory(dataDir);
                 // Held for the whole run, before any file of the directory is read or written.
-                held = DataDirectoryLock.TryAcquire(dataDir);
-                if (held == null) return RefuseSecondCopy(options, dataDir);
+                held = DataDirectoryLock.TryAcquire(dataDir, out var access);
+                if (access == DataDirectoryAccess.Busy) return RefuseSecondCopy(options, dataDir);
+                logFile = OpenLogFile(dataDir);
+                if (logFile != null) Log.AddProcessSink(logFile.Write);
+                if (access == DataDirectoryAccess.Unwritable)
+                    Log.Warning($"The data directory {dataDir} cannot be written: the game plays on without saving.");
                 var user = LaunchOptions.UserFileName(Environment.UserName);
                 prefs = new FilePreferenceStore(Path.Combine(dataDir, "prefs", user + ".json"));
             }
@@ -48,9 +60,28 @@ public static class Program
         finally
         {
             held?.Dispose();
-            Log.RemoveProcessSink(WriteToConsole);
+            if (logFile != null) Log.RemoveProcessSink(logFile.Write);
+            logFile?.Dispose();
+            Log.RemoveProcessSink(console.Write);
         }
     }
+
+    /// <summary>Where each run's log goes, in the data folder; the last few runs are kept.</summary>
+    public const string LogFolder = "logs", LogName = "nerilune";
+    public const int LogRunsKept = 5;
+
+    private static LogFile? OpenLogFile(string dataDir)
+    {
+        try { return LogFile.Open(Path.Combine(dataDir, LogFolder), LogName, LogRunsKept); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No log file can be written in {dataDir}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The random seed of a walk, in a window as headless.</summary>
+    private const int WalkSeed = 1;
 
     /// <summary>Another copy holds the data directory: say so and end, touching none of its files. Two copies on one
     /// save would each overwrite the other's progress.</summary>
@@ -78,24 +109,31 @@ public static class Program
 
     private static int RunHeadless(LaunchOptions options, string dataDir, IPreferenceStore prefs)
     {
-        var host = new HeadlessHost(preferences: prefs);
+        var host = new HeadlessHost(seed: WalkSeed, preferences: prefs);
         host.Engine.App.DataPath = dataDir;
         if (options.PicturesDir != null) host.Engine.App.PicturesPath = Path.GetFullPath(options.PicturesDir);
         var script = SmokeScript.ForName(options.Script, options.ScriptOut);
         GameBoot.Configure(host.Engine);
-        if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+        if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes)
+        {
+            Home.HomeSeed.TakeSystemLanguage(host.Engine);
+            Home.HomeSeed.Apply(host.Engine, homeFishes);
+        }
+        if (script != null)
+        {
+            script.Play(host, options.Frames);
+            return script.Failure != null ? 1 : 0;
+        }
         var watch = SeededHomeWatch(options, script);
         string? dead = null;
         for (int frame = 1; options.Frames is not int max || frame <= max; frame++)
         {
-            script?.ApplyInput(host);
             host.Step();
-            script?.AfterFrame(host.Engine, null);
             if ((dead = watch?.Check(host.Engine)) != null) break;
             if (host.Engine.App.QuitRequested) break;
         }
         host.Quit();
-        return script?.Failure != null || FailedSeededHome(dead) ? 1 : 0;
+        return FailedSeededHome(dead) ? 1 : 0;
     }
 
     /// <summary>A seeded run that measures or pictures the home (no walk, which watches for itself) fails when the
@@ -113,7 +151,9 @@ public static class Program
     private static int RunWindow(LaunchOptions options, string dataDir, IPreferenceStore prefs)
     {
         RaylibHost host;
-        try { host = new RaylibHost(prefs); }
+        // A walk plays on its own clock and its own random numbers, the same frames on any machine.
+        bool walk = options.Script != null;
+        try { host = new RaylibHost(prefs, fixedStep: walk ? HeadlessHost.DefaultDt : null, seed: walk ? WalkSeed : null); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);
@@ -130,21 +170,25 @@ public static class Program
             var script = SmokeScript.ForName(options.Script, options.ScriptOut);
             if (script != null)
             {
-                host.BeforeFrame = script.ApplyInput;
-                host.AfterFrame = _ => script.AfterFrame(host.Engine, host.SaveCanvasPng);
+                host.BeforeFrame += script.ApplyInput;
+                host.AfterFrame += _ => script.AfterFrame(host.Engine, host.SaveCanvasPng);
             }
             GameBoot.Configure(host.Engine);
-            if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes) Home.HomeSeed.Apply(host.Engine, homeFishes);
+            if ((options.SeedHome ?? script?.SeedHomeFishes) is int homeFishes)
+            {
+                Home.HomeSeed.TakeSystemLanguage(host.Engine);
+                Home.HomeSeed.Apply(host.Engine, homeFishes);
+            }
             Home.Hud.HudSmoke? smoke = null;
             if (options.HudSmoke is string shots)
             {
                 var hud = smoke = Home.Hud.HudSmoke.Start(host.Engine, shots);
-                host.AfterFrame = _ => { while (hud.NextShot() is string png) host.SaveCanvasPng(png); };
+                host.AfterFrame += _ => { while (hud.NextShot() is string png) host.SaveCanvasPng(png); };
             }
             var watch = SeededHomeWatch(options, script);
             string? dead = null;
             if (watch != null)
-                host.AfterFrame = _ =>
+                host.AfterFrame += _ =>
                 {
                     if (dead != null || (dead = watch.Check(host.Engine)) == null) return;
                     Log.Error("The seeded run failed: " + dead);
@@ -156,11 +200,9 @@ public static class Program
             if (measured)
             {
                 // Measure the steady home only: the logo, the login and the loading cover are not what is measured.
-                var before = host.AfterFrame;
                 bool measuring = false;
-                host.AfterFrame = frame =>
+                host.AfterFrame += _ =>
                 {
-                    before?.Invoke(frame);
                     if (measuring || host.Engine.Scenes.Active.name != GameBoot.HomeScene || Shell.Loading.IsChanging
                         || Home.Hud.HomeLiveWatch.Problem() != null) return;
                     measuring = true;
@@ -170,6 +212,7 @@ public static class Program
             }
             host.Run();
             var cpuTo = CpuTime.Now();
+            script?.RunEnded();
             if (script?.Failure != null || smoke?.Failure != null || FailedSeededHome(dead)) return 1;
             if (host.ScreenshotSaved == false)
             {
@@ -202,10 +245,16 @@ public static class Program
         return Path.Combine(local, "Nerilune");
     }
 
-    private static void WriteToConsole(LogLine line)
+    /// <summary>The console's share of the log: warnings and errors, and every line only with --verbose (the rest is
+    /// in the log file).</summary>
+    private sealed class ConsoleLog(bool verbose)
     {
-        var w = line.Level == LogLevel.Info ? Console.Out : Console.Error;
-        var tag = line.Level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
-        w.WriteLine(tag + line.Text);
+        public void Write(LogLine line)
+        {
+            if (line.Level == LogLevel.Info && !verbose) return;
+            var w = line.Level == LogLevel.Info ? Console.Out : Console.Error;
+            var tag = line.Level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+            w.WriteLine(tag + line.Text);
+        }
     }
 }

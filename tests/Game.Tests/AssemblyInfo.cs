@@ -1,3 +1,3 @@
-// The running engine and the shared state it clears are process-wide; tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test builds its own engine, and an engine's state is its own: test classes run side by side. Those that touch
+// what the operating system holds for the whole process join the ProcessWide collection.
 [assembly: TestCollectionOrderer("Nerilune.Tests.Shared.ShuffledCollections", "Game.Tests")]

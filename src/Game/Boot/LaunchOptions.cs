@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     /// <summary>The frame whose canvas is saved: the last frame when a frame count is given, else frame 60.</summary>
     public int ScreenshotFrame { get; init; } = 60;
     public bool Uncapped { get; init; }
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>A scripted walk to run (smoke tests); not listed in the usage.</summary>
     public string? Script { get; init; }
     /// <summary>Where the scripted walk saves its pictures (default: the working directory).</summary>
@@ -35,13 +37,16 @@ public sealed record LaunchOptions
         "  --screenshot FILE       save the canvas of one frame as PNG (needs a window)\n" +
         "  --screenshot-frame N    the frame to save (default: the last frame with --frames, else 60)\n" +
         "  --uncapped              lift the frame-rate cap\n" +
-        "  --help                  show this text\n";
+        "  --verbose               print every log line on the console (warnings and errors always are)\n" +
+        "  --help                  show this text\n" +
+        "The log of each run is written to logs/nerilune.log in the data folder; the four runs before it are kept\n" +
+        "there as nerilune.1.log (the last one) to nerilune.4.log.\n";
 
     /// <summary>Reads the arguments; an error message instead of options when they make no sense.</summary>
     public static LaunchParse Parse(IReadOnlyList<string> args)
     {
         string? dataDir = null, screenshot = null, script = null, scriptOut = null, picturesDir = null;
-        bool headless = false, uncapped = false;
+        bool headless = false, uncapped = false, verbose = false;
         int? frames = null, shotFrame = null, seedHome = null;
         string? hudSmoke = null;
 
@@ -53,6 +58,7 @@ public sealed record LaunchOptions
                 case "--help": case "-h": return LaunchParse.ForHelp();
                 case "--headless": headless = true; break;
                 case "--uncapped": uncapped = true; break;
+                case "--verbose": verbose = true; break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out dataDir)) return LaunchParse.Fail("--data-dir needs a directory.");
                     break;
@@ -92,6 +98,7 @@ public sealed record LaunchOptions
         if (screenshot != null && headless) return LaunchParse.Fail("--screenshot needs a window; it cannot be used with --headless.");
         if (shotFrame != null && screenshot == null) return LaunchParse.Fail("--screenshot-frame needs --screenshot.");
         if (scriptOut != null && script == null) return LaunchParse.Fail("--script-out needs --script.");
+        if (Clash(headless, script, hudSmoke, seedHome, uncapped, scriptOut) is string clash) return LaunchParse.Fail(clash);
         int frame = shotFrame ?? frames ?? 60;
         if (screenshot != null && frames != null && frame > frames)
             return LaunchParse.Fail($"--screenshot-frame {frame} comes after the last frame ({frames}).");
@@ -99,9 +106,23 @@ public sealed record LaunchOptions
         return LaunchParse.Ok(new LaunchOptions
         {
             DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotFile = screenshot,
-            ScreenshotFrame = frame, Uncapped = uncapped, Script = script, ScriptOut = scriptOut,
+            ScreenshotFrame = frame, Uncapped = uncapped, Verbose = verbose, Script = script, ScriptOut = scriptOut,
             SeedHome = seedHome, HudSmoke = hudSmoke, PicturesDir = picturesDir,
         });
+    }
+
+    /// <summary>Options that would each undo or silently drop the other.</summary>
+    private static string? Clash(bool headless, string? script, string? hudSmoke, int? seedHome, bool uncapped, string? scriptOut)
+    {
+        // Both drive the run and take pictures of their own; only one can.
+        if (script != null && hudSmoke != null) return "--script and --hud-smoke cannot be used together.";
+        // A walk seeds what its steps need; another seeding would break them.
+        if (script != null && seedHome != null) return "--seed-home cannot be used with --script: the walk seeds its own home.";
+        if (hudSmoke != null && seedHome == null) return "--hud-smoke needs --seed-home.";
+        if (headless && hudSmoke != null) return "--hud-smoke takes pictures and needs a window; it cannot be used with --headless.";
+        if (headless && scriptOut != null) return "--script-out needs a window (a headless walk takes no pictures); it cannot be used with --headless.";
+        if (headless && uncapped) return "--uncapped measures the window's frame rate; it cannot be used with --headless.";
+        return null;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)

@@ -21,7 +21,14 @@ public static class LogoScene
         intro.Logo = emblem;
         intro.Logos = new[] { ShellArt.Emblem(), ShellArt.Emblem() };
         var tagline = UiKit.Node("Tagline", canvas.transform, new Vector2(640, 60), new Vector2(0, -120));
-        UiKit.KeyLabel("Text", tagline, TaglineKey, UiStyle.BodySize - 4, UiStyle.Foam, TextAnchor.MiddleCenter, true);
+        // In the language the login is about to choose: a new player's first screen is already in theirs.
+        UiKit.Label("Text", tagline, Tagline(), UiStyle.BodySize - 4, UiStyle.Foam, TextAnchor.MiddleCenter, true);
         canvas.gameObject.AddComponent<LogoPage>();
+    }
+
+    private static string Tagline()
+    {
+        try { return LanguageSpecificScriptsTable.GetStringIn(Online.LoginManager.StartLanguage(), TaglineKey); }
+        catch (Data.GameDataException) { return ""; }
     }
 }

@@ -13,11 +13,12 @@ namespace Nerilune.Boot;
 /// </summary>
 public sealed class SmokeScript
 {
-    /// <summary>Every walk of the game, found by type so that each lives in a file of its own.</summary>
-    private static readonly Dictionary<string, IScriptedWalk> Walks = typeof(SmokeScript).Assembly.GetTypes()
+    /// <summary>Every walk of the game, found by type so that each lives in a file of its own. Each script makes its
+    /// walk anew: what a walk keeps while it plays belongs to that run only.</summary>
+    private static readonly Dictionary<string, Func<IScriptedWalk>> Walks = typeof(SmokeScript).Assembly.GetTypes()
         .Where(t => typeof(IScriptedWalk).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-        .Select(t => (IScriptedWalk)Activator.CreateInstance(t)!)
-        .ToDictionary(w => w.Name, StringComparer.Ordinal);
+        .Select(t => (Func<IScriptedWalk>)(() => (IScriptedWalk)Activator.CreateInstance(t)!))
+        .ToDictionary(make => make().Name, StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Names => Walks.Keys;
     public const double DefaultStageTimeout = 15;
@@ -38,11 +39,34 @@ public sealed class SmokeScript
     public bool Finished { get; set; }
     /// <summary>True while a back-key press of the walk is still being delivered.</summary>
     public bool PressingBack => _backFrames > 0;
+    /// <summary>The pictures the walk has taken so far, by name; headless runs take them too but save none.</summary>
     public List<string> Pictures { get; } = new();
+    /// <summary>How many pictures the whole walk takes.</summary>
+    public int PicturesExpected => _walk.Pictures;
+    /// <summary>True when the run draws and saves its pictures (a window); a headless run draws nothing.</summary>
+    public bool Draws => _save != null;
+    /// <summary>How many frames a measuring walk spends on what only its measurement needs (building up a load,
+    /// timing it): the count given in a window; a few headless, where nothing is drawn and a frame rate would say
+    /// nothing, so the run only checks that the walk gets there.</summary>
+    public int BenchFrames(int inWindow) => Draws ? inWindow : Math.Min(inWindow, 40);
+    /// <summary>A measuring walk's result: the run's output in a window (bench scripts read it from the console),
+    /// a log line headless, where it measures nothing.</summary>
+    public void Report(string line)
+    {
+        if (Draws) Console.Out.WriteLine(line);
+        else Log.Info(line);
+    }
+    /// <summary>True once the last stage has acted.</summary>
+    public bool LastStageReached => _index >= _stages.Count;
+    /// <summary>The file, beside the pictures, that lists them once the walk has passed (the smoke run reads it).</summary>
+    public const string ManifestName = "pictures.txt";
 
     /// <summary>The named walk, or null for no name.</summary>
     public static SmokeScript? ForName(string? name, string? outDir)
-        => name != null && Walks.TryGetValue(name, out var walk) ? new SmokeScript(walk, outDir ?? ".") : null;
+        => name != null && Walks.TryGetValue(name, out var make) ? For(make(), outDir) : null;
+
+    /// <summary>A script of the given walk, whether or not it is one of the game's.</summary>
+    public static SmokeScript For(IScriptedWalk walk, string? outDir) => new(walk, outDir ?? ".");
 
     /// <summary>The walk's own seeding of the home (fishes at home), or null when it starts from a plain first run.</summary>
     public int? SeedHomeFishes => _walk.SeedHomeFishes;
@@ -72,12 +96,14 @@ public sealed class SmokeScript
 
     public void Picture(string name)
     {
+        if (Pictures.Contains(name)) { Fail($"the picture {name} is taken twice"); return; }
+        Pictures.Add(name);
         if (_save == null) return;
         Directory.CreateDirectory(_outDir);
-        var path = Path.Combine(_outDir, name + ".png");
-        if (_save(path)) Pictures.Add(path);
-        else Fail($"the picture {name} could not be saved");
+        if (!_save(PicturePath(name))) Fail($"the picture {name} could not be saved");
     }
+
+    private string PicturePath(string name) => Path.Combine(_outDir, name + ".png");
 
     public void PressBack() => _backFrames = 1;
 
@@ -189,18 +215,63 @@ public sealed class SmokeScript
             _readyAt = now;
         }
         if (now - _readyAt < stage.Dwell) return;
-        Log.Info("Smoke: " + stage.Name);
+        Log.Info($"Smoke: {stage.Name} (frame {engine.Time.FrameCount})");
         try { stage.Act(); }
         catch (Exception e) { Fail($"stage '{stage.Name}' failed: {e.Message}"); return; }
         _index++;
         _since = now;
         _readyAt = -1;
         if (!Finished && _index >= _stages.Count) Finished = true;
-        if (Finished && Failure == null)
+        if (Finished && Failure == null) End();
+    }
+
+    /// <summary>A walk that is done ends the run, whether or not its last stage quit the game itself. It passes only
+    /// with all its stages played and the number of pictures it says it takes.</summary>
+    private void End()
+    {
+        if (!LastStageReached) { Fail($"the walk ended at stage '{_stages[_index].Name}', before its last"); return; }
+        if (Pictures.Count != PicturesExpected) { Fail($"the walk took {Pictures.Count} pictures, not {PicturesExpected}"); return; }
+        if (_save != null && !WriteManifest()) return;
+        Log.Info($"Smoke script finished: {Pictures.Count} pictures.");
+        Application.Quit();
+    }
+
+    private bool WriteManifest()
+    {
+        try
         {
-            // A walk that is done ends the run, whether or not its last stage quit the game itself.
-            Log.Info($"Smoke script finished: {Pictures.Count} pictures.");
-            Application.Quit();
+            Directory.CreateDirectory(_outDir);
+            File.WriteAllLines(Path.Combine(_outDir, ManifestName), Pictures.Select(n => n + ".png"));
+            return true;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail($"the list of pictures could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Plays the walk without a window, on an engine the game is configured on, until it passes or fails
+    /// (each stage times out on the walk's clock, so it always ends) or <paramref name="maxFrames"/> have run; then the
+    /// game quits as on a normal exit.</summary>
+    public void Play(HeadlessHost host, int? maxFrames = null)
+    {
+        for (int frame = 1; maxFrames is not int max || frame <= max; frame++)
+        {
+            ApplyInput(host);
+            host.Step();
+            AfterFrame(host.Engine, null);
+            if (host.Engine.App.QuitRequested) break;
+        }
+        host.Quit();
+        RunEnded();
+    }
+
+    /// <summary>The run is over (its frames ran out, the window closed, the game quit): a walk that has not passed by
+    /// then has failed.</summary>
+    public void RunEnded()
+    {
+        if (Failure == null && !(Finished && LastStageReached))
+            Fail(_index < _stages.Count ? $"the run ended before stage '{_stages[_index].Name}' was reached" : "the run ended before the walk did");
     }
 }

@@ -87,8 +87,24 @@ public sealed class BigFishModelingControll : Behaviour, IPhotoBigFishes
         var context = HomeSceneContext.Find();
         var keys = context?.CameraKeyControll;
         keys?.Set_TargetType(CameraKeyControll.KeyType.Omniscient);
-        if (keys != null) keys.FieldOfView_target = FieldOfView;
+        if (keys != null)
+        {
+            keys.FieldOfView_target = FieldOfView;
+            keys.AddPosition = BigFishLook(model.transform.position, keys.AddPosition.Length());
+        }
         context?.FishTracking?.LookFish(LookPointOf(model));
+    }
+
+    /// <summary>
+    /// Where the close-up looks at a big fish from: outside its circle, a little above it, facing the castle. The small
+    /// fishes' close-up looks up from below, which under a big fish swimming low puts the camera beneath the sand.
+    /// </summary>
+    public static System.Numerics.Vector3 BigFishLook(System.Numerics.Vector3 fish, float length)
+    {
+        var outward = new System.Numerics.Vector2(fish.X, fish.Z);
+        outward = outward.LengthSquared() > 1e-6f ? System.Numerics.Vector2.Normalize(outward) : System.Numerics.Vector2.UnitY;
+        var look = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(outward.X, 0.2f, outward.Y));
+        return look * (length > 0f ? length : 1f);
     }
 
     /// <summary>

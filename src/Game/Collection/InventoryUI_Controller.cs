@@ -41,7 +41,13 @@ public sealed class InventoryUI_Controller : Behaviour
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
         if (BackTint != null) BackTint.color = backgroundColor;
-        if (BackImage != null) BackImage.sprite = ScreenShot.Inst().ClickScreenShot();
+        if (BackImage != null)
+        {
+            // Each opening takes a new picture of the scene; the last one goes now, not with the run.
+            _backPicture?.Dispose();
+            BackImage.sprite = ScreenShot.Inst().ClickScreenShot();
+            _backPicture = BackImage.sprite.texture;
+        }
         if (Ani?.ani != null) Ani.ani.enabled = true;
         Ani?.setStateAni(OpenState);
         if (Ani?.ani == null) WindowSetting();
@@ -50,6 +56,13 @@ public sealed class InventoryUI_Controller : Behaviour
     }
 
     private Camera? _stoppedCamera;
+    private ITexture? _backPicture;
+
+    protected override void OnDestroy()
+    {
+        _backPicture?.Dispose();
+        _backPicture = null;
+    }
 
     private IEnumerator SceneOffLater()
     {
@@ -59,14 +72,14 @@ public sealed class InventoryUI_Controller : Behaviour
         // The window and its still picture cover the whole screen: the 3D view need not be drawn under them.
         if (Camera.main is { enabled: true } cam)
         {
-            cam.enabled = false;
+            RenderingControll.Inst().StopCamera(cam);
             _stoppedCamera = cam;
         }
     }
 
     private void RestartCamera()
     {
-        if (_stoppedCamera.Exists()) _stoppedCamera!.enabled = true;
+        if (_stoppedCamera != null) RenderingControll.Inst().RestartCamera(_stoppedCamera);
         _stoppedCamera = null;
     }
 

@@ -7,7 +7,8 @@ namespace Nerilune.Data;
 
 /// <summary>
 /// An amount of the main currency as base-1000 groups, least significant first ([0,1] is 1 000). Zero has two forms:
-/// no groups (made from the int 0, prints "") and [0] (a result that came to zero, prints "0").
+/// no groups (made from the int 0) and [0] (a result that came to zero). Both print "0": a player reads an amount,
+/// never an empty label.
 /// </summary>
 public sealed class Gold
 {
@@ -131,17 +132,22 @@ public sealed class Gold
     {
         written = 0;
         int n = Value.Count;
-        if (n == 0) return true;
         var inv = CultureInfo.InvariantCulture;
+        if (n == 0)
+        {
+            if (destination.IsEmpty) return false;
+            destination[0] = '0';
+            written = 1;
+            return true;
+        }
         if (!Value[n - 1].TryFormat(destination, out int w, default, inv)) return false;
         if (n == 1) { written = w; return true; }
         if (w >= destination.Length) return false;
         destination[w++] = '.';
         if (!(Value[n - 2] / 10).TryFormat(destination[w..], out int d, "00", inv)) return false;
         w += d;
-        var unit = n - 1 < NumberFormat.Alphabet.Length ? NumberFormat.Alphabet[n - 1] : "";
-        if (!unit.TryCopyTo(destination[w..])) return false;
-        written = w + unit.Length;
+        if (!NumberFormat.TryWriteUnit(n - 1, destination[w..], out int u)) return false;
+        written = w + u;
         return true;
     }
 

@@ -216,7 +216,8 @@ public sealed class LocalData
     }
 
     public void Set_Diamond(int value) { SecurePrefs.SetInt(UserBasic_Diamond_string, value); User.diamond = value; }
-    public void Load_Diamond() => User.diamond = SecurePrefs.GetInt(UserBasic_Diamond_string, 0);
+    /// <summary>A hand-edited count past what the model holds (negative, or beyond an int) reads clamped, with a warning.</summary>
+    public void Load_Diamond() => User.diamond = SecurePrefs.GetClampedInt(UserBasic_Diamond_string, 0, int.MaxValue, 0);
 
     public void Set_Ticket(int value) { SecurePrefs.SetInt(UserBasic_Ticket_string, value); User.Ticket = value; }
     public void Load_Ticket() => User.Ticket = SecurePrefs.GetInt(UserBasic_Ticket_string, 0);
@@ -367,15 +368,29 @@ public sealed class LocalData
             foreach (var kv in boxes)
             {
                 listed.Add(kv.Key);
-                list.Add(GetObject(kv.Key) ?? new JsonObject());
+                list.Add(ReadChunk(kv.Key));
             }
         for (int i = list.Count; ; i++)
         {
             var key = FishList_string + i.ToString(CultureInfo.InvariantCulture);
             if (listed.Contains(key) || !SecurePrefs.HasKey(key)) break;
-            list.Add(GetObject(key) ?? new JsonObject());
+            list.Add(ReadChunk(key));
         }
         return list;
+    }
+
+    /// <summary>A stored chunk, or an empty one when its text is not a JSON object. The unreadable text is kept under
+    /// another name first: the chunk's key is written again as soon as a fish moves, and its fishes would be gone.</summary>
+    private static JsonObject ReadChunk(string key)
+    {
+        var text = SecurePrefs.GetString(key);
+        if (Json.ParseObject(text) is { } chunk) return chunk;
+        if (text.Length > 0)
+        {
+            var aside = SecurePrefs.KeepAside(key);
+            Log.Warning($"Saved fish list {key} is not readable; its fishes and boxes are skipped, the text is kept as {aside}.");
+        }
+        return new JsonObject();
     }
 
     public JsonObject? Get_FishBoxes() => GetObject(FishBoxes_string);

@@ -16,6 +16,29 @@ public static class NumberFormat
         return a;
     }
 
+    /// <summary>
+    /// The unit of <paramref name="index"/> groups above the ones: the letters of <see cref="Alphabet"/>, and past "Z"
+    /// two letters and more ("AA", "AB", … "ZZ", "AAA"), so a larger amount never prints a smaller-looking text.
+    /// </summary>
+    public static bool TryWriteUnit(int index, Span<char> destination, out int written)
+    {
+        written = 0;
+        if (index < Alphabet.Length)
+        {
+            if (!Alphabet[index].TryCopyTo(destination)) return false;
+            written = Alphabet[index].Length;
+            return true;
+        }
+        // Spreadsheet-column letters: 27 is "AA".
+        Span<char> letters = stackalloc char[8];
+        int n = 0;
+        for (int k = index; k > 0; k = (k - 1) / 26) letters[n++] = (char)('A' + (k - 1) % 26);
+        if (n > destination.Length) return false;
+        for (int i = 0; i < n; i++) destination[i] = letters[n - 1 - i];
+        written = n;
+        return true;
+    }
+
     /// <summary>The groups of a non-negative int; 0 gives no groups.</summary>
     public static int[] ToIntArray(int short_value) => ToIntArray((long)short_value);
 

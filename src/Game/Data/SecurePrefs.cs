@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Nerilune.Platform;
@@ -112,6 +113,33 @@ public static class SecurePrefs
 
     public static int GetInt(string name, int defaultValue = 0)
         => int.TryParse(GetString(name), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+
+    /// <summary>The stored whole number brought into <paramref name="min"/>..<paramref name="max"/>, however large it was
+    /// written; a value that had to be brought in is named in one warning. Not a number reads as the default.</summary>
+    public static int GetClampedInt(string name, int min, int max, int defaultValue)
+    {
+        if (!BigInteger.TryParse(GetString(name), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            return defaultValue;
+        if (v >= min && v <= max) return (int)v;
+        int clamped = v < min ? min : max;
+        Log.Warning($"The stored value of \"{name}\" ({v.ToString(CultureInfo.InvariantCulture)}) is outside {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}; it reads as {clamped.ToString(CultureInfo.InvariantCulture)}.");
+        return clamped;
+    }
+
+    /// <summary>
+    /// Copies the stored value of <paramref name="name"/>, exactly as stored, under name + ".damaged-" + the time
+    /// (a suffix added while taken), so a value that cannot be read outlives the next write of its key; returns the new name.
+    /// </summary>
+    public static string KeepAside(string name)
+    {
+        var now = Engine.CurrentOrNull?.WallClock.UtcNow ?? DateTime.UtcNow;
+        var stem = name + ".damaged-" + now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = stem;
+        for (int n = 1; HasKey(aside); n++) aside = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        if (Detached != null) Detached.SetString(aside, Detached.GetString(name, ""));
+        else Preferences.SetString(HashKey(aside), Preferences.GetString(HashKey(name), ""));
+        return aside;
+    }
 
     public static void SetInt(string name, int value) => SetString(name, value.ToString(CultureInfo.InvariantCulture));
 

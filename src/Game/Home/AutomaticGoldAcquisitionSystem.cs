@@ -138,10 +138,13 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
         // within 0..10 800 s: the store clamps what the backend said
         SaveGold_Time = LocalData.Inst.Get_MainSceneOutTime();
         var reward = new Gold(GoldPerSec.Get_Gold_IntArray());
-        reward.Multiple((int)(SaveGold_Time * 0.1f));
+        reward.Multiple(PaidSeconds(SaveGold_Time) / 10);
         SaveGold = reward;
         _rewardPaid = false;
     }
+
+    /// <summary>The time away that earns: whole tens of seconds.</summary>
+    public static int PaidSeconds(int secondsAway) => (int)(secondsAway * 0.1f) * 10;
 
     public void OpenUI()
     {
@@ -164,7 +167,7 @@ public sealed class AutomaticGoldAcquisitionSystem : Behaviour
             EscButtonEvent.Inst().EscEventPop(CloseUI);
             return;
         }
-        ui.SetUIData(SaveGold_Time / 60, SaveGold.ToString());
+        ui.SetPaidTime(PaidSeconds(SaveGold_Time), SaveGold.ToString());
         ui.SetButton(GetMoneyButton, GetMultipleMoneyButton, _closeUI);
     }
 

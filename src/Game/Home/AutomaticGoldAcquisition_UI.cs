@@ -12,6 +12,8 @@ public sealed class AutomaticGoldAcquisition_UI : Behaviour
     public delegate void GetGoldVoid();
 
     public const string InfoKey = "offlineReward_info";
+    /// <summary>The same for a time away under a minute, in seconds.</summary>
+    public const string InfoSecondsKey = "offlineReward_info_Seconds";
     public const string AdPlacement = "ReconnectMultipleHeart";
 
     public Text? GoldText;
@@ -24,6 +26,16 @@ public sealed class AutomaticGoldAcquisition_UI : Behaviour
     public static readonly Seam<GetGoldVoid> close = new("AutomaticGoldAcquisition_UI.close");
 
     /// <summary>Shows the amount and "{T}" minutes away.</summary>
+    /// <summary>Shows the amount and the time it was paid for: whole minutes, or seconds under a minute (30 s away pays
+    /// three tens of seconds, which "0 minutes" would deny).</summary>
+    public void SetPaidTime(int paidSeconds, string GoldString)
+    {
+        if (paidSeconds >= 60) { SetUIData(paidSeconds / 60, GoldString); return; }
+        if (GoldText.Exists()) GoldText.text = GoldString;
+        if (InfoText.Exists())
+            InfoText!.text = LanguageSpecificScriptsTable.GetString(InfoSecondsKey).Replace("{T}", paidSeconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
     public void SetUIData(int SaveTime, string GoldString)
     {
         if (GoldText.Exists()) GoldText.text = GoldString;

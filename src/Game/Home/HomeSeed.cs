@@ -25,6 +25,21 @@ public static class HomeSeed
         SeedSave(homeFishes);
     }
 
+    /// <summary>
+    /// A seeded player has been through a first run, whose login took an English system's language: a seeded run
+    /// (the walks) shows English screens when started with LANG=en_US.UTF-8, as the newcomer's walk does. Only the
+    /// game's own start calls this, before the seed makes the player's data in that language; tests never read the
+    /// machine's language.
+    /// </summary>
+    public static void TakeSystemLanguage(Engine engine)
+    {
+        engine.MakeCurrent();
+        if (SecurePrefs.HasKey(LocalData.LanguageNumber_string)) return;
+        // The services are installed by the login, after the seed: the desktop's own reading is asked directly.
+        if (new Platform.Services.Device.DesktopSystemInfo().Language == Platform.Services.Device.SystemLanguage.English)
+            LocalData.Inst.Set_LanguageNumber(1);
+    }
+
     /// <summary>Makes sure the save has at least <paramref name="homeFishes"/> fishes at home; returns how many it added.</summary>
     public static int SeedSave(int homeFishes)
     {

@@ -84,7 +84,7 @@ public sealed class LoginManager : Behaviour
 
         if (SelectLanguage())
         {
-            Shell.ChangeLanguage(gameObject, services.SystemInfo.Language == SystemLanguage.Korean ? 0 : 1);
+            Shell.ChangeLanguage(gameObject, SystemLanguageIndex(services.SystemInfo));
             yield return new WaitForSeconds(0.5f);
             // The login texts were set before the change.
             FindObjectOfType<LoginUIManager>()?.SetUI();
@@ -195,6 +195,23 @@ public sealed class LoginManager : Behaviour
 
     /// <summary>A first run: the tutorial is not finished.</summary>
     public bool SelectLanguage() => LocalData.Inst.Get_TutorialStep() < 100;
+
+    /// <summary>The game's language for the system's: Korean for Korean, English for any other.</summary>
+    public static int SystemLanguageIndex(ISystemInfo system) => system.Language == SystemLanguage.Korean ? 0 : 1;
+
+    /// <summary>
+    /// The language the login is about to settle on, for the screens before it (the logo): the system's while the
+    /// login still chooses it (a new player), else the saved one. Before the login installs the services, the
+    /// system is asked as the login's desktop services will ask it.
+    /// </summary>
+    public static int StartLanguage()
+    {
+        if (LocalData.Inst.Get_TutorialStep() >= 100) return LocalData.Inst.Get_LanguageNumber();
+        ISystemInfo system;
+        try { system = Services.SystemInfo; }
+        catch (InvalidOperationException) { system = new DesktopSystemInfo(); }
+        return SystemLanguageIndex(system);
+    }
 
     public void firstConnect()
     {

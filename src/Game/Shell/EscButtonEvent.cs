@@ -178,9 +178,8 @@ public sealed class EscButtonEvent : Behaviour
     {
         if (!CloseOpener.Exists())
         {
-            var canvas = FindObjectOfType<Canvas>();
-            if (canvas == null) { Log.Warning("The quit question needs a canvas; none is loaded."); return; }
-            var holder = UIFactory.Create("CloseOpener", canvas.transform).gameObject;
+            // Over everything a scene shows, the tutorial too: the question must be read and answered.
+            var holder = UIFactory.Create("CloseOpener", ReconsiderSystem.SceneLayer).gameObject;
             CloseOpener = holder.AddComponent<Lumeno.PopupOpener>();
             CloseOpener.ParentCanvasUse = true;
             CloseOpener.popupPrefab = Resources.Load<Prefab>(ReconsiderSystem.TemplatePath);

@@ -45,6 +45,11 @@ public static class LanguageSpecificScriptsTable
         return "";
     }
 
+    /// <summary>A fixed Korean text of the game's design: Korean shows it exactly as written, English shows the text
+    /// of <paramref name="key"/> from the English sheet, so an English screen shows no Korean.</summary>
+    public static string FixedText(string korean, string key)
+        => LocalData.Inst.Get_LanguageNumber() == 0 ? korean : GetString(key);
+
     /// <summary>Whether a row holds the key.</summary>
     public static bool HasKey(string key)
     {

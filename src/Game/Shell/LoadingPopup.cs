@@ -4,7 +4,7 @@ using Nerilune.Platform.UI;
 
 namespace Nerilune.Shell;
 
-/// <summary>The shared busy popup ("please wait"), opened under the scene's "Canvas".</summary>
+/// <summary>The shared busy popup ("please wait"), opened on the scene's layer for the shell's popups, above the tutorial.</summary>
 public static class LoadingPopup
 {
     public const string TemplatePath = "Prefabs/UI/UI_Loading";
@@ -35,10 +35,10 @@ public static class LoadingPopup
             return;
         }
         LoadingPopupObject = null;
-        var canvas = GameObject.Find("Canvas")?.GetComponent<Canvas>();
-        if (canvas == null) { Log.Warning("The busy popup needs an object named Canvas; none is loaded."); return; }
-        var holder = UIFactory.Create(HolderName, canvas.transform).gameObject;
+        // On the scene's shell layer, so the tutorial's bubbles never cover it; it goes with the scene.
+        var holder = UIFactory.Create(HolderName, ReconsiderSystem.SceneLayer).gameObject;
         LoadingPopupObject = holder.AddComponent<Lumeno.PopupOpener>();
+        LoadingPopupObject.ParentCanvasUse = true;
         LoadingPopupObject.popupPrefab = Resources.Load<Prefab>(TemplatePath);
     }
 }

@@ -27,6 +27,21 @@ public sealed class ReconsiderSystem : Behaviour
         return holder.gameObject.AddComponent<ReconsiderSystem>();
     }
 
+    public const string SceneLayerName = "ShellSceneCanvas";
+
+    /// <summary>The active scene's canvas for the shell's popups that go with their scene (the quit question, the busy
+    /// popup), made at the questions' order: above every other canvas of the scene, the tutorial's included, so nothing
+    /// covers what the player must read and answer.</summary>
+    public static Transform SceneLayer
+        => GameObject.Find(SceneLayerName)?.transform ?? UIFactory.CreateCanvas(SceneLayerName, null, CanvasOrder).transform;
+
+    /// <summary>True while a popup of the shell's layers is open or closing: a press then is the popup's, not for what
+    /// lies beneath it.</summary>
+    public static bool AnyOpen
+        => HoldsPopup(me.Exists() ? me!.GetComponentInParent<Canvas>()?.gameObject : null) || HoldsPopup(GameObject.Find(SceneLayerName));
+
+    private static bool HoldsPopup(GameObject? layer) => layer != null && layer.GetComponentInChildren<Lumeno.Popup>() != null;
+
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);

@@ -1,4 +1,5 @@
 using Nerilune.Platform;
+using Nerilune.Platform.Rendering;
 
 namespace Nerilune.Shell;
 
@@ -13,6 +14,10 @@ public sealed class RenderingControll : Behaviour
     /// <summary>Open popups that froze the scene.</summary>
     private static readonly RunState<int> s_StackCount = new("RenderingControll.StackCount");
     public static int StackCount { get => s_StackCount.Value; set => s_StackCount.Value = value; }
+
+    /// <summary>Views that show the live scene over the popups (a result card framing a new fish).</summary>
+    private static readonly RunState<int> s_liveHolds = new("RenderingControll.liveHolds");
+    private static int LiveHolds { get => s_liveHolds.Value; set => s_liveHolds.Value = value; }
 
     public GameObject[]? Off_Enable_GameObjects;
 
@@ -36,6 +41,7 @@ public sealed class RenderingControll : Behaviour
     {
         inst = service;
         StackCount = 0;
+        LiveHolds = 0;
     }
 
     protected override void OnDestroy()
@@ -47,7 +53,41 @@ public sealed class RenderingControll : Behaviour
     {
         if (Off_Enable_GameObjects == null) return;
         StackCount++;
-        SetAll(false);
+        if (LiveHolds == 0) SetAll(false);
+    }
+
+    // Cameras stopped by a window whose picture hides the whole scene; a live hold lets them draw meanwhile.
+    private readonly List<Camera> _stoppedCameras = new();
+
+    /// <summary>Stops <paramref name="camera"/> drawing while a window covers the scene (unless a live view is held).</summary>
+    public void StopCamera(Camera camera)
+    {
+        if (!_stoppedCameras.Contains(camera)) _stoppedCameras.Add(camera);
+        if (LiveHolds == 0) camera.enabled = false;
+    }
+
+    public void RestartCamera(Camera camera)
+    {
+        _stoppedCameras.Remove(camera);
+        if (camera.Exists()) camera.enabled = true;
+    }
+
+    /// <summary>Shows the scene, popups or not, until <see cref="ReleaseLive"/>: a view over them looks at the live scene.</summary>
+    public void HoldLive()
+    {
+        LiveHolds++;
+        if (Off_Enable_GameObjects != null) SetAll(true);
+        foreach (var c in _stoppedCameras) if (c.Exists()) c.enabled = true;
+    }
+
+    /// <summary>Ends a <see cref="HoldLive"/>; the scene goes off again if popups or windows still cover it.</summary>
+    public void ReleaseLive()
+    {
+        if (LiveHolds == 0) return;
+        LiveHolds--;
+        if (LiveHolds > 0) return;
+        if (StackCount > 0 && Off_Enable_GameObjects != null) SetAll(false);
+        foreach (var c in _stoppedCameras) if (c.Exists()) c.enabled = false;
     }
 
     public void On_GameObjects()

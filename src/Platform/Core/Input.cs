@@ -13,8 +13,9 @@ public static class Input
     public static bool GetKey(KeyCode k) => S.GetKey(k);
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
-    /// <summary>The phone's back key, held this frame.</summary>
-    public static bool BackKeyHeld => S.GetKey(KeyCode.Escape) || S.GetKey(KeyCode.Backspace);
+    /// <summary>The phone's back key, held this frame. Backspace stays with a text field that has the focus: deleting a
+    /// letter must not close the window the field is in.</summary>
+    public static bool BackKeyHeld => S.GetKey(KeyCode.Escape) || (S.GetKey(KeyCode.Backspace) && !UI.InputField.AnyFocused);
     public static float mouseScrollDelta => S.Wheel;
     public static int touchCount => S.TouchCount;
     public static Touch GetTouch(int i) => S.GetTouch(i);

@@ -28,7 +28,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         _path = path;
         _tmpPath = AtomicFile.TempPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        // A folder that cannot be made (read-only data folder) leaves the store in memory: its writes fail, and the
+        // engine says so and keeps trying, as for any other folder that refuses writes.
+        try { Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         Load();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nerilune.Platform.Rendering;
 
 namespace Nerilune.Platform.UI;
@@ -10,8 +11,17 @@ namespace Nerilune.Platform.UI;
 public sealed class PixelTexture : ITexture
 {
     private readonly byte[] _rgba;
-    private IGraphics? _device;
-    private ITexture? _uploaded;
+    // Each device keeps its own copy, found again without a new upload: a picture made once and shown by engines
+    // side by side (tests) would otherwise be uploaded afresh each time the other engine drew it, and one engine could
+    // draw a copy the other just let go. A device that goes takes its copies with it.
+    private static readonly ConditionalWeakTable<IGraphics, ConditionalWeakTable<PixelTexture, Upload>> Uploads = new();
+    private Upload? _last;
+
+    private sealed class Upload(IGraphics device, ITexture texture)
+    {
+        public readonly IGraphics Device = device;
+        public readonly ITexture Texture = texture;
+    }
 
     public int Width { get; }
     public int Height { get; }
@@ -32,16 +42,28 @@ public sealed class PixelTexture : ITexture
     /// <summary>The device's copy of the pixels.</summary>
     public ITexture Resolve(IGraphics device)
     {
-        if (_uploaded == null || !ReferenceEquals(device, _device))
+        var last = Volatile.Read(ref _last);
+        if (last != null && ReferenceEquals(last.Device, device)) return last.Texture;
+        var ofDevice = Uploads.GetValue(device, static _ => new ConditionalWeakTable<PixelTexture, Upload>());
+        if (!ofDevice.TryGetValue(this, out var upload))
         {
-            _uploaded?.Dispose();
-            _uploaded = device.CreateTexture(Width, Height, _rgba);
-            _device = device;
+            upload = new Upload(device, device.CreateTexture(Width, Height, _rgba));
+            ofDevice.AddOrUpdate(this, upload);
         }
-        return _uploaded;
+        Volatile.Write(ref _last, upload);
+        return upload.Texture;
     }
 
-    public void Dispose() { _uploaded?.Dispose(); _uploaded = null; _device = null; }
+    /// <summary>Disposed: its device copies are freed (a new use uploads it again).</summary>
+    public bool IsDisposed { get; private set; }
+
+    public void Dispose()
+    {
+        IsDisposed = true;
+        Volatile.Write(ref _last, null);
+        foreach (var (_, ofDevice) in Uploads)
+            if (ofDevice.TryGetValue(this, out var upload) && ofDevice.Remove(this)) upload.Texture.Dispose();
+    }
 
     /// <summary>A device texture for drawing: pixel textures are uploaded to the device, others pass through.</summary>
     public static ITexture ForDevice(ITexture t, IGraphics device) => t is PixelTexture p ? p.Resolve(device) : t;

@@ -1,5 +1,6 @@
 using Nerilune.Art;
 using Nerilune.Art.Icons;
+using Nerilune.Tests.Shared;
 
 namespace Nerilune.Tests.Art;
 
@@ -48,7 +49,12 @@ public class IconLibraryTests
         Assert.NotEqual(IconLibrary.Get("Food_Red")!.Rgba, IconLibrary.Get("Food_Blue")!.Rgba);
         Assert.Equal((IconLibrary.PanelBorder, IconLibrary.PanelBorder, IconLibrary.PanelBorder, IconLibrary.PanelBorder), IconLibrary.Get("Panel")!.Border);
     }
+}
 
+/// <summary>The fish pictures' renderer is one for the process, as the window that installs it is.</summary>
+[Collection(ProcessWide.Name)]
+public class FishIconRendererTests
+{
     [Fact]
     public void Fish_pictures_use_the_installed_renderer_and_fall_back_to_a_drawing()
     {

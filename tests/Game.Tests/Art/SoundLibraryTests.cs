@@ -2,9 +2,11 @@ using Nerilune.Art.Sound;
 using Nerilune.Platform.Audio;
 using Nerilune.Platform.Backends.Headless;
 using Nerilune.Platform.Storage;
+using Nerilune.Tests.Shared;
 
 namespace Nerilune.Tests.Art;
 
+[LongRunning]
 public class SoundLibraryTests
 {
     public SoundLibraryTests() { _ = new HeadlessHost(); SoundLibrary.RegisterAll(); }

@@ -34,6 +34,11 @@ public class LaunchOptionsTests
         Assert.Equal(30, o.ScreenshotFrame);
         Assert.True(o.Uncapped);
         Assert.True(Ok("--headless", "--frames", "5").Headless);
+        Assert.True(Ok("--verbose").Verbose);
+        Assert.False(o.Verbose);
+        // The log file is named where a player looks for help.
+        Assert.Contains("--verbose", LaunchOptions.Usage, StringComparison.Ordinal);
+        Assert.Contains(Program.LogFolder + "/" + Program.LogName + ".log", LaunchOptions.Usage, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -61,6 +66,12 @@ public class LaunchOptionsTests
     [InlineData("--screenshot", "a.png", "--headless")]
     [InlineData("--screenshot-frame", "5")]
     [InlineData("--screenshot", "a.png", "--frames", "10", "--screenshot-frame", "11")]
+    [InlineData("--script", "shell", "--hud-smoke", "shots", "--seed-home", "6")]
+    [InlineData("--script", "shell", "--seed-home", "6")]
+    [InlineData("--hud-smoke", "shots")]
+    [InlineData("--headless", "--hud-smoke", "shots", "--seed-home", "6")]
+    [InlineData("--headless", "--script", "shell", "--script-out", "shots")]
+    [InlineData("--headless", "--uncapped")]
     public void Bad_command_lines_are_refused_with_a_message(params string[] args)
     {
         var p = LaunchOptions.Parse(args);

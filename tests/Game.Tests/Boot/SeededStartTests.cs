@@ -2,17 +2,16 @@ using Nerilune.Home.Hud;
 using Nerilune.Platform;
 using Nerilune.Platform.UI;
 using Nerilune.Tests.Home;
+using Nerilune.Tests.Shared;
 
 namespace Nerilune.Tests.Boot;
 
+[Collection(ProcessWide.Name)] // swaps the console's writers
 public sealed class SeededStartTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("nerilune-seeded-").FullName;
 
-    public void Dispose()
-    {
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
     public void A_seeded_start_changes_to_the_home_once_through_the_login_and_the_home_comes_alive()

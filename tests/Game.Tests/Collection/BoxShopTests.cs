@@ -47,6 +47,19 @@ public sealed class BoxShopTests : IDisposable
     }
 
     [Fact]
+    public void The_tutorials_shop_shows_the_hearts_left_after_its_box_is_bought()
+    {
+        _bed.AddHearts(1500);
+        var shop = _bed.OpenShop();
+        shop.TutorialInit();
+        _bed.Click(shop.RandomBoxUI_Tiles_Sale[0].BuyButton!);
+        _bed.Run(0.6f);
+        Assert.Single(_bed.User.RandomBoxes);
+        Assert.Equal(_bed.User.gold.ToString(), _bed.Hud.TopBar.GoldText!.text);
+        Assert.Equal(_bed.Hud.TopBar.GoldText.text, shop.GoldText!.text);
+    }
+
+    [Fact]
     public void Owned_tiles_follow_the_grades_in_order_and_a_grade_goes_when_its_last_box_is_opened()
     {
         var local = LocalData.Inst;

@@ -91,6 +91,14 @@ public sealed class HomeWiringTests
         var before = UserData.Inst.BighFish.bigFishs.ToDictionary(b => b.Data.Key, b => b.Level);
         Assert.All(Models.BigFishModelings, m => Assert.False(m.gameObject.activeSelf));
         UserData.Inst.AddDiamond(PriceManager.Inst.GetPrice(RandomBox_Manager.BigFishPriceKey));
+        // Bought in the shop over the castle page (as the rebirth's box comes): the page stopped the camera and the
+        // shop's popup froze the scene behind their pictures.
+        HomeMenu.Open(HomeMenuWindow.Castle);
+        Run(InventoryUI_Controller.SceneOffDelay + 0.5f);
+        var camera = _home.CameraKeyControll!.MainCamera!;
+        Assert.False(camera.enabled);
+        HomeMenu.Open(HomeMenuWindow.BoxShop);
+        Run(0.5f);
 
         RandomBox_Manager.inst!.BuyABigFishRandomBoxWithDai();
         _bed.Host.Step(Dt);
@@ -104,8 +112,31 @@ public sealed class HomeWiringTests
         Run(2.5f);
         var result = RandomBox_Manager.inst.ResultCanvasControll!;
         Assert.True(result.IsShown);
+        // The card's upper screen shows the new fish: the camera frames its model for as long as the card is open.
+        for (int i = 0; i < 4; i++)
+        {
+            AssertFramed(Model(added.Data.Key));
+            Run(1f);
+        }
         result.Close();
         Assert.Equal(KeyType.Normal, CameraMode);
+        Assert.False(camera.enabled);   // the castle page still covers the scene
+    }
+
+    /// <summary>The model's middle is in front of the home camera and inside the upper part of its picture.</summary>
+    private void AssertFramed(BigFishGameObject model)
+    {
+        Assert.True(model.gameObject.activeInHierarchy, "the new big fish's model is switched off");
+        var camera = _home.CameraKeyControll!.MainCamera!;
+        Assert.True(camera.enabled, "the home camera does not draw");
+        var at = camera.WorldToViewportPoint(model.LookPoint!.position);
+        Assert.True(at.Z > 0.5f && at.X is > 0.1f and < 0.9f && at.Y is > 0.3f and < 1f,
+            $"the new big fish is out of the picture: viewport {at}, camera at {camera.transform.position}, fish at {model.LookPoint.position}");
+        // Seen from inside the water: above the sand and within the backdrop's dome.
+        var eye = camera.transform.position;
+        Assert.True(eye.Y > Nerilune.Art.Aquarium.AquariumBuilder.FloorHeight(eye.X, eye.Z) + 0.5f
+            && (eye - new Vector3(0, 4, 0)).Length() < Nerilune.Art.Aquarium.AquariumBuilder.BackdropRadius - 1f,
+            $"the camera looks from outside the water: {eye}");
     }
 
     [Fact]

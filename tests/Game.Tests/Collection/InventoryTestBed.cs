@@ -41,7 +41,6 @@ public sealed class InventoryTestBed : IDisposable
         Data.Sheet("ScriptsTable", "s0\ts1", Texts.Select(t => t.key + "\t" + t.text));
         sheets?.Invoke(Data);
         ShellTemplates.Register();
-        Log.ClearRecent();
         LocalData.Inst.NewUser();
         LocalData.Inst.Load_All();
         seed?.Invoke();

@@ -53,6 +53,27 @@ public class WindowTests
     }
 
     [Fact]
+    public void Each_opening_frees_the_scene_picture_of_the_last_one_and_the_window_frees_its_own()
+    {
+        using var bed = new InventoryTestBed(() => Fish("F_A"));
+        var window = bed.W.FishWindow;
+        Nerilune.Platform.UI.PixelTexture Picture() => (Nerilune.Platform.UI.PixelTexture)window.BackImage!.sprite!.texture;
+        window.OpenUI();
+        var first = Picture();
+        bed.Run(1f);
+        window.Close();
+        bed.Run(1f);
+        Assert.False(first.IsDisposed); // still under the closing show
+        window.OpenUI();
+        var second = Picture();
+        Assert.True(first.IsDisposed);
+        Assert.False(second.IsDisposed);
+        GameObject.Destroy(window.gameObject);
+        bed.Run(0.05f);
+        Assert.True(second.IsDisposed);
+    }
+
+    [Fact]
     public void Closing_respawns_the_home_fishes_only_when_the_castle_changed()
     {
         Nerilune.Data.User.FriendFish fish = null!;

@@ -118,7 +118,7 @@ public class CastleMermaidBigFishTests
     {
         using var bed = new DataTestBed();
         L.Load_CastleData();
-        Assert.Equal("", U.CastleData.Get_GoldPerSec().ToString());
+        Assert.Equal("0", U.CastleData.Get_GoldPerSec().ToString());
         var a = DataTestBed.NewFish("F_C", level: 1, ivGold: 100, ivWeight: 81);
         var b = DataTestBed.NewFish("F_A", level: 1, ivGold: 100, ivWeight: 100);
         DataTestBed.NewFish("F_C");
@@ -192,7 +192,7 @@ public class CastleMermaidBigFishTests
         var b = U.BighFish;
         var s = BigFishSkill_Manager.inst;
         Assert.True(b.NothingBigFish());
-        Assert.Equal("", b.Get_GoldPerSec().ToString());
+        Assert.Equal("0", b.Get_GoldPerSec().ToString());
         Assert.Equal(new[] { 1f, 1f, 1f, 1f, 1f, 1f, 1f },
             new[] { s.Cal_FishHeart, s.Cal_ClickHeart, s.Cal_FishBoxPriceDown, s.Cal_CastlePriceDown, s.Cal_BigFishHeart, s.Cal_Ad_AutoClick, s.Cal_Ad_ReconnectMultipleHeart });
         Assert.Equal(0, s.Cal_Ad_RandomBox);

@@ -126,4 +126,40 @@ public class DamagedSaveTests
         Assert.Equal(22, L.FishList[0].Count);
         Assert.Equal(Json.Write(chunk), SecurePrefs.GetString("FishList0"));
     }
+
+    [Theory]
+    [InlineData("99999999999", int.MaxValue, true)]
+    [InlineData("-100", 0, true)]
+    [InlineData("2147483647", int.MaxValue, false)]
+    [InlineData("12", 12, false)]
+    [InlineData("many", 0, false)]
+    public void Hand_edited_diamonds_read_clamped_to_what_the_model_holds_with_one_warning(string saved, int diamonds, bool warned)
+    {
+        using var bed = new DataTestBed();
+        SecurePrefs.SetString("UserBasic_Diamond", saved);
+        Platform.Log.ClearRecent();
+        L.Load_Diamond();
+        Assert.Equal(diamonds, U.diamond);
+        Assert.Equal(warned ? 1 : 0, Platform.Log.Recent.Count(l => l.Level == Platform.LogLevel.Warning && l.Text.Contains("UserBasic_Diamond")));
+    }
+
+    [Fact]
+    public void A_fish_list_chunk_that_is_not_json_is_logged_and_kept_aside_before_its_key_is_written_again()
+    {
+        using var bed = new DataTestBed();
+        Build();
+        const string damaged = "{ \"LocalFish_2\": ";
+        SecurePrefs.SetString("FishList0", damaged);
+        bed.Restart();
+        Platform.Log.ClearRecent();
+        L.Load_All();
+        Assert.Equal(5, U.FriendFishes.Count);
+        var line = Assert.Single(Platform.Log.Recent, l => l.Level == Platform.LogLevel.Warning && l.Text.Contains("FishList0"));
+
+        DataTestBed.NewFish("F_A");  // writes the first chunk again
+        var aside = "FishList0.damaged-" + bed.Clock.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(aside, line.Text);
+        Assert.Equal(damaged, SecurePrefs.GetString(aside));
+        Assert.NotEqual(damaged, SecurePrefs.GetString("FishList0"));
+    }
 }

@@ -8,7 +8,7 @@ public class GoldTests
     private static Gold G(params int[] groups) => new(groups);
 
     [Theory]
-    [InlineData(0, new int[0], "")]
+    [InlineData(0, new int[0], "0")]
     [InlineData(7, new[] { 7 }, "7")]
     [InlineData(1000, new[] { 0, 1 }, "1.00A")]
     [InlineData(1005, new[] { 5, 1 }, "1.00A")]
@@ -32,6 +32,23 @@ public class GoldTests
         Assert.Equal("Z", NumberFormat.Alphabet[26]);
         var top = new int[27]; top[26] = 5;
         Assert.Equal("5.00Z", G(top).ToString());
+    }
+
+    // Past "Z" the unit grows by letters, so a hand-edited or very late balance never prints as a small one.
+    [Theory]
+    [InlineData(28, "1.00AA")]
+    [InlineData(29, "1.00AB")]
+    [InlineData(53, "1.00AZ")]
+    [InlineData(54, "1.00BA")]
+    [InlineData(703, "1.00ZZ")]
+    [InlineData(704, "1.00AAA")]
+    public void Units_past_Z_keep_growing(int groups, string text)
+    {
+        var g = new int[groups]; g[^1] = 1;
+        Assert.Equal(text, G(g).ToString());
+        Span<char> buffer = stackalloc char[Gold.MaxTextLength];
+        Assert.True(G(g).TryFormat(buffer, out int n));
+        Assert.Equal(text, new string(buffer[..n]));
     }
 
     [Theory]

@@ -60,7 +60,6 @@ public class SheetHolderTests
     public void A_missing_colour_file_is_logged_and_gives_white()
     {
         using var bed = new DataTestBed();
-        Log.ClearRecent();
         Assert.Equal(Color.White, GradeSystem.GradeColor(2));
         Assert.True(Log.Contains("GameSystemData.json is missing"));
     }

@@ -36,7 +36,8 @@ public sealed class HudTestBed : IDisposable
     {
         Data = new DataTestBed();
         Data.Sheet("ScriptsTable", "s0\ts1",
-            new[] { "offlineReward_info\t{T}분", "Saved\t저장" }, new[] { "offlineReward_info\t{T} min away", "Saved\tSaved" });
+            new[] { "offlineReward_info\t{T}분", "offlineReward_info_Seconds\t{T}초", "Saved\t저장" },
+            new[] { "offlineReward_info\t{T} min away", "offlineReward_info_Seconds\t{T} s away", "Saved\tSaved" });
         sheets?.Invoke(Data);
         Start(seed);
     }

@@ -14,6 +14,7 @@ public sealed class OfflineRewardTests
     [InlineData(0L, 0, 0L, "", 0)]
     [InlineData(9L, 9, 0L, "", 0)]
     [InlineData(10L, 10, 10L, "10", 1)]
+    [InlineData(59L, 59, 50L, "50", 1)]
     [InlineData(600L, 600, 600L, "600", 2)]
     [InlineData(3540L, 3540, 3540L, "3.54A", 6)]
     [InlineData(10800L, 10800, 10800L, "10.80A", 19)]
@@ -41,7 +42,9 @@ public sealed class OfflineRewardTests
         }
         Assert.NotNull(popup);
         Assert.Equal(text, popup!.GoldText!.text);
-        Assert.Equal((used / 60).ToString(System.Globalization.CultureInfo.InvariantCulture) + "분", popup.InfoText!.text);
+        // The time paid for: minutes, or the tens of seconds under a minute.
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        Assert.Equal(used >= 60 ? (used / 60).ToString(inv) + "분" : (used / 10 * 10).ToString(inv) + "초", popup.InfoText!.text);
         Assert.False(popup.AdGetGold!.gameObject.activeSelf); // no ad service yet
 
         bed.Click(popup.GetGold!);

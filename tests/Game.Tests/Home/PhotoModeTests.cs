@@ -283,10 +283,9 @@ public sealed class PhotoModeTests : IDisposable
         _bed.Host.PressBack(Dt);
         _bed.Host.Step(Dt);
         Assert.True(photo.isOnCanvas);      // the back key waits out the opening
-        _bed.Host.Run(2.2f, Dt);
-        Assert.Equal(0f, hud.alpha);
+        _bed.Host.Run(CameraCaptureSystem.OpenTime + 0.1f, Dt);
         Assert.False(hud.blocksRaycasts);
-        _bed.Host.PressBack(Dt);
+        _bed.Host.PressBack(Dt);            // and no longer: the mode closes half a second in
         _bed.Host.Step(Dt);
         Assert.False(photo.isOnCanvas);
         Assert.True(photo.Handler!.ClikerLock);   // still closing

@@ -62,6 +62,8 @@ public sealed class LoginStartTests
         bed.Services.SystemInfo.Language = system;
         LocalData.Inst.Set_TutorialStep(tutorialStep);
         LocalData.Inst.Set_LanguageNumber(stored);
+        // The logo, shown before the login, is already in the language the login settles on.
+        Assert.Equal(expected, LoginManager.StartLanguage());
 
         bed.StartLogin();
         bed.Host.Steps(2);

@@ -50,4 +50,25 @@ public sealed class SaveFailureNoticeTests : IDisposable
         _bed.Host.Pause();
         Assert.Equal(new[] { "저장 안 됨" }, Toasts());
     }
+
+    [Fact]
+    public void The_mark_stays_while_writes_fail_after_the_toast_has_gone_and_goes_when_they_work()
+    {
+        var store = new ReadOnlyFolderStore();
+        _bed.Engine.Preferences = store;
+        SaveFailureNotice.Install(_bed.Engine);
+        var bar = new GameObject("Bar");
+        var mark = new GameObject("Mark");
+        mark.transform.SetParent(bar.transform);
+        bar.AddComponent<SaveFailureMark>().Mark = mark;
+        _bed.Host.Step();
+
+        _bed.Run(SaveFailureNotice.Seconds + 2);
+        Assert.Empty(Toasts());
+        Assert.True(mark.activeSelf);
+
+        store.Failing = false;
+        _bed.Run(6f);
+        Assert.False(mark.activeSelf);
+    }
 }

@@ -39,7 +39,6 @@ public sealed class ShellTestBed : IDisposable
         Data.Sheet("ScriptsTable", "s0\ts1",
             Texts.Select(t => t.key + "\t" + t.ko), Texts.Select(t => t.key + "\t" + t.en));
         ShellTemplates.Register();
-        Log.ClearRecent();
         Engine.Scenes.Register(SceneNames.Loading, LoadingCover.BuildScene);
         Engine.Scenes.Register(Home, PlaceholderScenes.Home);
         Engine.Scenes.Register(Stage, PlaceholderScenes.Stage);

@@ -71,18 +71,19 @@ public class StartupAndCaptureTests : IDisposable
     }
 
     [Fact]
-    public void The_busy_popup_makes_one_opener_under_the_scene_canvas_and_reuses_it()
+    public void The_busy_popup_makes_one_opener_on_the_scene_s_shell_layer_and_reuses_it()
     {
         LoadingPopup.Close();
         var holder = GameObject.Find(LoadingPopup.HolderName)!;
-        Assert.Same(_bed.SceneCanvas.transform, holder.transform.parent);
+        var layer = ReconsiderSystem.SceneLayer;
+        Assert.Same(layer, holder.transform.parent);
         Assert.Null(LoadingPopup.LoadingPopupObject!.getPopup());
 
         LoadingPopup.OpenPopup();
         var first = LoadingPopup.LoadingPopupObject.getPopup();
         LoadingPopup.OpenPopup();
         Assert.NotSame(first, LoadingPopup.LoadingPopupObject.getPopup());
-        Assert.Single(_bed.SceneCanvas.GetComponentsInChildren<Nerilune.Shell.Lumeno.PopupOpener>(), o => o.name == LoadingPopup.HolderName);
+        Assert.Single(layer.GetComponentsInChildren<Nerilune.Shell.Lumeno.PopupOpener>(), o => o.name == LoadingPopup.HolderName);
         LoadingPopup.Close();
         Assert.True(LoadingPopup.LoadingPopupObject.getPopup()!.GetComponent<Nerilune.Shell.Lumeno.Popup>()!.IsClosing);
     }

@@ -5,10 +5,12 @@ using Nerilune.Platform.Physics;
 using Nerilune.Stage;
 using Nerilune.Stage.Attack;
 using Nerilune.Stage.Data;
+using Nerilune.Tests.Shared;
 
 namespace Nerilune.Tests.Stage;
 
 /// <summary>Enemy attacks on the live stage: touch effects and their cool-down, each attack's rhythm and range, missiles, clouds.</summary>
+[LongRunning]
 public sealed class AttackTests
 {
     private readonly StageTestBed _bed = new();

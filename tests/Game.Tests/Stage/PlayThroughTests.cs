@@ -12,19 +12,20 @@ using Nerilune.Stage;
 using Nerilune.Stage.IngameUI;
 using Nerilune.Stage.Result;
 using Nerilune.Stage.Roulette;
+using Nerilune.Tests.Shared;
 
 namespace Nerilune.Tests.Stage;
 
 /// <summary>A seeded stage on the easiest theme played to its end: by steering at the nearest wild fish it tames its
 /// way through the bosses to a cleared result; idling, it loses to the drain. Either way the result's rewards are in
-/// the save once the player is home again.</summary>
-public sealed class PlayThroughTests
+/// the save once the player is home again. Each play is a class of its own, so the two long plays run side by side.</summary>
+public abstract class PlayThrough
 {
-    private static readonly Vector2 Centre = new(360, 400);
-    private readonly HeadlessHost _host = new(seed: 11);
+    private protected static readonly Vector2 Centre = new(360, 400);
+    private protected readonly HeadlessHost _host = new(seed: 11);
 
     /// <summary>The whole game from its boot to the home; then the stage of the easiest theme, started.</summary>
-    private void StartStage()
+    private protected void StartStage()
     {
         GameBoot.Configure(_host.Engine);
         Assert.True(_host.StepUntil(() => _host.Engine.Scenes.Active?.name == GameBoot.HomeScene && !Loading.IsChanging && SmokeScript.HomeUiShown(), 4000));
@@ -34,6 +35,36 @@ public sealed class PlayThroughTests
             && EngineObject.FindObjectOfType<InGameManager>()?.StartStep == 4, 4000));
     }
 
+    /// <summary>Waits for the count-up, presses home, and reads the credited values back from the save.</summary>
+    private protected void ReturnHomeAndCheckTheSave(GameOverPopupControll result)
+    {
+        var user = UserData.Inst;
+        int exp = user.levelExperience, dia = user.diamond;
+        var gold = user.gold.Get_Gold_IntArray();
+        var fishes = result.FishGoods.Select(f => f.GetKey()).ToList();
+        Assert.True(_host.StepUntil(() => result.GoHomeButton!.interactable, 40 * 20));
+        result.GoHomeButton!.OnPointerClick(new PointerEventData());
+        Assert.True(_host.StepUntil(() => _host.Engine.Scenes.Active.name == GameBoot.HomeScene, 400));
+
+        user.levelExperience = -1;
+        user.diamond = -1;
+        user.FriendFishes.Clear();
+        user.SetGold(new[] { 0 });
+        var local = LocalData.Inst;
+        local.Load_Gold();
+        local.Load_LevelExperience();
+        local.Load_Diamond();
+        local.Load_AllFishes();
+        Assert.Equal(exp, user.levelExperience);
+        Assert.Equal(dia, user.diamond);
+        Assert.Equal(gold, user.gold.Get_Gold_IntArray());
+        foreach (var key in fishes) Assert.Contains(key, user.FriendFishes.Keys);
+    }
+}
+
+[LongRunning]
+public sealed class SeekingPlayThroughTests : PlayThrough
+{
     [Fact]
     public void Seeking_the_nearest_wild_fish_tames_the_bosses_spins_the_roulette_and_clears_the_theme()
     {
@@ -67,7 +98,11 @@ public sealed class PlayThroughTests
         ReturnHomeAndCheckTheSave(result);
         Assert.Equal(7, UserData.Inst.ThemaData.Get_ThemaData(1, 0)!.MaxWave);
     }
+}
 
+[LongRunning]
+public sealed class IdlePlayThroughTests : PlayThrough
+{
     [Fact]
     public void An_idle_player_loses_to_the_drain_and_keeps_what_the_result_credited()
     {
@@ -86,31 +121,5 @@ public sealed class PlayThroughTests
         int best = waves.NowWave.WaveLevel - 1;
         ReturnHomeAndCheckTheSave(result);
         Assert.Equal(best, result.RecordedWave);
-    }
-
-    /// <summary>Waits for the count-up, presses home, and reads the credited values back from the save.</summary>
-    private void ReturnHomeAndCheckTheSave(GameOverPopupControll result)
-    {
-        var user = UserData.Inst;
-        int exp = user.levelExperience, dia = user.diamond;
-        var gold = user.gold.Get_Gold_IntArray();
-        var fishes = result.FishGoods.Select(f => f.GetKey()).ToList();
-        Assert.True(_host.StepUntil(() => result.GoHomeButton!.interactable, 40 * 20));
-        result.GoHomeButton!.OnPointerClick(new PointerEventData());
-        Assert.True(_host.StepUntil(() => _host.Engine.Scenes.Active.name == GameBoot.HomeScene, 400));
-
-        user.levelExperience = -1;
-        user.diamond = -1;
-        user.FriendFishes.Clear();
-        user.SetGold(new[] { 0 });
-        var local = LocalData.Inst;
-        local.Load_Gold();
-        local.Load_LevelExperience();
-        local.Load_Diamond();
-        local.Load_AllFishes();
-        Assert.Equal(exp, user.levelExperience);
-        Assert.Equal(dia, user.diamond);
-        Assert.Equal(gold, user.gold.Get_Gold_IntArray());
-        foreach (var key in fishes) Assert.Contains(key, user.FriendFishes.Keys);
     }
 }

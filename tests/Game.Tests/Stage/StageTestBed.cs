@@ -33,6 +33,9 @@ public sealed class StageTestBed
     /// <summary>Stores the choice and loads the stage; steps until its start has run all four steps.</summary>
     public InGameManager LoadStage(int theme = 1, int level = 0)
     {
+        // A later theme or harder level is played as a player who has opened it.
+        if (theme > 1 || level > 0) Nerilune.Stage.Select.SelectThema.OpenStartThemes(UserData.Inst.ThemaData);
+        for (int easier = 0; easier < level; easier++) UserData.Inst.ThemaData.ClearThema(theme, easier, 0, true);
         UserData.Inst.ThemaData.Select_Thema(theme, level);
         Engine.Scenes.Load(GameBoot.StageScene);
         Assert.True(Host.StepUntil(() => EngineObject.FindObjectOfType<InGameManager>()?.StartStep == 4, 200), "the stage did not start");

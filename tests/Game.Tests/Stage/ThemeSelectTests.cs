@@ -49,6 +49,48 @@ public sealed class ThemeSelectTests
         Assert.Equal("테마0 쉬움 클리어하고 열기", MapLevelSelectiingButton.LockText(1, 0));
     }
 
+    // A hand-edited choice never starts a stage the player could not have picked: it reads as the nearest open one.
+    [Theory]
+    [InlineData(false, 3, 0, 1, 0)]     // a fresh player has only theme 1
+    [InlineData(false, 1, 2, 1, 0)]     // Hard before Normal was cleared
+    [InlineData(true, 5, 1, 5, 0)]      // theme 5 is open, its Normal not yet
+    [InlineData(true, 6, 0, 5, 0)]      // the locked sixth theme
+    [InlineData(true, 99, 2, 5, 0)]     // no such theme
+    [InlineData(true, -4, 7, 1, 1)]     // nonsense on both counts; theme 1 Normal is open here
+    [InlineData(true, 3, 1, 3, 1)]      // an open choice stands
+    public void A_stored_choice_that_is_not_open_reads_as_the_nearest_open_one(bool opened, int theme, int level, int readTheme, int readLevel)
+    {
+        var t = UserData.Inst.ThemaData;
+        if (opened) SelectThema.OpenStartThemes(t);
+        t.SelectThema = theme;
+        t.SelectThemaLevel = level;
+        Assert.Equal((readTheme, readLevel), Nerilune.Stage.StageChoice.Resolve());
+        Assert.Equal(readTheme, Nerilune.Stage.StageChoice.Theme);
+        Assert.Equal(readLevel, Nerilune.Stage.StageChoice.Level);
+    }
+
+    [Fact]
+    public void In_English_the_difficulty_buttons_and_the_theme_quests_show_no_Korean_and_Korean_keeps_its_texts()
+    {
+        Nerilune.Data.LocalData.Inst.Set_LanguageNumber(1);
+        LanguageSpecificScriptsTable.LoadScript();
+        var w = Open();
+        UserData.Inst.QuestData.Set_QuestList("Thema_1_Easy_Wave_Score", 4);
+        w.Quests!.OpenUI(1);
+        _bed.Host.Step();
+        var rows = w.Quests.CardList.Where(c => c.gameObject.activeSelf).ToArray();
+        Assert.Equal("Claim your reward!", rows[0].GuageText!.text);
+        rows[0].GetReward();
+        Assert.Equal("Received", rows[0].GuageText!.text);
+        Assert.Equal("Clear Theme 1 on Normal to open", w.Select!.ButtonsManager!.Buttons[2].HowLockOffText!.text);
+        Assert.Equal("Selected", w.Select.ButtonsManager.Buttons.Single(b => b.State == MapLevelSelectiingButton.StateSelected).SelectedText!.text);
+        var korean = w.GetComponentsInChildren<Text>(true).Select(t => t.text).Where(t => t.Any(c => c is >= '\uAC00' and <= '\uD7A3'));
+        Assert.Empty(korean);
+
+        Nerilune.Data.LocalData.Inst.Set_LanguageNumber(0);
+        Assert.Equal("테마1 보통 클리어하고 열기", MapLevelSelectiingButton.LockText(1, 2));
+    }
+
     [Fact]
     public void A_first_opening_keeps_a_better_stored_wave()
     {

@@ -1,5 +1,6 @@
 using Nerilune.Platform;
 using Nerilune.Platform.Backends.Headless;
+using Nerilune.Platform.Storage;
 
 namespace Nerilune.Platform.Tests.Core;
 
@@ -105,5 +106,71 @@ public sealed class SharedStateTests : EngineTest
     {
         GameObject.Destroy(g);
         H.Step();
+    }
+}
+
+/// <summary>Two engines on two threads, stepping in turns: each sees only its own shared state, log and resources.</summary>
+public sealed class EnginePerThreadTests
+{
+    private static readonly RunState<int> Score = new("EnginePerThreadTests.Score");
+    private static readonly RunState<List<string>> Seen = new("EnginePerThreadTests.Seen", () => new List<string>());
+    private static readonly GameEvent<string> Said = new("EnginePerThreadTests.Said");
+    private static readonly Seam<Func<string>> Name = new("EnginePerThreadTests.Name");
+
+    [Fact]
+    public void Engines_on_two_threads_keep_their_own_slots_events_seams_log_and_resources()
+    {
+        using var turns = new Barrier(2);
+        var found = new string[2];
+        var failures = new Exception?[2];
+
+        void Run(int me)
+        {
+            try
+            {
+                var tag = me == 0 ? "a" : "b";
+                var host = new HeadlessHost(seed: me + 1);
+                turns.SignalAndWait(); // both engines exist before either writes
+                Score.Value = me + 10;
+                Seen.Value.Add(tag);
+                Said.Add(w => Seen.Value.Add(tag + ":" + w));
+                Name.Fill(() => tag);
+                Resources.Register("Probe/Who", () => tag);
+                Log.Info("engine " + tag);
+                turns.SignalAndWait(); // both wrote; now each reads back, stepping its own engine
+                host.Steps(3);
+                Said.Raise("hi");
+                Score.Value++;
+                turns.SignalAndWait();
+                found[me] = string.Join(",", Score.Value, string.Join("/", Seen.Value), Name.Impl!(),
+                    Resources.Load<string>("Probe/Who"), string.Join("/", Log.Recent.Select(l => l.Text)), Engine.Current == host.Engine);
+            }
+            catch (Exception e) { failures[me] = e; turns.RemoveParticipant(); }
+        }
+
+        var other = new Thread(() => Run(1));
+        other.Start();
+        Run(0);
+        other.Join();
+
+        Assert.Null(failures[0]);
+        Assert.Null(failures[1]);
+        Assert.Equal("11,a/a:hi,a,a,engine a,True", found[0]);
+        Assert.Equal("12,b/b:hi,b,b,engine b,True", found[1]);
+    }
+
+    [Fact]
+    public void A_thread_without_an_engine_sees_none_of_the_engines_state()
+    {
+        var host = new HeadlessHost();
+        Score.Value = 5;
+        Log.Info("on the engine's thread");
+        (int score, int lines, bool engine) seen = default;
+        var worker = new Thread(() => seen = (Score.Value, Log.Recent.Count, Engine.CurrentOrNull != null));
+        worker.Start();
+        worker.Join();
+        Assert.Equal((0, 0, false), seen);
+        Assert.Equal(5, Score.Value);
+        Assert.Same(host.Engine, Engine.Current);
     }
 }

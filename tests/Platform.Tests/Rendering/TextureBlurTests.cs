@@ -4,10 +4,9 @@ using Nerilune.Platform.UI;
 
 namespace Nerilune.Platform.Tests.Rendering;
 
-public sealed class TextureBlurTests : IDisposable
+public sealed class TextureBlurTests
 {
     private readonly HeadlessHost _host = new();
-    public void Dispose() => Engine.ClearCurrent();
 
     private static PixelTexture Picture(int w, int h, Func<int, int, byte> grey)
     {

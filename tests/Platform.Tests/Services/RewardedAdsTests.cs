@@ -107,6 +107,19 @@ public sealed class RewardedAdsTests
     }
 
     [Fact]
+    public void A_listener_failing_on_the_worker_thread_is_logged_in_the_engine_that_owns_the_ads()
+    {
+        using var bed = new Bed();
+        var ad = bed.Loaded("u", "Gems");
+        bed.Ads.RaiseOnWorkerThread = true;
+        ad.Opening += () => throw new InvalidOperationException("listener broke");
+        ad.Show();
+        bed.Rig.Host.Steps(6);
+        Assert.Contains(Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("listener broke", StringComparison.Ordinal));
+        Assert.Contains("closed", bed.Seen); // the show went on past the failed listener
+    }
+
+    [Fact]
     public void The_overlay_counts_down_in_real_time_and_pays_only_at_its_end()
     {
         using var bed = new Bed();

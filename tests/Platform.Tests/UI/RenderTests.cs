@@ -109,6 +109,24 @@ public class RenderTests
     }
 
     [Fact]
+    public void A_picture_drawn_by_two_devices_in_turn_is_uploaded_once_to_each_and_disposed_from_both()
+    {
+        var picture = new PixelTexture(2, 1, new byte[8]);
+        var a = new NullGraphics();
+        var b = new NullGraphics();
+        var onA = picture.Resolve(a);
+        var onB = picture.Resolve(b);
+        Assert.NotSame(onA, onB);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Same(onA, picture.Resolve(a));
+            Assert.Same(onB, picture.Resolve(b));
+        }
+        picture.Dispose();
+        Assert.NotSame(onA, picture.Resolve(a)); // uploaded again once let go
+    }
+
+    [Fact]
     public void A_frame_of_drawing_and_hit_testing_allocates_nothing()
     {
         var k = new UIKit();

@@ -157,8 +157,14 @@ public class WidgetTests
         Assert.False(label.supportRichText);
         Assert.False(placeholder.enabled);
 
-        k.Host.KeyDown(KeyCode.Backspace); k.Step(); k.Host.KeyUp(KeyCode.Backspace); k.Step();
+        // Backspace belongs to the focused field, not to the back key; Escape still is the back key.
+        k.Host.KeyDown(KeyCode.Backspace); k.Step();
+        Assert.False(Input.BackKeyHeld);
+        k.Host.KeyUp(KeyCode.Backspace); k.Step();
         Assert.Equal("<b>니모", field.text);
+        k.Host.KeyDown(KeyCode.Escape); k.Step();
+        Assert.True(Input.BackKeyHeld);
+        k.Host.KeyUp(KeyCode.Escape); k.Step();
 
         k.Tap(new Vector2(50, 50)); // a press elsewhere ends the edit
         Assert.False(field.isFocused);

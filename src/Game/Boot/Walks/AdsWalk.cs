@@ -17,6 +17,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class AdsWalk : IScriptedWalk
 {
     public string Name => "ads";
+    public int Pictures => 10;
     public int? SeedHomeFishes => 6;
 
     private long _heartsBefore;

@@ -14,6 +14,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class BoxesWalk : IScriptedWalk
 {
     public string Name => "boxes";
+    public int Pictures => 11;
     public int? SeedHomeFishes => 4;
 
     private static T? Find<T>() where T : Component => EngineObject.FindObjectOfType<T>();

@@ -17,6 +17,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class CastleWalk : IScriptedWalk
 {
     public string Name => "castle";
+    public int Pictures => 18;
     public int? SeedHomeFishes => 6;
 
     private const int SeedFishLevel = 12;

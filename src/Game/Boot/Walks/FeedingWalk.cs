@@ -21,6 +21,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class FeedingWalk : IScriptedWalk
 {
     public string Name => "feeding";
+    public int Pictures => 10;
     public int? SeedHomeFishes => 6;
 
     /// <summary>A point on open water, clear of every HUD panel.</summary>

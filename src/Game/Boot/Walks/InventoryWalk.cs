@@ -16,6 +16,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class InventoryWalk : IScriptedWalk
 {
     public string Name => "inventory";
+    public int Pictures => 14;
     public int? SeedHomeFishes => 4;
 
     public const int ExtraFishes = 56;

@@ -25,6 +25,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class NewcomerWalk : IScriptedWalk
 {
     public string Name => "newcomer";
+    public int Pictures => 35;
 
     /// <summary>Open water in the upper half, clear of the bars, the side column and the castle menu.</summary>
     private static readonly Vector2 Water = new(300f, 980f);
@@ -97,6 +98,23 @@ public sealed class NewcomerWalk : IScriptedWalk
         {
             if (Menu(HomeMenuWindow.Settings) != null || Find<HomeHud>()!.TopBar!.gameObject.activeSelf) s.Fail("the home shows what the tutorial keeps for later");
         }, 20);
+
+        // ---- the quit question over the first bubble: on top, and answering it moves the tutorial on by nothing ----
+        int bubbleShown = -1;
+        s.Add("back key over the tutorial", () => AtRow(3) && T!.ShownBubble >= 0, 1.0f, () =>
+        {
+            bubbleShown = T!.ShownBubble;
+            s.PressBack();
+        }, 20);
+        s.Add("quit question", () => Settled(Find<ReconsiderPopup>()), 0.3f, () =>
+        {
+            Picture("quit-question-over-tutorial");
+            s.Tap(Find<ReconsiderPopup>()!.NoButton!.gameObject);
+        });
+        s.Add("quit question answered", () => Find<ReconsiderPopup>() == null && !s.Pressing, 0.3f, () =>
+        {
+            if (!AtRow(3) || T!.ShownBubble != bubbleShown) s.Fail("the quit question's taps moved the tutorial on");
+        });
 
         // ---- tapping, the heart gauge, the castle wakes ----
         foreach (var (row, bubble) in new[] { (3, 0), (4, 1), (5, 2) })

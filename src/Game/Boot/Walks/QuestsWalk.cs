@@ -16,6 +16,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class QuestsWalk : IScriptedWalk
 {
     public string Name => "quests";
+    public int Pictures => 10;
     public int? SeedHomeFishes => 6;
 
     private const string TapAchievement = "ACHIEVE_Tap";
@@ -109,7 +110,12 @@ public sealed class QuestsWalk : IScriptedWalk
         // A walk never writes into the player's own pictures: without --pictures-dir its photos go to a fresh folder.
         var app = s.Engine.App;
         if (app.PicturesPath == FolderGallery.DefaultRoot())
+        {
             app.PicturesPath = Path.Combine(Path.GetTempPath(), "nerilune-quests-walk-" + Guid.NewGuid().ToString("N"));
+            var keeper = new GameObject("QuestsWalkPictures");
+            EngineObject.DontDestroyOnLoad(keeper);
+            keeper.AddComponent<TemporaryFolder>().Path = app.PicturesPath;
+        }
         _pictures = Path.Combine(app.PicturesPath, Screenshot.DefaultAlbum);
 
         var user = UserData.Inst;
@@ -133,6 +139,8 @@ public sealed class QuestsWalk : IScriptedWalk
         }
         var picture = PngDecoder.Decode(File.ReadAllBytes(path), out var error);
         if (picture is not { } p) { s.Fail($"the photo {path} is not a readable PNG: {error}"); return; }
+        // Without a window nothing is drawn, so the photo is of an empty canvas.
+        if (!s.Draws) return;
         var colours = new HashSet<int>();
         for (int i = 0; i < p.rgba.Length && colours.Count < 64; i += 4 * 97)
             colours.Add(p.rgba[i] << 16 | p.rgba[i + 1] << 8 | p.rgba[i + 2]);
@@ -159,5 +167,18 @@ public sealed class QuestsWalk : IScriptedWalk
             ? root.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(t => t.name == name)?.gameObject
             : GameObject.Find(name);
         return found ?? throw new InvalidOperationException($"no {name} to tap");
+    }
+
+    /// <summary>Removes the walk's own pictures folder when the run ends, however the walk ended.</summary>
+    private sealed class TemporaryFolder : Behaviour
+    {
+        public string? Path;
+
+        protected override void OnApplicationQuit()
+        {
+            if (Path == null || !Directory.Exists(Path)) return;
+            try { Directory.Delete(Path, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"The walk's pictures folder {Path} could not be removed: {e.Message}"); }
+        }
     }
 }

@@ -14,6 +14,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class SettingsWalk : IScriptedWalk
 {
     public string Name => "settings";
+    public int Pictures => 7;
     public int? SeedHomeFishes => 6;
 
     private static SettingUI? Ui => EngineObject.FindObjectOfType<SettingUI>();

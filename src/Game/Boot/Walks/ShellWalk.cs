@@ -10,6 +10,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class ShellWalk : IScriptedWalk
 {
     public string Name => "shell";
+    public int Pictures => 9;
 
     public void Build(SmokeScript s)
     {

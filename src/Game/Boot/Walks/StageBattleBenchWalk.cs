@@ -15,6 +15,7 @@ public sealed class StageBattleBenchWalk : IScriptedWalk
 {
     public const int MeasuredFrames = 1200;
     public string Name => "stage-battle-bench";
+    public int Pictures => 1;
 
     public void Build(SmokeScript s)
     {
@@ -22,6 +23,7 @@ public sealed class StageBattleBenchWalk : IScriptedWalk
         int frames = 0;
         s.Add("home", () => s.Scene == GameBoot.HomeScene && !Loading.IsChanging, 0.2f, () =>
         {
+            Stage.Select.SelectThema.OpenStartThemes(Data.User.UserData.Inst.ThemaData);
             Data.User.UserData.Inst.ThemaData.Select_Thema(StageBattle.Theme, 0);
             Loading.SceneLoad(GameBoot.StageScene);
         }, timeout: 60);
@@ -30,17 +32,19 @@ public sealed class StageBattleBenchWalk : IScriptedWalk
         {
             if (!StageBattle.Prepare()) s.Fail("the fight could not be set up");
         });
-        s.Add("missiles flying", () => true, 20f, () =>
+        // 20 s of the walk's clock for the missiles to build up.
+        int building = 0;
+        s.Add("missiles flying", () => ++building >= s.BenchFrames(20 * 40), 0f, () =>
         {
             s.Picture("fight");
             clock.Start();
         }, timeout: 120);
-        s.Add("measured", () => ++frames >= MeasuredFrames, 0f, () =>
+        s.Add("measured", () => ++frames >= s.BenchFrames(MeasuredFrames), 0f, () =>
         {
             clock.Stop();
             int missiles = EngineObject.FindObjectsOfType<EnemyMissileMove>().Length;
             int fish = EngineObject.FindObjectOfType<Stage.Wild.WildFishesCreateManager>()!.FishCount;
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            s.Report(string.Create(CultureInfo.InvariantCulture,
                 $"stage fight: {fish} wild fishes, {StageBattle.FormationSize} in the formation, {missiles} missiles, {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s: {frames / clock.Elapsed.TotalSeconds:0.0} stage frames per second"));
             s.Finished = true;
         }, timeout: 600);

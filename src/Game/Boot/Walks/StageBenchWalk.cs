@@ -15,6 +15,7 @@ public sealed class StageBenchWalk : IScriptedWalk
 {
     public const int MeasuredFrames = 1200;
     public string Name => "stage-bench";
+    public int Pictures => 0;
 
     public void Build(SmokeScript s)
     {
@@ -42,12 +43,12 @@ public sealed class StageBenchWalk : IScriptedWalk
         {
             float a = frames * 0.03f;
             s.Hold(new Vector2(360, 420) + 140f * new Vector2(MathF.Cos(a), MathF.Sin(a)));
-            return ++frames >= MeasuredFrames;
+            return ++frames >= s.BenchFrames(MeasuredFrames);
         }, 0f, () =>
         {
             clock.Stop();
             int fish = EngineObject.FindObjectOfType<Stage.Wild.WildFishesCreateManager>()!.FishCount;
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            s.Report(string.Create(CultureInfo.InvariantCulture,
                 $"stage: {groups} groups, {fish} fishes, {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s: {frames / clock.Elapsed.TotalSeconds:0.0} stage frames per second"));
             s.Finished = true;
         }, timeout: 600);

@@ -22,6 +22,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class StageBossWalk : IScriptedWalk
 {
     public string Name => "stage-boss";
+    public int Pictures => 14;
     public int? SeedHomeFishes => 6;
 
     private static readonly Vector2 SteerCentre = new(360, 420);

@@ -12,6 +12,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class StageTamingWalk : IScriptedWalk
 {
     public string Name => "stage-taming";
+    public int Pictures => 7;
     public int? SeedHomeFishes => 6;
 
     private static readonly Vector2 SteerCentre = new(360, 420);
@@ -22,6 +23,7 @@ public sealed class StageTamingWalk : IScriptedWalk
         int Count() => Fish_Grouping_Manager.inst?.FishesGroup?.GetNumberOfFishes() ?? 0;
         s.Add("home", () => s.Scene == GameBoot.HomeScene && !Loading.IsChanging && SmokeScript.HomeUiShown(), 0.4f, () =>
         {
+            Stage.Select.SelectThema.OpenStartThemes(Data.User.UserData.Inst.ThemaData);
             Data.User.UserData.Inst.ThemaData.Select_Thema(StageBattle.Theme, 0);
             Loading.SceneLoad(GameBoot.StageScene);
         });

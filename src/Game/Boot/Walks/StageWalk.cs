@@ -13,6 +13,7 @@ namespace Nerilune.Boot.Walks;
 public sealed class StageWalk : IScriptedWalk
 {
     public string Name => "stage";
+    public int Pictures => 11;
     public int? SeedHomeFishes => 6;
 
     private static readonly Vector2 CardsAt = new(360, 820);

@@ -40,7 +40,6 @@ public sealed class RandomBoxPopupUI : Behaviour
     /// <summary>Shown while the player owns no box.</summary>
     public GameObject? EmptyLabel;
 
-    private bool _tutorial;
     private readonly BackKeyHold _showHold = new();
 
     // A shop destroyed mid-show (a scene change) never leaves the back key locked.
@@ -84,9 +83,10 @@ public sealed class RandomBoxPopupUI : Behaviour
 
     public void StartCurrencySynchronization() => StartCoroutine(synchronization());
 
+    /// <summary>Copies the top bar's counts, the tutorial's shop too: it must show the hearts a box just took.</summary>
     private void RestUI()
     {
-        if (_tutorial || !UserDataUI.Exists()) return;
+        if (!UserDataUI.Exists()) return;
         if (GoldText.Exists() && UserDataUI!.GoldText.Exists()) GoldText!.text = UserDataUI.GoldText!.text;
         if (DiaText.Exists() && UserDataUI!.DiaText.Exists()) DiaText!.text = UserDataUI.DiaText!.text;
     }
@@ -216,7 +216,6 @@ public sealed class RandomBoxPopupUI : Behaviour
     /// press reported.</summary>
     public void TutorialInit()
     {
-        _tutorial = true;
         for (int i = 1; i < RandomBoxUI_Tiles_Sale.Length; i++) RandomBoxUI_Tiles_Sale[i].gameObject.SetActive(false);
         if (GoldText.Exists()) GoldText!.text = UserData.Inst.gold.ToString();
         if (DiaText.Exists()) DiaText!.text = "0";

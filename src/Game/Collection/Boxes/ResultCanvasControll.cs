@@ -47,6 +47,9 @@ public sealed class ResultCanvasControll : Behaviour
             _shown = true;
             _handler = Close;
             EscButtonEvent.Inst().EscEventPush(_handler);
+            // The card's upper screen is the home camera's view of the new fish: live, even over an open popup (the
+            // shop, the big-fish page) that froze the scene behind its picture.
+            RenderingControll.Inst().HoldLive();
         }
     }
 
@@ -77,6 +80,7 @@ public sealed class ResultCanvasControll : Behaviour
     {
         if (!_shown) return;
         _shown = false;
+        RenderingControll.Inst().ReleaseLive();
         if (_handler != null) EscButtonEvent.Current?.EscEventPop(_handler);
         _handler = null;
         ShellSound.Play("Confirm");

@@ -118,7 +118,18 @@ public static class HomeHudBuilder
         ui.DiaText = PillText("DiaText", dia, 40, 24, UiStyle.SmallSize + 10);
 
         BuildGauge(bar, ui);
+        BuildSaveFailureMark(bar);
         return ui;
+    }
+
+    /// <summary>Under the diamonds (the tickets are under the hearts), shown while progress is not being saved.</summary>
+    private static void BuildSaveFailureMark(RectTransform bar)
+    {
+        var mark = Pill("SaveFailureMark", bar, new Vector2(196, 44), new Vector2(366, -102));
+        mark.GetComponent<Image>()!.color = UiStyle.Coral;
+        var text = UiKit.KeyLabel("Text", mark, SaveFailureMark.MarkKey, UiStyle.SmallSize - 2, UiStyle.TextLight, TextAnchor.MiddleCenter, shadow: true);
+        text.fontStyle = FontStyle.Bold;
+        bar.gameObject.AddComponent<SaveFailureMark>().Mark = mark.gameObject;
     }
 
     private static RectTransform Pill(string name, Transform parent, Vector2 size, Vector2 position)

@@ -22,7 +22,10 @@ public sealed class CameraCaptureSystem : Behaviour
     public const float TapTime = 0.35f;
     public const float RayLength = 100f;
     public const float CloseTail = 1.5f;
-    public const float BackKeyDelay = 2f;
+    /// <summary>The canvas's opening show.</summary>
+    public const float OpenTime = 0.4f;
+    /// <summary>The back key waits out the opening show only: a longer wait reads as a dead key.</summary>
+    public const float BackKeyDelay = OpenTime;
     public const string NoneFishKey = "Warning_NoneFish";
     public const float NoneFishToastTime = 2.5f;
     public const string FishTag = "Fish";

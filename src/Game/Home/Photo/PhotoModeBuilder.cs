@@ -136,7 +136,7 @@ public static class PhotoModeBuilder
     {
         var c = new AnimatorController("PhotoCanvas");
         c.AddParameter(AnimatorContoroll.StateParameter, CameraCaptureSystem.CanvasOpen);
-        c.AddState("Open", new AnimationClip("Open", 0.4f).GroupAlpha("", (0f, 0f), (0.4f, 1f)));
+        c.AddState("Open", new AnimationClip("Open", CameraCaptureSystem.OpenTime).GroupAlpha("", (0f, 0f), (CameraCaptureSystem.OpenTime, 1f)));
         c.AddState("Closing", new AnimationClip("Closing", 0.4f).GroupAlpha("", (0f, 1f), (0.4f, 0f)));
         c.AddAnyStateTransition("Closing").WhenEquals(AnimatorContoroll.StateParameter, CameraCaptureSystem.CanvasClosing);
         c.AddAnyStateTransition("Open").WhenEquals(AnimatorContoroll.StateParameter, CameraCaptureSystem.CanvasOpen);

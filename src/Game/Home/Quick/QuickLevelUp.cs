@@ -80,8 +80,24 @@ public sealed class QuickLevelUp : Behaviour
         UserDataUI ??= FindObjectOfType<UserDataUI>();
         ChooseTarget();
         SetUIInfo();
+        _systemStarted = true;
+        StartPolling();
+    }
+
+    private bool _systemStarted;
+
+    // A button hidden when the home's fishes change (the tutorial hides it) polls once it is shown: its routines stop
+    // while it is hidden and could not start then.
+    protected override void OnEnable()
+    {
+        if (_systemStarted) StartPolling();
+    }
+
+    private void StartPolling()
+    {
         StopAllCoroutines();
         PressCo = null;
+        if (!isActiveAndEnabled) return;
         if (!_toppedUp) StartCoroutine(TopUpParticles());
         StartCoroutine(Poller());
     }

@@ -122,8 +122,11 @@ public sealed class TutorialManager : Behaviour
     public IEnumerator ClickCheck(float DelayTime)
     {
         yield return new WaitForSeconds(DelayTime);
-        yield return new WaitUntil(static () => Input.GetMouseButtonDown(0));
+        yield return new WaitUntil(static () => TutorialTap());
     }
+
+    /// <summary>A new press meant for the tutorial: one on a question or the busy popup over it is that popup's.</summary>
+    public static bool TutorialTap() => Input.GetMouseButtonDown(0) && !ReconsiderSystem.AnyOpen;
 
     /// <summary>Forgets any earlier report, then waits until <paramref name="buttonName"/> is reported.</summary>
     public IEnumerator ClickButtonCheck(string buttonName)
@@ -139,7 +142,7 @@ public sealed class TutorialManager : Behaviour
         float gauge = SetGauge(0f);
         while (true)
         {
-            if (Input.GetMouseButtonDown(0))
+            if (TutorialTap())
             {
                 PulseGaugeIcon();
                 gauge = SetGauge(gauge + GaugePerTap);

@@ -26,7 +26,8 @@ public static class SettingsTemplate
     public const string UploadingKey = "Setting_Uploading";
 
     /// <summary>Each language named in itself, whatever language the game shows.</summary>
-    public static readonly string[] LanguageNames = { "한국어", "English" };
+    /// <summary>The language choices' text keys, in language order; an English screen names Korean in English.</summary>
+    public static readonly string[] LanguageNames = { "Language_Korean", "Language_English" };
 
     public static readonly Vector2 CardSize = new(640, 980);
     private const float RowWidth = 520;
@@ -155,7 +156,7 @@ public static class SettingsTemplate
         on.outlineWidth = UiStyle.OutlineWidth;
         on.outlineColor = new Color(1f, 1f, 1f, 0.5f);
         on.raycastTarget = false;
-        UiKit.Label("Text", body.transform, label, UiStyle.ButtonTextSize - 4, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
+        UiKit.KeyLabel("Text", body.transform, label, UiStyle.ButtonTextSize - 4, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
         var toggle = body.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = body;
         toggle.graphic = on;

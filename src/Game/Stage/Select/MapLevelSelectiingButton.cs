@@ -32,12 +32,16 @@ public sealed class MapLevelSelectiingButton : Behaviour
         Manager?.OpenButton();
     }
 
-    public static string LockText(int theme, int level) => level switch
+    public const string SelectedKey = "ThemaLevel_Selected";
+    public const string LockEasyKey = "ThemaLevel_Lock_Easy", LockNormalKey = "ThemaLevel_Lock_Normal";
+
+    public static string LockText(int theme, int level)
     {
-        2 => "테마{t} 보통 클리어하고 열기".Replace("{t}", theme.ToString(CultureInfo.InvariantCulture)),
-        1 => "테마{t} 쉬움 클리어하고 열기".Replace("{t}", theme.ToString(CultureInfo.InvariantCulture)),
-        _ => "테마{t} 쉬움 클리어하고 열기".Replace("{t}", (theme - 1).ToString(CultureInfo.InvariantCulture)),
-    };
+        var text = level == 2
+            ? LanguageSpecificScriptsTable.FixedText("테마{t} 보통 클리어하고 열기", LockNormalKey)
+            : LanguageSpecificScriptsTable.FixedText("테마{t} 쉬움 클리어하고 열기", LockEasyKey);
+        return text.Replace("{t}", (level == 0 ? theme - 1 : theme).ToString(CultureInfo.InvariantCulture));
+    }
 
     public static bool IsOpen(int theme, int level)
     {
@@ -56,7 +60,7 @@ public sealed class MapLevelSelectiingButton : Behaviour
         ThemaNum = themaNum;
         Level = level;
         if (LevelText != null) LevelText.text = ThemaData.GetLevelToString(level);
-        if (SelectedText != null) SelectedText.text = SelectedLabel;
+        if (SelectedText != null) SelectedText.text = LanguageSpecificScriptsTable.FixedText(SelectedLabel, SelectedKey);
         if (HowLockOffText != null) HowLockOffText.text = LockText(themaNum, level);
         var choice = UserData.Inst.ThemaData;
         if (!IsOpen(themaNum, level) || !StageChoice.HasWaves(themaNum)) { SetState(StateLocked, false); isSelect = false; }

@@ -42,13 +42,19 @@ public sealed class SelectThema : Behaviour
         _prepared.Value = true;
         var themes = UserData.Inst.ThemaData;
         SelectThemaNum = Math.Clamp(themes.SelectThema, 1, Math.Max(1, ThemaCards.Length));
-        for (int t = 1; t <= ThemesOpenAtStart; t++) themes.ClearThema(t, 0, 0, true);
+        OpenStartThemes(themes);
         ButtonsManager?.init();
         CardList_Init();
         RePostioning();
         // The first showing starts with every card on its slot.
         foreach (var c in ThemaCards) c.SnapToTarget();
         ButtonsManager?.OpenButton();
+    }
+
+    /// <summary>Opens the themes every player may play from the start, as their first showing in the select does.</summary>
+    public static void OpenStartThemes(ThemaData themes)
+    {
+        for (int t = 1; t <= ThemesOpenAtStart; t++) themes.ClearThema(t, 0, 0, true);
     }
 
     public void CardList_Init()

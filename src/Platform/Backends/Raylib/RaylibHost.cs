@@ -43,10 +43,15 @@ public sealed partial class RaylibHost : IDisposable
     public int ScreenshotFrame { get; set; } = 60;
     /// <summary>Whether the picture of <see cref="ScreenshotFile"/> was written; null until its frame was reached.</summary>
     public bool? ScreenshotSaved { get; private set; }
-    /// <summary>Called after each frame was drawn into the canvas, with the frame's number (from 1).</summary>
-    public Action<int>? AfterFrame { get; set; }
-    /// <summary>Called with each frame's input before the frame runs; a scripted run lays its own input over it.</summary>
-    public Action<InputFrame>? BeforeFrame { get; set; }
+    /// <summary>Raised after each frame was drawn into the canvas, with the frame's number (from 1); every listener
+    /// runs, in the order they were added.</summary>
+    public event Action<int>? AfterFrame;
+    /// <summary>Raised with each frame's input before the frame runs; a scripted run lays its own input over it.</summary>
+    public event Action<InputFrame>? BeforeFrame;
+    /// <summary>When set, every frame advances the game by this many seconds whatever the wall time, and the game's
+    /// wall clock starts at the real time and follows the frames: a run plays the same frames on a slow machine as on
+    /// a fast one (scripted walks). Null steps the wall time.</summary>
+    public float? FixedStep { get; }
 
     public int FramesRun { get; private set; }
     /// <summary>Frame times and allocations since the last <see cref="FrameStats.Restart"/> (the whole run if none).</summary>
@@ -56,10 +61,15 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>Wall-clock seconds spent in frames (time minimised not counted).</summary>
     public double SecondsRun { get; private set; }
 
-    /// <summary>Opens the window. Throws if no window can be opened (no display).</summary>
-    public RaylibHost(IPreferenceStore? preferences = null, int windowWidth = 450, int windowHeight = 800, string title = "Nerilune")
+    /// <summary>Opens the window. Throws if no window can be opened (no display). <paramref name="seed"/> fixes the
+    /// game's random numbers (null: a new draw each run).</summary>
+    public RaylibHost(IPreferenceStore? preferences = null, int windowWidth = 450, int windowHeight = 800, string title = "Nerilune",
+        float? fixedStep = null, int? seed = null)
     {
-        Engine = new Engine(new SystemClock(), null, preferences);
+        if (fixedStep is float step && !(step > 0 && step <= MaxFrameTime))
+            throw new ArgumentOutOfRangeException(nameof(fixedStep), step, "A fixed step is more than 0 s and at most the longest frame.");
+        FixedStep = fixedStep;
+        Engine = new Engine(fixedStep == null ? new SystemClock() : FollowingClock(), seed, preferences);
         _pacer = new FramePacer(() => _paceClock.Elapsed.TotalSeconds, PreciseSleep.Sleep);
         Engine.App.Platform = RuntimePlatform.Desktop;
 
@@ -82,6 +92,13 @@ public sealed partial class RaylibHost : IDisposable
         Engine.AddSystem(new Audio.AudioSystem(RaylibAudio.Open()));
         Graphics3D = new Raylib3D();
         Engine.Graphics3D = Graphics3D;
+    }
+
+    /// <summary>A clock that reads the real time now and from then on moves with the frames only.</summary>
+    private static ManualClock FollowingClock()
+    {
+        var now = DateTime.UtcNow;
+        return new ManualClock(now) { LocalOffset = TimeZoneInfo.Local.GetUtcOffset(now) };
     }
 
     public const string NoDisplayMessage =
@@ -144,7 +161,8 @@ public sealed partial class RaylibHost : IDisposable
     /// Raylib does not stop when its window system fails to start and crashes on the first GL call, so on X11
     /// systems the display is probed first.
     /// </summary>
-    private static bool DisplayAvailable()
+    /// <summary>Whether a window could be opened here (on X11: a display answers).</summary>
+    public static bool DisplayAvailable()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         try
@@ -195,7 +213,7 @@ public sealed partial class RaylibHost : IDisposable
 
             Engine.App.IsFocused = RL.IsWindowFocused();
             double now = clock.Elapsed.TotalSeconds;
-            float dt = (float)Math.Clamp(now - last, 0, MaxFrameTime);
+            float dt = FixedStep ?? (float)Math.Clamp(now - last, 0, MaxFrameTime);
             if (FramesRun > 0) Stats.Add(now - last);
             SecondsRun += now - last;
             last = now;

@@ -36,6 +36,43 @@ public class TutorialScriptTests
     }
 
     [Fact]
+    public void The_quit_question_opens_over_the_tutorial_and_its_taps_are_not_tutorial_taps()
+    {
+        _t.Load();
+        _t.UntilRow(3, 10f);
+        _t.Steps(TutorialManager.TapDelay + 0.05f);
+        int row = T.Row, bubble = T.ShownBubble;
+
+        _t.Host.PressBack(TutorialHome.Dt);
+        _t.Steps(0.6f);
+        var question = EngineObject.FindObjectOfType<ReconsiderPopup>()!;
+        Assert.NotNull(question);
+        Assert.True(question.GetComponentInParent<Canvas>()!.sortingOrder > TutorialBuilder.CanvasOrder, "the question is under the tutorial");
+        _t.Press(question.QuestionScripts!);
+        _t.Steps(0.2f);
+        _t.Press(question.NoButton!);
+        _t.Steps(1f);
+        Assert.Null(EngineObject.FindObjectOfType<ReconsiderPopup>());
+        Assert.Equal((row, bubble), (T.Row, T.ShownBubble));
+
+        // The busy popup is on top too, and a tap on it is its own.
+        LoadingPopup.OpenPopup();
+        _t.Steps(0.5f);
+        var busy = LoadingPopup.LoadingPopupObject!.getPopup()!;
+        Assert.True(busy.GetComponentInParent<Canvas>()!.sortingOrder > TutorialBuilder.CanvasOrder, "the busy popup is under the tutorial");
+        _t.TapWater();
+        _t.Steps(0.2f);
+        Assert.Equal((row, bubble), (T.Row, T.ShownBubble));
+        LoadingPopup.Close();
+        _t.Steps(1f);
+
+        // With the popups gone the tutorial's own tap moves it on.
+        _t.TapWater();
+        _t.Steps(0.2f);
+        Assert.NotEqual((row, bubble), (T.Row, T.ShownBubble));
+    }
+
+    [Fact]
     public void A_new_player_plays_the_whole_script_the_step_is_stored_only_at_the_end_and_the_launch_gift_opens_once()
     {
         _t.Load();

@@ -46,7 +46,6 @@ public sealed class SettingsTestBed : IDisposable
         Host.Engine.App.DataPath = Data.Root;
         Data.Sheet("ScriptsTable", "s0\ts1", Texts.Select(t => t.key + "\t" + t.ko), Texts.Select(t => t.key + "\t" + t.en));
         ShellTemplates.Register();
-        Log.ClearRecent();
         Services = ServiceRegistry.InstallLocal(Host.Engine);
         services?.Invoke(Services);
         Backend.LoginWithCustomId("device-test-0001", true, null);
