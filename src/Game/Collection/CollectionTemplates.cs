@@ -98,9 +98,9 @@ public static class CollectionTemplates
         return button;
     }
 
-    public static Button Pill(string name, Transform parent, string textKey, Vector2 size, Vector2 position, Color fill, int textSize = UiStyle.SmallSize + 4)
+    public static Button Pill(string name, Transform parent, string textKey, Vector2 size, Vector2 position, Color fill, int textSize = UiStyle.SmallSize + 4, Color? textColor = null)
     {
-        var b = UiKit.PillButton(name, parent, textKey, size, position, fill);
+        var b = UiKit.PillButton(name, parent, textKey, size, position, fill, textColor);
         var t = b.GetComponentInChildren<Text>(true)!;
         t.fontSize = textSize;
         t.fontStyle = FontStyle.Bold;

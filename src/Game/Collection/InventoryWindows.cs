@@ -227,7 +227,8 @@ public sealed class InventoryWindows
         summary.GoldPerSecValue_Text = gold;
         Picture("FishNumIcon", sum.transform, new Vector2(38, 38), new Vector2(190, -55), CollectionArt.Icon("Inventory"));
         summary.FishNumText = Text("FishNum", sum.transform, new Vector2(80, 40), new Vector2(260, -55), UiStyle.SmallSize, UiStyle.InkSoft, TextAnchor.MiddleLeft, true);
-        var upgrade = Pill("CastleReinforceButton", sum.transform, "Inventory_Upgrade", new Vector2(150, 56), new Vector2(235, 0), UiStyle.Pearl, 22);
+        // Dark words: white ones do not read on the yellow pill.
+        var upgrade = Pill("CastleReinforceButton", sum.transform, "Inventory_Upgrade", new Vector2(160, 60), new Vector2(228, 0), UiStyle.Pearl, 28, UiStyle.Ink);
         upgrade.onClick.AddListener(summary.OpenReniforceUI);
         summary.CastleReinforceButton = upgrade;
         summary.CloseWindow = () => CastleWindow.Close();

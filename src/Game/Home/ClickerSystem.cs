@@ -116,6 +116,7 @@ public sealed class ClickerSystem : Behaviour
         var holder = label.transform.parent as RectTransform;
         var size = holder != null ? holder.rect.size : new Vector2(Screen.width, Screen.height);
         if (label.transform is RectTransform rt) rt.anchoredPosition = share * size;
+        label.GetComponent<Shell.Widgets.BelowBar>()?.Keep();
     }
 
     private void RefreshBar()

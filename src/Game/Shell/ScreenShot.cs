@@ -34,12 +34,22 @@ public sealed class ScreenShot : Behaviour
         camera = Camera.main;
     }
 
-    /// <summary>The first camera's view at the given size; black when the scene has no camera.</summary>
+    private byte[]? _lastView;
+    private int _lastWidth, _lastHeight;
+
+    /// <summary>
+    /// The first camera's view at the given size. With the main camera stopped (a full-screen window over the scene
+    /// opens another window or a popup) it is the last view taken at that size while it ran, so the new one shows the
+    /// same dimmed scene as the rest rather than black; black when the scene has no camera.
+    /// </summary>
     public PixelTexture ScreenShotTexture2D(int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         var first = Camera.first;
+        bool sceneShown = Camera.main != null;
+        if (!sceneShown && _lastView != null && _lastWidth == width && _lastHeight == height)
+            return new PixelTexture(width, height, (byte[])_lastView.Clone());
         GameObject? copyObject = null;
         Camera? copy = null;
         if (first != null)
@@ -60,6 +70,7 @@ public sealed class ScreenShot : Behaviour
         if (pixels.Length != width * height * 4) pixels = new byte[width * height * 4];
         // The picture is opaque whatever the target held outside the drawn view.
         for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+        if (sceneShown) { _lastView = (byte[])pixels.Clone(); _lastWidth = width; _lastHeight = height; }
         return new PixelTexture(width, height, pixels);
     }
 

@@ -61,8 +61,14 @@ public sealed class StageHud
         hud.PauseButton = UiKit.PillFrame("PauseButton", canvas, new Vector2(96, 96), new Vector2(-70, -70), UiStyle.Ocean, TopRight);
         UiKit.Label("Bars", hud.PauseButton.transform, "II", 44, UiStyle.TextLight, TextAnchor.MiddleCenter, true).fontStyle = FontStyle.Bold;
 
-        var hint = UiKit.KeyLabel("Hint", canvas, "Stage_Hint", UiStyle.SmallSize, UiStyle.Foam.WithAlpha(0.85f), TextAnchor.MiddleCenter, true);
-        hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(680, 60), new Vector2(0, 60), new Vector2(0.5f, 0f));
+        // A dark plate under the hint: bare light words vanish on the bright water.
+        var hintPlate = UiKit.Panel("Hint", canvas, new Vector2(540, 56), new Vector2(0, 60), UiStyle.Abyss.WithAlpha(0.55f), 28, false, new Vector2(0.5f, 0f));
+        hintPlate.raycastTarget = false;
+        var hint = UiKit.KeyLabel("HintText", hintPlate.transform, "Stage_Hint", UiStyle.SmallSize, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
+        hint.rectTransform.FillParent(20, 20, 4, 4);
+        hint.resizeTextForBestFit = true;
+        hint.resizeTextMinSize = 16;
+        hint.resizeTextMaxSize = UiStyle.SmallSize;
 
         // The pause panel, hidden until the button opens it.
         var dim = UIFactory.Panel("PausePanel", canvas, UiStyle.PopupDim);

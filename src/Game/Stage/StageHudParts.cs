@@ -113,9 +113,18 @@ public static class StageHudParts
             fish.sprite = HudArt.Icon("Bubble");
             fish.color = UiStyle.Cream.WithAlpha(0.55f);
             fish.raycastTarget = false;
-            var name = UiKit.Label("Name", icon, "", 24, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
-            name.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(130, 30), new Vector2(0, -4), new Vector2(0.5f, 0f));
+            // The name sits on a dark plate with a dark outline, to read on the bright water.
+            var namePlate = UiKit.Panel("NamePlate", icon, new Vector2(104, 30), new Vector2(0, -4), UiStyle.Abyss.WithAlpha(0.6f), 15, false, new Vector2(0.5f, 0f));
+            namePlate.raycastTarget = false;
+            var name = UiKit.Label("Name", namePlate.transform, "", 24, UiStyle.TextLight, TextAnchor.MiddleCenter);
+            name.rectTransform.FillParent(6, 6, 0, 0);
             name.fontStyle = FontStyle.Bold;
+            name.resizeTextForBestFit = true;
+            name.resizeTextMinSize = 14;
+            name.resizeTextMaxSize = 24;
+            var edge = name.gameObject.AddComponent<Outline>();
+            edge.effectColor = UiStyle.Abyss.WithAlpha(0.9f);
+            edge.effectDistance = new Vector2(2, -2);
             var w = icon.gameObject.AddComponent<ScoreBar_FishIcon>();
             w.WaveName = name;
             w.FishUI = fill;

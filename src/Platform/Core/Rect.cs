@@ -14,5 +14,7 @@ public struct Rect
     public System.Numerics.Vector2 center => new(x + width / 2, y + height / 2);
     public System.Numerics.Vector2 size => new(width, height);
     public bool Contains(System.Numerics.Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
+    /// <summary>True when the two share some area (touching edges do not count).</summary>
+    public bool Overlaps(Rect o) => x < o.x + o.width && o.x < x + width && y < o.y + o.height && o.y < y + height;
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Rect({x}, {y}, {width}, {height})");
 }

@@ -126,10 +126,12 @@ public class RectTransform : Transform
     }
 
     /// <summary>The axis-aligned bounds of this rect in canvas pixels.</summary>
-    public Rect CanvasRect()
+    public Rect CanvasRect() => CanvasRect(rect);
+
+    /// <summary>The axis-aligned bounds in canvas pixels of a rect given in this one's local space.</summary>
+    public Rect CanvasRect(Rect r)
     {
         var m = CanvasMatrix();
-        var r = rect;
         var a = m.Apply(new Vector2(r.xMin, r.yMin)); var b = m.Apply(new Vector2(r.xMax, r.yMax));
         var c = m.Apply(new Vector2(r.xMin, r.yMax)); var d = m.Apply(new Vector2(r.xMax, r.yMin));
         float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));

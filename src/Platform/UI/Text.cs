@@ -142,6 +142,28 @@ public class Text : Graphic
         return lines;
     }
 
+    /// <summary>
+    /// The box the drawn lines take, in the rect's local space (as drawn: aligned, truncated lines left out); empty
+    /// for no text. Lets a caller keep things off the words rather than off the whole label.
+    /// </summary>
+    public Rect InkRect()
+    {
+        var r = transform is RectTransform rt ? rt.rect : default;
+        if (_text.Length == 0) return new Rect(r.center.X, r.center.Y, 0, 0);
+        var l = LayoutForRect(Graphics.Device);
+        int count = DrawnLines(l, r, out float blockH);
+        int vAlign = (int)_alignment / 3, hAlign = (int)_alignment % 3;
+        float top = vAlign == 0 ? r.yMax : vAlign == 1 ? r.center.Y + blockH / 2 : r.yMin + blockH;
+        float x0 = float.MaxValue, x1 = float.MinValue;
+        for (int li = 0; li < count; li++)
+        {
+            float w = l.Lines[li].Width;
+            float x = hAlign == 0 ? r.xMin : hAlign == 1 ? r.center.X - w / 2 : r.xMax - w;
+            x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x + w);
+        }
+        return count == 0 ? new Rect(r.center.X, r.center.Y, 0, 0) : new Rect(x0, top - blockH, x1 - x0, blockH);
+    }
+
     /// <summary>The font size used in the current rect (the best fit, if on).</summary>
     public float sizeForRect => LayoutForRect(Graphics.Device).BaseSize;
 
@@ -201,18 +223,23 @@ public class Text : Graphic
         if (baseColor.a > 0) DrawLayout(ctx.Device, g, layout, Vector2.Zero, baseColor, forceColor: false);
     }
 
+    /// <summary>How many of the layout's lines are drawn in the rect, and their height.</summary>
+    private int DrawnLines(TextLayout l, Rect r, out float blockH)
+    {
+        int count = l.Lines.Count;
+        blockH = l.Height;
+        if (_vWrap != VerticalWrapMode.Truncate) return count;
+        // Whole lines that fit; the first line always shows.
+        float acc = 0; int n = 0;
+        while (n < count && (n == 0 || acc + l.Lines[n].Advance <= r.height + 0.5f)) acc += l.Lines[n++].Advance;
+        blockH = acc;
+        return n;
+    }
+
     private void DrawLayout(IGraphics d, in UIGeometry g, TextLayout l, Vector2 offset, Color col, bool forceColor)
     {
         var r = g.LocalRect;
-        int count = l.Lines.Count;
-        float blockH = l.Height;
-        if (_vWrap == VerticalWrapMode.Truncate)
-        {
-            // Whole lines that fit; the first line always shows.
-            float acc = 0; int n = 0;
-            while (n < count && (n == 0 || acc + l.Lines[n].Advance <= r.height + 0.5f)) acc += l.Lines[n++].Advance;
-            count = n; blockH = acc;
-        }
+        int count = DrawnLines(l, r, out float blockH);
         int vAlign = (int)_alignment / 3, hAlign = (int)_alignment % 3;
         float top = vAlign == 0 ? r.yMax : vAlign == 1 ? r.center.Y + blockH / 2 : r.yMin + blockH;
         float scale = g.ScaleY;

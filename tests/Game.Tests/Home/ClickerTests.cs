@@ -61,6 +61,26 @@ public sealed class ClickerTests
         Assert.True(bed.Host.StepUntil(() => !label.activeSelf, 100)); // it fades and switches itself off
     }
 
+    [Theory]
+    [InlineData(360f, 1250f)]
+    [InlineData(100f, 1100f)]
+    public void A_tap_near_the_top_floats_its_label_under_the_top_bar(float x, float y)
+    {
+        using var bed = new HudTestBed();
+        bed.Clicker.AddGold(new Vector3(x, y, 0));
+        var label = bed.Clicker.GoldTexts[0];
+        Assert.True(bed.Host.StepUntil(() => label.activeSelf, 100));
+        float barBottom = ((RectTransform)bed.TopBar.transform).CanvasRect().yMin;
+        var text = label.GetComponentInChildren<Text>()!;
+        // Through its whole rise and fade, the words stay below the bar.
+        for (int frame = 0; label.activeSelf && frame < 100; frame++)
+        {
+            var words = ((RectTransform)text.transform).CanvasRect(text.InkRect());
+            Assert.True(words.yMax <= barBottom, $"frame {frame}: the label reaches {words.yMax}, over the bar at {barBottom}");
+            bed.Host.Step();
+        }
+    }
+
     [Fact]
     public void Taps_and_auto_taps_share_the_label_ring_and_auto_taps_count_nothing()
     {

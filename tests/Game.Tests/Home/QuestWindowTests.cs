@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Nerilune.Data;
 using Nerilune.Data.User;
@@ -130,6 +131,22 @@ public sealed class QuestWindowTests : IDisposable
         Assert.Equal(new[] { "ColorCastle:" + AchieveTile.PaletteTint(1) }, _popups);
         Assert.Equal("Lv2 Big fish", row.Title!.text);
         Assert.Equal(AchieveTile.PaletteTint(2), row.RewadIcon.color);
+    }
+
+    [Theory]
+    [InlineData("Castle Color")]
+    [InlineData("성 색상")]
+    [InlineData("1000")]
+    public void A_reward_label_stays_inside_its_round_badge(string label)
+    {
+        var row = Row(Open<AchieveUIManager>(HomeMenuWindow.Achievements), "ACHIEVE_SF");
+        row.RewardValue!.text = label;
+        Canvas.ForceUpdateCanvases();
+        var circle = ((RectTransform)row.RewadIcon!.transform.parent!).CanvasRect();
+        var ink = ((RectTransform)row.RewardValue.transform).CanvasRect(row.RewardValue.InkRect());
+        Assert.True(ink.width > 0);
+        foreach (var corner in new[] { new Vector2(ink.xMin, ink.yMin), new Vector2(ink.xMax, ink.yMin), new Vector2(ink.xMin, ink.yMax), new Vector2(ink.xMax, ink.yMax) })
+            Assert.True(Vector2.Distance(corner, circle.center) <= circle.width / 2, $"{label}: {corner} lies outside the badge {circle}");
     }
 
     [Fact]

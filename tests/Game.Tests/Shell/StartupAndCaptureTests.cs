@@ -111,12 +111,33 @@ public class StartupAndCaptureTests : IDisposable
         Assert.Null(GameObject.Find("CopyCamera"));
     }
 
-    /// <summary>Draws nothing and notes the render targets made and released.</summary>
+    [Fact]
+    public void With_every_camera_stopped_a_capture_is_the_last_view_rather_than_a_blank()
+    {
+        var recording = new RecordingGraphics();
+        Engine.Current.Graphics = recording;
+        var camera = Camera.main!;
+        var shot = ScreenShot.Inst();
+        var live = shot.ScreenShotTexture2D(180, 320).Pixels.ToArray();
+        Assert.Equal(RecordingGraphics.Shade(0), live[0]);
+
+        // A full-screen window stops the camera; a popup opened over it still shows the scene it covers.
+        camera.enabled = false;
+        Assert.Equal(live, shot.ScreenShotTexture2D(180, 320).Pixels.ToArray());
+        Assert.Single(recording.Targets);
+
+        camera.enabled = true;
+        Assert.Equal(RecordingGraphics.Shade(1), shot.ScreenShotTexture2D(180, 320).Pixels[0]);
+    }
+
+    /// <summary>Draws nothing and notes the render targets made and released; each target reads back in a shade of
+    /// its own.</summary>
     private sealed class RecordingGraphics : IGraphics
     {
         private readonly NullGraphics _null = new();
         public readonly List<(int, int)> Targets = new();
         public int Disposed;
+        public static byte Shade(int target) => (byte)(40 + 30 * target);
         public Vector2 SurfaceSize => _null.SurfaceSize;
         public void Clear(Color color) { }
         public void FillRect(Rect r, Color color) { }
@@ -134,7 +155,7 @@ public class StartupAndCaptureTests : IDisposable
         public IRenderTarget CreateRenderTarget(int width, int height)
         {
             Targets.Add((width, height));
-            return new Target(this, _null.CreateRenderTarget(width, height));
+            return new Target(this, _null.CreateRenderTarget(width, height), Shade(Targets.Count - 1));
         }
         public void BeginTarget(IRenderTarget target) => _null.BeginTarget(((Target)target).Inner);
         public void EndTarget() => _null.EndTarget();
@@ -142,12 +163,13 @@ public class StartupAndCaptureTests : IDisposable
         private sealed class Target : IRenderTarget
         {
             private readonly RecordingGraphics _owner;
+            private readonly byte _shade;
             public readonly IRenderTarget Inner;
-            public Target(RecordingGraphics owner, IRenderTarget inner) { _owner = owner; Inner = inner; }
+            public Target(RecordingGraphics owner, IRenderTarget inner, byte shade) { _owner = owner; Inner = inner; _shade = shade; }
             public int Width => Inner.Width;
             public int Height => Inner.Height;
             public ITexture Texture => Inner.Texture;
-            public byte[] ReadPixels() => Inner.ReadPixels();
+            public byte[] ReadPixels() { var p = Inner.ReadPixels(); Array.Fill(p, _shade); return p; }
             public void Dispose() => _owner.Disposed++;
         }
     }

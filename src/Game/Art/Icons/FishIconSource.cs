@@ -54,13 +54,12 @@ public static class FishIconSource
         }
     }
 
-    /// <summary>A flat side view in the model's own colours.</summary>
-    private static IconImage Drawn(string name, bool bigFish)
+    /// <summary>A flat side view drawn from the model's own look: its shape, fins, pattern and colours.</summary>
+    internal static IconImage Drawn(string name, bool bigFish)
     {
         var look = bigFish ? BigFishModels.GetMeshes(name).Look : FishLooks.For(name);
         var canvas = new IconCanvas(Size);
-        var stripe = look.Pattern is FishPattern.Plain or FishPattern.Gradient ? look.Palette.Belly : look.Palette.Accent;
-        IconPainters.Fish(canvas, look.Palette.Base, stripe, System.Numerics.Vector2.Zero, 1f);
+        SpeciesIconPainter.Paint(canvas, look, name);
         return new IconImage((bigFish ? BigFishPrefix : FishPrefix) + name, Size, Size, canvas.ToRgba());
     }
 }

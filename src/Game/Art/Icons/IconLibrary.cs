@@ -7,7 +7,7 @@ namespace Nerilune.Art.Icons;
 /// Every UI icon of the game, drawn once on first use and cached. Names are stable:
 /// <list type="bullet">
 /// <item>currencies and marks: "Heart" (gold), "Diamond", "Ticket", "Star", "Lock", "Badge" (round notice dot),
-/// "Bubble", "Coins" (three heart coins), "FishSpirit", "Up", "Down";</item>
+/// "Bubble", "Coins" (three heart coins), "FishSpirit", "Up", "Down", "Left", "Right" (the pointing arrows);</item>
 /// <item>home menu glyphs: "Trophy" (achievements), "DailyQuest", "GiftBox" (box shop), "Inventory" (fish),
 /// "CastleTower", "Settings", "Camera" (photo), "Mermaid", "StageMap", "Close", "Back";</item>
 /// <item>"CastleIcon": the castle drawn near white, for tinting by a scheme colour;</item>
@@ -44,6 +44,8 @@ public static class IconLibrary
         ["FishSpirit"] = IconPainters.FishSpirit,
         ["Up"] = c => IconPainters.Arrow(c, true),
         ["Down"] = c => IconPainters.Arrow(c, false),
+        ["Left"] = c => IconPainters.Arrow(c, false, MathF.PI / 2),
+        ["Right"] = c => IconPainters.Arrow(c, false, -MathF.PI / 2),
         ["Trophy"] = IconPainters.Trophy,
         ["DailyQuest"] = IconPainters.DailyQuest,
         ["GiftBox"] = IconPainters.GiftBox,

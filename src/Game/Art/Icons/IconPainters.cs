@@ -319,11 +319,12 @@ internal static class IconPainters
         }
     }
 
-    public static void Arrow(IconCanvas c, bool up)
+    /// <summary>An arrow pointing up (green) or down (red); <paramref name="turn"/> swings a down arrow to the side.</summary>
+    public static void Arrow(IconCanvas c, bool up, float turn = 0f)
     {
         var color = up ? Palette.Hex("#45D06B") : Palette.Hex("#FF5B5B");
         var arrow = Sd.Union(Sd.Polygon(0, -0.78f, 0.66f, -0.08f, -0.66f, -0.08f).Grow(0.05f), Sd.Box(0, 0.32f, 0.26f, 0.42f, 0.06f));
-        if (!up) arrow = arrow.Turn(Vector2.Zero, MathF.PI);
+        if (!up) arrow = arrow.Turn(Vector2.Zero, MathF.PI + turn);
         c.Glossy(arrow, color);
     }
 

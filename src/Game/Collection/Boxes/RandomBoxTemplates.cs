@@ -74,7 +74,7 @@ public static class RandomBoxTemplates
         PopupKit.Frame(root);
         var ui = root.AddComponent<RandomBoxQustionUI>();
         var card = PopupKit.Card(root.transform, new Vector2(600, 640), new Vector2(0, 0));
-        UiKit.Badge("Badge", card.transform, 104, new Vector2(0, 52), UiStyle.Coral, "?", new Vector2(0.5f, 1f));
+        // No "?" badge on this card: the chest above it floats its own question mark.
         // The chest of the show hovers over this soft pool of light.
         var pool = UiKit.Panel("ChestPool", card.transform, new Vector2(300, 300), QuestionChestAt, UiStyle.Foam.WithAlpha(0.35f), 150, false);
         pool.raycastTarget = false;

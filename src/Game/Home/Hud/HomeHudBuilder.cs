@@ -66,7 +66,7 @@ public static class HomeHudBuilder
         var clicker = clickerGo.AddComponent<ClickerSystem>();
         clicker.ParticleObjectPooling = pool;
         clicker.userDataUI = topBar;
-        clicker.GoldTexts = Enumerable.Range(0, TapLabelCount).Select(i => TapLabel(tapLayer, i)).ToArray();
+        clicker.GoldTexts = Enumerable.Range(0, TapLabelCount).Select(i => TapLabel(tapLayer, i, (RectTransform)topBar.transform)).ToArray();
 
         // Gold per second, with the ticket display on the same object.
         var goldGo = new GameObject("AutomaticGoldAcquisitionSystem");
@@ -326,11 +326,14 @@ public static class HomeHudBuilder
     // ---- floating labels ----
 
     /// <summary>A tap's "+amount": it pops and drifts up where its bubble ended, then switches itself off.</summary>
-    private static GameObject TapLabel(RectTransform layer, int i)
+    private static GameObject TapLabel(RectTransform layer, int i, RectTransform topBar)
     {
         var rt = UIFactory.Create("TapLabel" + i, layer);
         rt.Place(Vector2.Zero, new Vector2(260, 70), new Vector2(Screen.width / 2f, Screen.height / 2f), Middle);
         rt.gameObject.AddComponent<CanvasGroup>();
+        var below = rt.gameObject.AddComponent<Shell.Widgets.BelowBar>();
+        below.Bar = topBar;
+        below.Rise = TapLabelRise;
         AmountText(rt, 40);
         rt.gameObject.AddComponent<Animator>().runtimeAnimatorController = TapLabelController;
         rt.gameObject.SetActive(false);
@@ -363,12 +366,14 @@ public static class HomeHudBuilder
     private static readonly AnimatorController TickLabelController = MakeTickLabel();
     private static readonly AnimatorController PulseController = MakePulse();
 
+    private const float TapLabelRise = 80f;
+
     private static AnimatorController MakeTapLabel()
     {
         var c = new AnimatorController("TapLabel");
         var pop = new AnimationClip("Pop", 0.95f)
             .Scale("", (0f, 0.5f), (0.14f, 1.15f, Ease.OutBack), (0.26f, 1f))
-            .AnchoredPosition("Text", (0f, Vector2.Zero), (0.95f, new Vector2(0, 80), Ease.OutQuad))
+            .AnchoredPosition("Text", (0f, Vector2.Zero), (0.95f, new Vector2(0, TapLabelRise), Ease.OutQuad))
             .GroupAlpha("", (0f, 1f), (0.55f, 1f), (0.95f, 0f))
             .Active("", (0.95f, false));
         c.AddState("Pop", pop);

@@ -218,14 +218,15 @@ public static class QuestWindows
         // The reward: a round badge with its icon and amount.
         var badge = UiKit.Panel("Reward", rt, new Vector2(100, 100), new Vector2(16, 0), UiStyle.DeepSea, 50, false, new Vector2(0f, 0.5f));
         badge.raycastTarget = false;
-        var icon = UiKit.Node("RewadIcon", badge.transform, new Vector2(62, 62), new Vector2(0, 12)).gameObject.AddComponent<Image>();
+        var icon = UiKit.Node("RewadIcon", badge.transform, new Vector2(54, 54), new Vector2(0, 14)).gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        var valueNode = UiKit.Node("RewardValue", badge.transform, new Vector2(100, 34), new Vector2(0, -30));
+        // The amount's box keeps its corners inside the circle, so a long word ("Castle Color") shrinks to fit.
+        var valueNode = UiKit.Node("RewardValue", badge.transform, new Vector2(68, 22), new Vector2(0, -23));
         var value = UiKit.Label("Text", valueNode, "", UiStyle.SmallSize - 2, UiStyle.TextLight, TextAnchor.MiddleCenter, true);
         value.fontStyle = FontStyle.Bold;
         value.resizeTextForBestFit = true;
-        value.resizeTextMinSize = 14;
+        value.resizeTextMinSize = 10;
         value.resizeTextMaxSize = UiStyle.SmallSize - 2;
 
         const float textLeft = 132f, textWidth = 306f;

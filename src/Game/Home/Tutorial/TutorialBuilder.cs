@@ -102,6 +102,8 @@ public static class TutorialBuilder
         bubble.PointerImage = arrow;
         bubble.PointDown = HudArt.Icon("Down");
         bubble.PointUp = HudArt.Icon("Up");
+        bubble.PointLeft = HudArt.Icon("Left");
+        bubble.PointRight = HudArt.Icon("Right");
         layer.gameObject.SetActive(false);
         return bubble;
     }

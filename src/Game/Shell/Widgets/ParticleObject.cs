@@ -86,6 +86,7 @@ public sealed class ParticleObject : Behaviour
         var spot = new Vector2(screen.X / Screen.width * size.X, screen.Y / Screen.height * size.Y);
         if (label.transform is RectTransform rt) rt.anchoredPosition = spot;
         else label.transform.localPosition = new Vector3(spot, 0f);
+        label.GetComponent<BelowBar>()?.Keep();
 
         float pan = size.X > 0f ? spot.X / (size.X * 0.5f) - 1f : 0f;
         SoundManager.Inst()?.FxSoundsManager.PlaySound(BubbleSound + Rand.Range(0, 4), pan);

@@ -64,9 +64,13 @@ public sealed class TutorialHome
     /// <summary>Presses a widget where it is on screen, as a player's finger would.</summary>
     public void Press(Component c) => Press(c.gameObject);
 
+    /// <summary>Runs before every press (a test's check of what is on screen).</summary>
+    public Action? BeforePress;
+
     public void Press(GameObject o)
     {
         Canvas.ForceUpdateCanvases();
+        BeforePress?.Invoke();
         Host.Tap(((RectTransform)o.transform).CanvasRect().center, Dt);
     }
 

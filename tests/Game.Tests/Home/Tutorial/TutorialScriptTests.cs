@@ -20,19 +20,27 @@ public class TutorialScriptTests
 {
     private readonly TutorialHome _t = new();
 
+    public TutorialScriptTests() => _t.BeforePress = BubbleClearOfItsTarget;
+
     private static TutorialManager T => TutorialHome.Running;
     private static int Stored => LocalData.Inst.Get_TutorialStep();
     private static HomeHud Hud => EngineObject.FindObjectOfType<HomeHud>()!;
 
     private static bool Shown(HomeMenuWindow w) => TutorialHome.MenuButton(w).activeInHierarchy;
 
-    /// <summary>The shown bubble never lies over what it points at.</summary>
+    /// <summary>The shown bubble never lies over what it points at, and its arrow covers no words or other button of
+    /// the target's screen.</summary>
     private static void BubbleClearOfItsTarget()
     {
         if (T.ShownBubble < 0) return;
         var bubble = T.StepObjects[T.ShownBubble]!.GetComponent<TutorialBubble>()!;
         bubble.Place();
         Assert.False(bubble.CoversTarget(), $"bubble {T.ShownBubble} covers what it points at ({bubble.PointedTarget?.name})");
+        if (bubble.PointedTarget is not { } target) return;
+        var arrow = bubble.PointerRect();
+        Assert.True(arrow.width > 0, $"bubble {T.ShownBubble} shows no arrow");
+        foreach (var (rect, what) in TutorialBubble.ThingsToKeepClear(target, bubble.transform))
+            Assert.False(arrow.Overlaps(rect), $"bubble {T.ShownBubble}'s arrow at {arrow} covers {what} at {rect}");
     }
 
     [Fact]
