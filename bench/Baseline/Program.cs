@@ -6,10 +6,11 @@ using RL = Raylib_cs.Raylib;
 
 // The home's load without the game: a floor, a backdrop and as many lit meshes as the home draws at a fish count,
 // rendered into a 720 × 1280 target with 20 rounded rectangles and 10 labels on top, shown letterboxed in a 450 × 800
-// window. Usage: Nerilune.Baseline --fishes N --frames F [--warmup W] [--font PATH]
-// Prints the first frame's time after start and the frame rate over the frames after the warm-up.
+// window. Usage: Nerilune.Baseline --fishes N --frames F [--warmup W] [--font PATH] [--fps N]
+// Prints the first frame's time after start, the frame rate over the frames after the warm-up and the CPU time they
+// cost; --fps caps the frame rate with Raylib's own limiter, as a plain program does (0, the default, lifts it).
 
-int fishes = 100, frames = 2400, warmup = 200;
+int fishes = 100, frames = 2400, warmup = 200, fps = 0;
 string? fontPath = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
@@ -19,6 +20,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--warmup": warmup = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--font": fontPath = args[i + 1]; break;
+        case "--fps": fps = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
     }
 }
 
@@ -30,6 +32,7 @@ const int SceneTriangles = 14_600;
 RL.SetTraceLogLevel(TraceLogLevel.Warning);
 RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
 RL.InitWindow(450, 800, "Baseline");
+RL.SetTargetFPS(fps);
 var canvas = RL.LoadRenderTexture(CanvasW, CanvasH);
 RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
 var font = fontPath != null && File.Exists(fontPath) ? RL.LoadFontEx(fontPath, 64, null, 0) : RL.GetFontDefault();
@@ -50,6 +53,7 @@ var fish = RL.GenMeshSphere(0.5f, 8, 8);                       // 128 triangles
 var camera = new Camera3D(new Vector3(0, 14, -38), new Vector3(0, 4, 0), Vector3.UnitY, 45f, CameraProjection.Perspective);
 var clock = Stopwatch.StartNew();
 double measuredFrom = 0, firstFrameAt = 0;
+var cpuFrom = Nerilune.Platform.CpuTime.Now();
 int frame = 0;
 var rnd = new Random(7);
 var fishPath = Enumerable.Range(0, fishes).Select(_ => (r: 6 + 14 * (float)rnd.NextDouble(), y: 1 + 8 * (float)rnd.NextDouble(), a: 6.283f * (float)rnd.NextDouble(), s: 0.2f + 0.3f * (float)rnd.NextDouble())).ToArray();
@@ -102,12 +106,15 @@ while (!RL.WindowShouldClose() && frame < frames)
 
     frame++;
     if (frame == 1) firstFrameAt = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-    if (frame == warmup) measuredFrom = clock.Elapsed.TotalSeconds;
+    if (frame == warmup) { measuredFrom = clock.Elapsed.TotalSeconds; cpuFrom = Nerilune.Platform.CpuTime.Now(); }
 }
+var cpuTo = Nerilune.Platform.CpuTime.Now();
 double seconds = clock.Elapsed.TotalSeconds - measuredFrom;
 int measured = frame - warmup;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"Baseline: first frame at {firstFrameAt:0.000} s; {measured} measured frames, {measured / seconds:0.0} frames per second"));
+Console.WriteLine("Baseline CPU: " + (cpuTo - cpuFrom).PerFrame(measured) + string.Create(CultureInfo.InvariantCulture,
+    $"; {cpuTo.ProcessSeconds:0.00} s since start"));
 RL.CloseWindow();
 
 internal static class Shaders

@@ -194,7 +194,10 @@ public static class Program
                     Log.Error("The seeded run failed: " + dead);
                     Application.Quit();
                 };
-            if (options.Uncapped)
+            // A measured run: lifted cap, or a set number of frames at the cap (its CPU time).
+            bool measured = options.Uncapped || options.Frames != null;
+            var cpuFrom = CpuTime.Now();
+            if (measured)
             {
                 // Measure the steady home only: the logo, the login and the loading cover are not what is measured.
                 bool measuring = false;
@@ -204,9 +207,11 @@ public static class Program
                         || Home.Hud.HomeLiveWatch.Problem() != null) return;
                     measuring = true;
                     host.Stats.Restart();
+                    cpuFrom = CpuTime.Now();
                 };
             }
             host.Run();
+            var cpuTo = CpuTime.Now();
             script?.RunEnded();
             if (script?.Failure != null || smoke?.Failure != null || FailedSeededHome(dead)) return 1;
             if (host.ScreenshotSaved == false)
@@ -217,10 +222,12 @@ public static class Program
             if (options.Uncapped)
                 Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"{host.FramesRun} frames in {host.SecondsRun:0.00} s: {host.AverageFps:0.0} frames per second"));
-            if (options.Uncapped)
+            if (measured)
             {
                 Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame at {host.FirstFrameSeconds:0.000} s"));
                 Console.Out.WriteLine("Steady: " + host.Stats);
+                Console.Out.WriteLine("CPU: " + (cpuTo - cpuFrom).PerFrame(host.Stats.Frames)
+                    + string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; {cpuTo.ProcessSeconds:0.00} s since start"));
             }
         }
         return 0;

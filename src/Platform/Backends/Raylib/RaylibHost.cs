@@ -22,7 +22,10 @@ public sealed partial class RaylibHost : IDisposable
     private static readonly Raylib_cs.Color BarColor = new(16, 28, 58, 255);
 
     private RenderTexture2D _canvas;
-    private int _appliedFps = -1;
+    // The frame cap sleeps between frames. Raylib's own limiter (SetTargetFPS) sleeps 95 % of the wait and spins
+    // on the clock for the rest, and its end of frame also saves screenshots on F12: the host ends frames itself.
+    private readonly Stopwatch _paceClock = Stopwatch.StartNew();
+    private readonly FramePacer _pacer;
     private readonly InputFrame _input = new();
     private bool _disposed;
 
@@ -67,6 +70,7 @@ public sealed partial class RaylibHost : IDisposable
             throw new ArgumentOutOfRangeException(nameof(fixedStep), step, "A fixed step is more than 0 s and at most the longest frame.");
         FixedStep = fixedStep;
         Engine = new Engine(fixedStep == null ? new SystemClock() : FollowingClock(), seed, preferences);
+        _pacer = new FramePacer(() => _paceClock.Elapsed.TotalSeconds, PreciseSleep.Sleep);
         Engine.App.Platform = RuntimePlatform.Desktop;
 
         if (!DisplayAvailable()) throw new InvalidOperationException(NoDisplayMessage);
@@ -197,7 +201,7 @@ public sealed partial class RaylibHost : IDisposable
             {
                 if (!minimised) { minimised = true; Engine.SetPaused(true); }
                 RL.PollInputEvents();
-                RL.WaitTime(0.05);
+                PreciseSleep.Sleep(0.05);
                 continue;
             }
             if (minimised)
@@ -207,7 +211,6 @@ public sealed partial class RaylibHost : IDisposable
                 last = clock.Elapsed.TotalSeconds; // the time away is not frame time
             }
 
-            ApplyFrameCap();
             Engine.App.IsFocused = RL.IsWindowFocused();
             double now = clock.Elapsed.TotalSeconds;
             float dt = FixedStep ?? (float)Math.Clamp(now - last, 0, MaxFrameTime);
@@ -249,24 +252,33 @@ public sealed partial class RaylibHost : IDisposable
 
     private CanvasFit CurrentFit() => CanvasFit.Compute(RL.GetScreenWidth(), RL.GetScreenHeight(), CanvasWidth, CanvasHeight);
 
-    private void ApplyFrameCap()
-    {
-        int fps = Uncapped || Engine.App.TargetFrameRate <= 0 ? 0 : Engine.App.TargetFrameRate;
-        if (fps == _appliedFps) return;
-        RL.SetTargetFPS(fps);
-        _appliedFps = fps;
-    }
+    private int FrameCap => Uncapped || Engine.App.TargetFrameRate <= 0 ? 0 : Engine.App.TargetFrameRate;
 
     private void Present()
     {
         var fit = CurrentFit();
         RL.BeginDrawing();
-        RL.ClearBackground(BarColor);
+        // Bars only where the canvas leaves the window open: a software renderer pays for every pixel it clears.
+        if (!CoversWindow(fit, RL.GetScreenWidth(), RL.GetScreenHeight())) RL.ClearBackground(BarColor);
+        // The canvas is opaque (every frame starts it opaque and all drawing into it keeps its alpha), so it is
+        // copied rather than blended: no read of the window's pixels underneath.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Render textures hold their rows bottom-up: a negative source height shows them upright.
         RL.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, CanvasWidth, -CanvasHeight),
             new Rectangle(fit.X, fit.Y, fit.Width, fit.Height), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
-        RL.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        // The rest of what EndDrawing does, with the wait for the cap in its place: after the swap, before the input
+        // is read.
+        RL.SwapScreenBuffer();
+        _pacer.Wait(FrameCap);
+        RL.PollInputEvents();
     }
+
+    /// <summary>Whether the fitted canvas leaves no bar of the window uncovered.</summary>
+    internal static bool CoversWindow(in CanvasFit fit, int windowWidth, int windowHeight)
+        => fit.Scale > 0 && fit.X <= 0 && fit.Y <= 0 && fit.X + fit.Width >= windowWidth && fit.Y + fit.Height >= windowHeight;
 
     public void Dispose()
     {

@@ -46,4 +46,15 @@ public class CanvasFitTests
         var p = fit.WindowToScreen(new Vector2(10, 10));
         Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y));
     }
+
+    [Theory]
+    // The window is cleared for its bars only when the canvas leaves some of it open (a pixel column included).
+    [InlineData(450, 800, true)]
+    [InlineData(1440, 2560, true)]
+    [InlineData(451, 800, false)]
+    [InlineData(1000, 800, false)]
+    [InlineData(720, 2000, false)]
+    [InlineData(0, 0, false)]
+    public void Only_a_window_the_canvas_fills_goes_without_bars(int w, int h, bool covered)
+        => Assert.Equal(covered, RaylibHost.CoversWindow(CanvasFit.Compute(w, h), w, h));
 }
