@@ -39,3 +39,27 @@ public class SpeciesIconTests
             }
     }
 }
+
+public class IconCanvasTests
+{
+    // The canvas skips blocks of pixels whose centre is far from a shape: a dot smaller than a block, wherever it
+    // falls (on a block's corner, its edge, its middle), must still be painted, hard-edged or soft.
+    [Theory]
+    [InlineData(8f, 8f, 0f)]
+    [InlineData(8f, 3f, 0f)]
+    [InlineData(12.5f, 61f, 0f)]
+    [InlineData(64f, 64f, 0.02f)]
+    [InlineData(0.6f, 127.4f, 0.02f)]
+    public void A_dot_smaller_than_a_block_is_painted_wherever_it_falls(float px, float py, float soft)
+    {
+        var canvas = new IconCanvas(128);
+        var at = new System.Numerics.Vector2(px * canvas.Pixel - 1f, py * canvas.Pixel - 1f);
+        canvas.Fill(Sd.Circle(at, canvas.Pixel * 0.8f), Nerilune.Platform.Color.White, soft);
+        var rgba = canvas.ToRgba();
+        int x = Math.Clamp((int)px, 0, 127), y = Math.Clamp((int)py, 0, 127);
+        Assert.True(rgba[(y * 128 + x) * 4 + 3] > 0, "the pixel under the dot is empty");
+        int painted = 0;
+        for (int i = 3; i < rgba.Length; i += 4) if (rgba[i] > 0) painted++;
+        Assert.InRange(painted, 1, 40);
+    }
+}

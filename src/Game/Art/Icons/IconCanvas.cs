@@ -28,24 +28,40 @@ internal sealed class IconCanvas
     public void Fill(Sdf shape, Func<Vector2, Color> paint, float soft = 0f, float opacity = 1f)
     {
         float edge = MathF.Max(Pixel, soft);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        // Most shapes cover a small part of the picture: a block whose centre lies well outside the shape (by twice the
+        // block's reach, so approximate distances are safe too) holds no pixel of it and is skipped whole.
+        float reach = 2f * Block * 0.5f * Pixel * MathF.Sqrt(2f);
+        for (int by = 0; by < Size; by += Block)
+            for (int bx = 0; bx < Size; bx += Block)
             {
-                var p = At(x, y);
-                float d = shape(p);
-                if (d > edge) continue;
-                float cover = soft > 0 ? Smooth(0.5f - d / edge) : Math.Clamp(0.5f - d / Pixel, 0f, 1f);
-                if (cover <= 0f) continue;
-                var c = paint(p);
-                float a = c.a * cover * opacity;
-                int i = (y * Size + x) * 4;
-                float keep = 1f - a;
-                _px[i] = c.r * a + _px[i] * keep;
-                _px[i + 1] = c.g * a + _px[i + 1] * keep;
-                _px[i + 2] = c.b * a + _px[i + 2] * keep;
-                _px[i + 3] = a + _px[i + 3] * keep;
+                int ey = Math.Min(by + Block, Size), ex = Math.Min(bx + Block, Size);
+                var centre = new Vector2((bx + ex) * 0.5f * Pixel - 1f, (by + ey) * 0.5f * Pixel - 1f);
+                float dc = shape(centre);
+                if (dc > edge + reach) continue;
+                // Well inside, every pixel is fully covered: no need to ask the shape again.
+                bool inside = dc < -(0.5f * edge + reach);
+                for (int y = by; y < ey; y++)
+                    for (int x = bx; x < ex; x++)
+                    {
+                        var p = At(x, y);
+                        float d = inside ? -edge : shape(p);
+                        if (d > edge) continue;
+                        float cover = inside ? 1f : soft > 0 ? Smooth(0.5f - d / edge) : Math.Clamp(0.5f - d / Pixel, 0f, 1f);
+                        if (cover <= 0f) continue;
+                        var c = paint(p);
+                        float a = c.a * cover * opacity;
+                        int i = (y * Size + x) * 4;
+                        float keep = 1f - a;
+                        _px[i] = c.r * a + _px[i] * keep;
+                        _px[i + 1] = c.g * a + _px[i + 1] * keep;
+                        _px[i + 2] = c.b * a + _px[i + 2] * keep;
+                        _px[i + 3] = a + _px[i + 3] * keep;
+                    }
             }
     }
+
+    /// <summary>Pixels a side of the blocks <see cref="Fill"/> tests against the shape before painting them.</summary>
+    private const int Block = 8;
 
     public void Fill(Sdf shape, Color color, float soft = 0f) => Fill(shape, _ => color, soft);
 
