@@ -35,27 +35,9 @@ public static class FishLevel
     }
 
     /// <summary>The level reached with a total experience, and the experience into that level.</summary>
-    public static int GetLevel(int experience, out int now)
-    {
-        int count = 0, amount;
-        do
-        {
-            now = experience;
-            count++;
-            amount = GetNowExp(count);
-            // A zero amount in the chart would never end the walk.
-            if (amount <= 0) break;
-            experience -= amount;
-        } while (now >= amount);
-        return count;
-    }
+    public static int GetLevel(int experience, out int now) => LevelChartWalk.Level(experience, GetNowExp, out now);
 
-    public static float ExperienceRatio(int experience)
-    {
-        int level = GetLevel(experience, out var now);
-        int amount = GetNowExp(level);
-        return amount > 0 ? (float)now / amount : 0f;
-    }
+    public static float ExperienceRatio(int experience) => LevelChartWalk.Ratio(experience, GetNowExp);
 
     /// <summary>How far into a level an amount of experience reaches, 0 to 1.</summary>
     public static float Ratio(int level, int experience)

@@ -164,19 +164,7 @@ public sealed class MermaidData
     }
 
     /// <summary>The mermaid level reached with a total experience, and the experience into that level.</summary>
-    public static int GetLevel(int experience, out int now)
-    {
-        int count = 0, amount;
-        do
-        {
-            now = experience;
-            count++;
-            amount = Amount(count);
-            if (amount <= 0) break;
-            experience -= amount;
-        } while (now >= amount);
-        return count;
-    }
+    public static int GetLevel(int experience, out int now) => LevelChartWalk.Level(experience, Amount, out now);
 
     /// <summary>The sum of the amounts of levels 1 to <paramref name="level"/>.</summary>
     public static int GetExp(int level)
@@ -186,10 +174,5 @@ public sealed class MermaidData
         return sum;
     }
 
-    public static float ExperienceRatio(int experience)
-    {
-        int level = GetLevel(experience, out var now);
-        int amount = Amount(level);
-        return amount > 0 ? (float)now / amount : 0f;
-    }
+    public static float ExperienceRatio(int experience) => LevelChartWalk.Ratio(experience, Amount);
 }
