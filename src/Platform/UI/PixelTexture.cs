@@ -42,6 +42,8 @@ public sealed class PixelTexture : ITexture
     /// <summary>The device's copy of the pixels.</summary>
     public ITexture Resolve(IGraphics device)
     {
+        // a recording stands in for its device: the copy is the device's
+        if (device is DisplayList list) device = list.Device;
         var last = Volatile.Read(ref _last);
         if (last != null && ReferenceEquals(last.Device, device)) return last.Texture;
         var ofDevice = Uploads.GetValue(device, static _ => new ConditionalWeakTable<PixelTexture, Upload>());

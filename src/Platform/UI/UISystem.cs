@@ -79,10 +79,16 @@ public sealed class UISystem : IEngineSystem
         RunLayout();
     }
 
+    // The canvases are drawn into a layer kept from frame to frame where the device can lay one over the scene.
+    private readonly RetainedLayer _retained = new();
+    internal RetainedLayer Retained => _retained;
+
     public void OnRender(Engine e)
     {
         RunLayout();
-        Draw(e.Graphics);
+        if (e.Graphics is not ILayerCompositor) { Draw(e.Graphics); return; }
+        Draw(_retained.Record(e.Graphics));
+        _retained.Present();
     }
 
     /// <summary>Lays out every canvas if anything that layout depends on changed.</summary>

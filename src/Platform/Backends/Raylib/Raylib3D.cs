@@ -210,9 +210,13 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
 
     // ---- views ----
 
+    /// <summary>Called as a view opens, before anything of it is drawn (the 2D device settles what it has waiting).</summary>
+    internal Action? BeforeView { get; set; }
+
     public void BeginView(in ViewSetup view)
     {
         if (_inView) throw new InvalidOperationException("A 3D view is already open.");
+        BeforeView?.Invoke();
         if (!EnsureReady()) return;
         _inView = true;
         _view = view;

@@ -14,7 +14,7 @@ namespace Nerilune.Platform.Backends.Raylib;
 /// of it), in canvas pixels with the origin top-left. Targets nest: ending one rebinds the one beneath with its clip.
 /// Needs an open window; the host creates it after opening one.
 /// </summary>
-public sealed partial class RaylibGraphics : IGraphics, IDisposable
+public sealed partial class RaylibGraphics : IGraphics, ILayerCompositor, IDisposable
 {
     /// <summary>Text at or above this size is drawn with the bold face, which holds up better at title sizes.</summary>
     public const float BoldFromSize = 30f;
@@ -78,16 +78,24 @@ public sealed partial class RaylibGraphics : IGraphics, IDisposable
     internal void BeginFrame(RenderTexture2D canvas)
     {
         _frame++;
+        _overlay = null;
+        _canvas = canvas;
         ClearSurfaces();
         _regular.CatchUp(_frame);
         _bold.CatchUp(_frame);
         _surfaces.Add(NewSurface(canvas, null));
         _ = Atlas;
         RL.BeginTextureMode(canvas);
-        // Keeps a target's alpha right where translucent shapes are drawn over transparent pixels.
+        StraightBlend();
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+    }
+
+    /// <summary>Over for straight colour; its alpha part keeps a target's alpha right where translucent shapes are drawn
+    /// over transparent pixels, which also leaves a layer drawn from transparent holding premultiplied colour.</summary>
+    internal static void StraightBlend()
+    {
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
     }
 
     /// <summary>Unbinds everything the frame left bound (unbalanced targets and clips are closed with a warning).</summary>
@@ -106,16 +114,22 @@ public sealed partial class RaylibGraphics : IGraphics, IDisposable
 
     // ---- shapes ----
 
-    public void Clear(PColor color) => RL.ClearBackground(C(color));
+    public void Clear(PColor color)
+    {
+        Settle();
+        RL.ClearBackground(C(color));
+    }
 
     public void FillRect(PRect r, PColor color)
     {
+        Settle();
         RL.DrawRectangleRec(R(r), C(color));
         _submit.Drawn(batched: true);
     }
 
     public void FillRoundedRect(PRect r, float radius, PColor color)
     {
+        Settle();
         if (r.width <= 0 || r.height <= 0) return;
         RL.DrawRectangleRounded(R(r), Roundness(r, radius), 0, C(color));
         _submit.Drawn(batched: true);
@@ -147,6 +161,7 @@ public sealed partial class RaylibGraphics : IGraphics, IDisposable
     /// </summary>
     public void FillSoftShadow(PRect r, float radius, float softness, PColor color, PRect covered = default)
     {
+        Settle();
         _submit.Drawn(batched: true);
         if (r.width <= 0 || r.height <= 0 || color.a <= 0) return;
         float ramp = MathF.Max(0, softness * 0.5f);
@@ -213,6 +228,7 @@ public sealed partial class RaylibGraphics : IGraphics, IDisposable
     /// <summary>The stroke lies inside the rectangle, so a stroked and a filled rect of the same size line up.</summary>
     public void StrokeRoundedRect(PRect r, float radius, float thickness, PColor color)
     {
+        Settle();
         _submit.Drawn(batched: true);
         if (r.width <= 0 || r.height <= 0 || thickness <= 0) return;
         thickness = MathF.Min(thickness, MathF.Min(r.width, r.height) / 2f);
@@ -226,12 +242,14 @@ public sealed partial class RaylibGraphics : IGraphics, IDisposable
 
     public void FillCircle(Vector2 center, float radius, PColor color)
     {
+        Settle();
         if (radius > 0) RL.DrawCircleV(center, radius, C(color));
         _submit.Drawn(batched: true);
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, PColor color)
     {
+        Settle();
         // Raylib culls clockwise triangles; callers may give the corners in either order.
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross < 0) RL.DrawTriangle(a, b, c, C(color));
@@ -241,6 +259,7 @@ public sealed partial class RaylibGraphics : IGraphics, IDisposable
 
     public void FillGradientV(PRect r, PColor top, PColor bottom)
     {
+        Settle();
         RL.DrawRectangleGradientEx(R(r), C(top), C(bottom), C(bottom), C(top));
         _submit.Drawn(batched: true);
     }
@@ -250,6 +269,7 @@ public sealed partial class RaylibGraphics : IGraphics, IDisposable
     /// <summary>Positive degrees turn clockwise as seen on the canvas (its y axis points down).</summary>
     public void DrawTexture(ITexture texture, PRect source, PRect dest, PColor tint, float rotationDegrees = 0f)
     {
+        Settle();
         if (texture is not RaylibTexture t) throw new ArgumentException("The texture was not made by this device.", nameof(texture));
         if (t.Disposed) return;
         var src = R(source);
@@ -299,6 +319,7 @@ public sealed partial class RaylibGraphics : IGraphics, IDisposable
     {
         if (target is not RaylibRenderTarget t) throw new ArgumentException("The render target was not made by this device.", nameof(target));
         if (t.Disposed) throw new ObjectDisposedException(nameof(IRenderTarget));
+        t.Version++;
         var s = NewSurface(t.Native, t);
         _surfaces.Add(s);
         Bind(s);
@@ -345,6 +366,7 @@ public sealed partial class RaylibGraphics : IGraphics, IDisposable
     /// <summary>RGBA8 pixels of a texture, top row first.</summary>
     internal byte[] ReadPixels(Texture2D texture, bool flippedY)
     {
+        SettleBefore(texture);
         var image = LoadImage(texture, flippedY);
         try { return CopyPixels(image); }
         finally { RL.UnloadImage(image); }
@@ -353,6 +375,7 @@ public sealed partial class RaylibGraphics : IGraphics, IDisposable
     /// <summary>A texture's pixels as a PNG file; false (and logged) if it could not be written.</summary>
     internal unsafe bool SavePng(Texture2D texture, bool flippedY, string path)
     {
+        SettleBefore(texture);
         var image = LoadImage(texture, flippedY);
         byte[] png;
         try
@@ -437,6 +460,7 @@ public sealed partial class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawText(string text, Vector2 topLeft, float size, PColor color)
     {
+        Settle();
         if (string.IsNullOrEmpty(text) || !(size > 0)) return;
         var face = FaceFor(size);
         face.Prepare(text, _frame);

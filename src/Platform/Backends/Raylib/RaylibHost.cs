@@ -90,7 +90,7 @@ public sealed partial class RaylibHost : IDisposable
         Graphics = new RaylibGraphics();
         Engine.Graphics = Graphics;
         Engine.AddSystem(new Audio.AudioSystem(RaylibAudio.Open()));
-        Graphics3D = new Raylib3D();
+        Graphics3D = new Raylib3D { BeforeView = Graphics.BeforeView };
         Engine.Graphics3D = Graphics3D;
     }
 
@@ -222,6 +222,7 @@ public sealed partial class RaylibHost : IDisposable
             Engine.App.WindowPixels = (Math.Max(1, (int)MathF.Round(fit.Width)), Math.Max(1, (int)MathF.Round(fit.Height)));
             var input = RaylibInput.Read(fit, _input);
             BeforeFrame?.Invoke(input);
+            Graphics.PresentScale = fit.Scale;
             Graphics.BeginFrame(_canvas);
             try { Engine.Step(dt, input); }
             finally { Graphics.EndFrame(); }
@@ -269,6 +270,7 @@ public sealed partial class RaylibHost : IDisposable
             new Rectangle(fit.X, fit.Y, fit.Width, fit.Height), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        Graphics.PresentLayer(fit);
         // The rest of what EndDrawing does, with the wait for the cap in its place: after the swap, before the input
         // is read.
         RL.SwapScreenBuffer();

@@ -23,11 +23,14 @@ internal sealed class RaylibTexture : ITexture
     public int Width => _width;
     public int Height => _height;
 
-    internal RaylibTexture(RaylibGraphics owner, Texture2D native, bool flippedY, bool owned)
+    internal RaylibTexture(RaylibGraphics owner, Texture2D native, bool flippedY, bool owned, RaylibRenderTarget? target = null)
     {
-        _owner = owner; Native = native; FlippedY = flippedY; _owned = owned;
+        _owner = owner; Native = native; FlippedY = flippedY; _owned = owned; _target = target;
         _width = native.Width; _height = native.Height;
     }
+
+    private readonly RaylibRenderTarget? _target;
+    public int ContentVersion => _target?.Version ?? 0;
 
     /// <summary>A picture on an atlas page.</summary>
     internal RaylibTexture(RaylibGraphics owner, Texture2D page, int pageIndex, int cell, int x, int y, int width, int height)
@@ -64,6 +67,9 @@ internal sealed class RaylibRenderTarget : IRenderTarget
     private readonly RaylibTexture _texture;
     internal RenderTexture2D Native { get; }
     internal bool Disposed { get; private set; }
+    /// <summary>Counts the times it was bound for drawing.</summary>
+    internal int Version;
+    public int ContentVersion => Version;
     public int Width => Native.Texture.Width;
     public int Height => Native.Texture.Height;
     public ITexture Texture => _texture;
@@ -72,7 +78,7 @@ internal sealed class RaylibRenderTarget : IRenderTarget
     {
         _owner = owner;
         Native = native;
-        _texture = new RaylibTexture(owner, native.Texture, flippedY: true, owned: false);
+        _texture = new RaylibTexture(owner, native.Texture, flippedY: true, owned: false, this);
     }
 
     public byte[] ReadPixels()
