@@ -172,7 +172,7 @@ public sealed class DisplayList : IGraphics
 
     public void PushClip(Rect r)
     {
-        _clips.Push(_clips.Count > 0 ? Intersect(_clips.Peek(), r) : r);
+        _clips.Push(_clips.Count > 0 ? _clips.Peek().Intersection(r) : r);
     }
 
     public void PopClip()
@@ -180,12 +180,6 @@ public sealed class DisplayList : IGraphics
         if (_clips.Count > 0) _clips.Pop();
     }
 
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
-        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
-        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
 
     public ITexture CreateTexture(int width, int height, byte[] rgba) => _device.CreateTexture(width, height, rgba);
     public ITexture Blur(ITexture source, int width, int height, float radius) => _device.Blur(source, width, height, radius);

@@ -16,15 +16,8 @@ public sealed class UIDrawContext
     /// <summary>Clips further drawing to a device rect, intersected with the clip in force.</summary>
     public void PushClip(Rect deviceRect)
     {
-        var r = Clip is { } c ? Intersect(c, deviceRect) : deviceRect;
+        var r = Clip is { } c ? c.Intersection(deviceRect) : deviceRect;
         System.PushClipRaw(r);
     }
     public void PopClip() => System.PopClipRaw();
-
-    internal static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
-        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
-        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
 }

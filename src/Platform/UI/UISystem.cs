@@ -190,7 +190,7 @@ public sealed class UISystem : IEngineSystem
                 else if ((comp is Mask mk && mk.enabled || comp is RectMask2D rm && rm.enabled) && t is RectTransform mrt)
                 {
                     var r = mrt.CanvasRect();
-                    clip = clip is { } cc ? UIDrawContext.Intersect(cc, r) : r;
+                    clip = clip is { } cc ? cc.Intersection(r) : r;
                 }
             }
         }
@@ -264,7 +264,7 @@ public sealed class UISystem : IEngineSystem
         if (clips && rt != null)
         {
             var cr = BoundsOf(m, localRect);
-            clip = clip is { } c ? UIDrawContext.Intersect(c, cr) : cr;
+            clip = clip is { } c ? c.Intersection(cr) : cr;
             if (mode == WalkMode.Draw) PushClipRaw(ToDeviceRect(clip.Value));
             else if (!clip.Value.Contains(point)) return;
         }

@@ -151,13 +151,7 @@ internal sealed class PixelDevice : IGraphics, ILayerCompositor
     public void PushClip(Rect r)
     {
         var s = Top;
-        if (s.Clips.Count > 0)
-        {
-            var c = s.Clips[^1];
-            float x0 = MathF.Max(c.xMin, r.xMin), y0 = MathF.Max(c.yMin, r.yMin), x1 = MathF.Min(c.xMax, r.xMax), y1 = MathF.Min(c.yMax, r.yMax);
-            r = new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-        }
-        s.Clips.Add(r);
+        s.Clips.Add(s.Clips.Count > 0 ? s.Clips[^1].Intersection(r) : r);
     }
     public void PopClip() { var s = Top; if (s.Clips.Count > 0) s.Clips.RemoveAt(s.Clips.Count - 1); }
 

@@ -199,7 +199,7 @@ public sealed partial class RaylibGraphics : IGraphics, ILayerCompositor, IDispo
         if (mid.width > 0 && mid.height > 0)
         {
             float mu = cellX + ShadowCell / 2f, mv = cellY + ShadowCell / 2f;
-            var hole = Intersect(mid, covered);
+            var hole = mid.Intersection(covered);
             if (hole.width <= 0 || hole.height <= 0 || cl < corner || ct < corner)
                 ShadowQuad(mid.x, mid.y, mid.xMax, mid.yMax, mu, mv, mu, mv);
             else
@@ -425,7 +425,7 @@ public sealed partial class RaylibGraphics : IGraphics, ILayerCompositor, IDispo
     {
         if (_surfaces.Count == 0) return;
         var s = _surfaces[^1];
-        var clip = s.Clips.Count > 0 ? Intersect(s.Clips[^1], r) : r;
+        var clip = s.Clips.Count > 0 ? s.Clips[^1].Intersection(r) : r;
         s.Clips.Add(clip);
         ApplyClip(s);
     }
@@ -449,12 +449,6 @@ public sealed partial class RaylibGraphics : IGraphics, ILayerCompositor, IDispo
         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    internal static PRect Intersect(PRect a, PRect b)
-    {
-        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
-        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
-        return new PRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
 
     // ---- text ----
 

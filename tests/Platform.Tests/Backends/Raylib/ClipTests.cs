@@ -1,5 +1,3 @@
-using Nerilune.Platform.Backends.Raylib;
-
 namespace Nerilune.Platform.Tests.Backends.Raylib;
 
 public class ClipTests
@@ -12,7 +10,7 @@ public class ClipTests
     public void Nested_clips_intersect(float ax, float ay, float aw, float ah, float bx, float by, float bw, float bh,
         float x, float y, float w, float h)
     {
-        var r = RaylibGraphics.Intersect(new Rect(ax, ay, aw, ah), new Rect(bx, by, bw, bh));
+        var r = new Rect(ax, ay, aw, ah).Intersection(new Rect(bx, by, bw, bh));
         Assert.Equal(new Rect(x, y, w, h).ToString(), r.ToString());
     }
 }
