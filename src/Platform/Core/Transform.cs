@@ -8,6 +8,11 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    // The world matrix and rotation, kept until this transform or one above it changes. A stale transform's whole
+    // subtree is stale too, so marking stops at the first one already stale.
+    private Matrix4x4 _world;
+    private Quaternion _worldRotation;
+    private bool _stale = true;
     internal Transform? _parent;
     internal readonly List<Transform> _children = new();
 
@@ -21,9 +26,18 @@ public class Transform : Component
     public IReadOnlyList<Transform> Children => _children;
     public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = Sanitize(value, _localPosition); }
-    public Quaternion localRotation { get => _localRotation; set => _localRotation = float.IsNaN(value.X + value.Y + value.Z + value.W) ? _localRotation : Quaternion.Normalize(value); }
-    public Vector3 localScale { get => _localScale; set => _localScale = Sanitize(value, _localScale); }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = Sanitize(value, _localPosition); MarkStale(); } }
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (float.IsNaN(value.X + value.Y + value.Z + value.W)) return;
+            _localRotation = Quaternion.Normalize(value);
+            MarkStale();
+        }
+    }
+    public Vector3 localScale { get => _localScale; set { _localScale = Sanitize(value, _localScale); MarkStale(); } }
     public Vector3 localEulerAngles { get => VectorMath.ToEuler(_localRotation); set => localRotation = VectorMath.Euler(value); }
 
     private static Vector3 Sanitize(Vector3 v, Vector3 fallback) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : fallback;
@@ -33,9 +47,25 @@ public class Transform : Component
     {
         get
         {
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? m : m * _parent.localToWorldMatrix;
+            if (_stale) Refresh();
+            return _world;
         }
+    }
+
+    private void Refresh()
+    {
+        var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent == null) { _world = m; _worldRotation = _localRotation; }
+        else { _world = m * _parent.localToWorldMatrix; _worldRotation = _parent.rotation * _localRotation; }
+        _stale = false;
+    }
+
+    /// <summary>This transform and everything under it must work out their world pose again.</summary>
+    internal void MarkStale()
+    {
+        if (_stale) return;
+        _stale = true;
+        foreach (var c in _children) c.MarkStale();
     }
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -47,7 +77,11 @@ public class Transform : Component
 
     public Quaternion rotation
     {
-        get => _parent == null ? _localRotation : _parent.rotation * _localRotation;
+        get
+        {
+            if (_stale) Refresh();
+            return _worldRotation;
+        }
         set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
@@ -89,6 +123,7 @@ public class Transform : Component
         Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
         if (_parent != null) _parent._children.Remove(this); else gameObject.Scene?.RemoveRoot(gameObject);
         _parent = newParent;
+        MarkStale();
         if (newParent != null)
         {
             newParent._children.Add(this);

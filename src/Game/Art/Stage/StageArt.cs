@@ -178,23 +178,32 @@ public static class StageArt
 
     private static float Tau(float u, int waves) => u / TileSize * waves * MathF.Tau;
 
+    /// <summary>
+    /// A flat grid of <paramref name="cells"/> × <paramref name="cells"/> squares painted per corner. A triangle
+    /// whose corners are all fully clear blends nothing, so it is left out: the light layer covers the whole screen,
+    /// and every pixel it need not touch is saved each frame.
+    /// </summary>
     private static Mesh Tile(int cells, Func<float, float, Color> paint, string name)
     {
         var b = new MeshBuilder();
         float step = TileSize / cells;
+        int row = cells + 1;
+        var clear = new bool[row * row];
         for (int j = 0; j <= cells; j++)
             for (int i = 0; i <= cells; i++)
             {
                 float x = -TileSize / 2 + i * step, y = -TileSize / 2 + j * step;
-                b.AddVertex(new Vector3(x, y, 0f), new Vector3(0, 0, -1), paint(x + TileSize / 2, y + TileSize / 2));
+                var c = paint(x + TileSize / 2, y + TileSize / 2);
+                clear[j * row + i] = c.a <= 0f;
+                b.AddVertex(new Vector3(x, y, 0f), new Vector3(0, 0, -1), c);
             }
-        int row = cells + 1;
+        void Triangle(int p, int q, int r) { if (!(clear[p] && clear[q] && clear[r])) b.AddTriangle(p, q, r); }
         for (int j = 0; j < cells; j++)
             for (int i = 0; i < cells; i++)
             {
                 int a = j * row + i;
-                b.AddTriangle(a, a + row, a + 1);
-                b.AddTriangle(a + 1, a + row, a + row + 1);
+                Triangle(a, a + row, a + 1);
+                Triangle(a + 1, a + row, a + row + 1);
             }
         return b.ToMesh(name);
     }

@@ -58,10 +58,12 @@ public static class StageEffects
 
     private static Mesh ShotMesh(Color core, Color glow, string name)
     {
-        // The halo first, the core over it (blended far to near).
+        // The core, then the halo round it (blended far to near). The stage's camera looks straight down the
+        // sea and a shot never turns, so only the half of each ball that faces the camera is built: the far half
+        // would be shaded and then culled on every frame.
         var b = new MeshBuilder();
-        b.AddSphere(new Vector3(0f, 0f, -0.05f), MissileRadius * 0.55f, core, 10, 8);
-        b.AddSphere(Vector3.Zero, MissileRadius, glow with { a = 0.55f }, 12, 8);
+        b.AddDome(new Vector3(0f, 0f, -0.05f), -Vector3.UnitZ, MissileRadius * 0.55f, core, 16, 3);
+        b.AddDome(Vector3.Zero, -Vector3.UnitZ, MissileRadius, glow with { a = 0.55f }, 16, 3);
         return b.ToMesh(name);
     }
 

@@ -62,8 +62,10 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
     private bool _ready, _failed, _disposed, _inView;
     private int _views;
     // Meshes are drawn straight to GL (no Raylib batch). Each flush wakes every rasteriser thread, and a software
-    // renderer keeps only a few flushed batches in flight: a few flushes a frame overlap best.
-    private readonly GlSubmit _submit = new(36);
+    // renderer keeps only a few flushed batches in flight: a few flushes a frame overlap best. The stage's fights
+    // draw some 500 small models a frame, so the count is set by them (about four flushes); the home draws a few
+    // hundred at most.
+    private readonly GlSubmit _submit = new(144);
 
 
     /// <summary>What the vertex stage needs per draw, laid out as the shader's vec4 array.</summary>
