@@ -14,6 +14,8 @@ public static class BenchStage
         var host = new HeadlessHost(seed: 5);
         StageTemplates.Register();
         host.Engine.Scenes.Register(GameBoot.StageScene, StageScene.Build);
+        // A theme is played only once it is open; the themes open from the start are opened as the select would.
+        Stage.Select.SelectThema.OpenStartThemes(UserData.Inst.ThemaData);
         UserData.Inst.ThemaData.Select_Thema(theme, 0);
         host.Engine.Scenes.LoadNow(GameBoot.StageScene);
         if (!host.StepUntil(() => EngineObject.FindObjectOfType<InGameManager>()?.StartStep == 4, 200))

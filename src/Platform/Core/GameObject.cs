@@ -35,11 +35,25 @@ public sealed class GameObject : EngineObject
         get
         {
             if (_destroyed || !_activeSelf) return false;
-            var p = _transform._parent;
-            while (p != null) { var g = p._go!; if (!g._activeSelf) return false; p = p._parent; }
-            return true;
+            int epoch = Volatile.Read(ref s_activityEpoch);
+            if (_activeSeen == epoch) return _activeAbove;
+            bool active = true;
+            for (var p = _transform._parent; p != null; p = p._parent) if (!p._go!._activeSelf) { active = false; break; }
+            _activeAbove = active;
+            _activeSeen = epoch;
+            return active;
         }
     }
+
+    // Whether every object above is active, as of an epoch. Every frame asks it of every behaviour and renderer,
+    // and only a switch or a move in the tree can change it, so any such change anywhere starts a new epoch (shared
+    // by all engines, so that one engine's change can never leave another's answers current by mistake).
+    private static int s_activityEpoch;
+    private int _activeSeen = -1;
+    private bool _activeAbove;
+
+    /// <summary>An object was switched or moved in the tree: every kept answer of <see cref="activeInHierarchy"/> is stale.</summary>
+    internal static void ActivityChanged() => Interlocked.Increment(ref s_activityEpoch);
 
     public bool CompareTag(string t) => tag == t;
 
@@ -49,6 +63,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value) return;
         var was = activeInHierarchy;
         _activeSelf = value;
+        ActivityChanged();
         NotifyHierarchyActive(was);
     }
 

@@ -8,11 +8,12 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    // The world matrix and rotation, kept until this transform or one above it changes. A stale transform's whole
-    // subtree is stale too, so marking stops at the first one already stale.
+    // The world matrix and rotation, kept until this transform or one above it changes. A change only counts up
+    // this transform's own version, so moving a parent costs the same however much hangs under it; a read checks the
+    // versions up the chain and works out again only what changed.
     private Matrix4x4 _world;
     private Quaternion _worldRotation;
-    private bool _stale = true;
+    private uint _localVersion = 1, _worldVersion, _seenLocal, _seenParent;
     internal Transform? _parent;
     internal readonly List<Transform> _children = new();
 
@@ -26,7 +27,7 @@ public class Transform : Component
     public IReadOnlyList<Transform> Children => _children;
     public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = Sanitize(value, _localPosition); MarkStale(); } }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = Sanitize(value, _localPosition); Changed(); } }
     public Quaternion localRotation
     {
         get => _localRotation;
@@ -34,10 +35,10 @@ public class Transform : Component
         {
             if (float.IsNaN(value.X + value.Y + value.Z + value.W)) return;
             _localRotation = Quaternion.Normalize(value);
-            MarkStale();
+            Changed();
         }
     }
-    public Vector3 localScale { get => _localScale; set { _localScale = Sanitize(value, _localScale); MarkStale(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = Sanitize(value, _localScale); Changed(); } }
     public Vector3 localEulerAngles { get => VectorMath.ToEuler(_localRotation); set => localRotation = VectorMath.Euler(value); }
 
     private static Vector3 Sanitize(Vector3 v, Vector3 fallback) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : fallback;
@@ -47,26 +48,27 @@ public class Transform : Component
     {
         get
         {
-            if (_stale) Refresh();
+            Refresh();
             return _world;
         }
     }
 
     private void Refresh()
     {
+        var p = _parent;
+        p?.Refresh();
+        uint parentVersion = p?._worldVersion ?? 0;
+        if (_seenLocal == _localVersion && _seenParent == parentVersion) return;
         var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent == null) { _world = m; _worldRotation = _localRotation; }
-        else { _world = m * _parent.localToWorldMatrix; _worldRotation = _parent.rotation * _localRotation; }
-        _stale = false;
+        if (p == null) { _world = m; _worldRotation = _localRotation; }
+        else { _world = m * p._world; _worldRotation = p._worldRotation * _localRotation; }
+        _seenLocal = _localVersion;
+        _seenParent = parentVersion;
+        _worldVersion++;
     }
 
-    /// <summary>This transform and everything under it must work out their world pose again.</summary>
-    internal void MarkStale()
-    {
-        if (_stale) return;
-        _stale = true;
-        foreach (var c in _children) c.MarkStale();
-    }
+    /// <summary>The local pose or the parent changed: the world pose here and below is worked out on the next read.</summary>
+    internal void Changed() => _localVersion++;
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 position
@@ -79,7 +81,7 @@ public class Transform : Component
     {
         get
         {
-            if (_stale) Refresh();
+            Refresh();
             return _worldRotation;
         }
         set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
@@ -123,7 +125,8 @@ public class Transform : Component
         Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
         if (_parent != null) _parent._children.Remove(this); else gameObject.Scene?.RemoveRoot(gameObject);
         _parent = newParent;
-        MarkStale();
+        Changed();
+        GameObject.ActivityChanged();
         if (newParent != null)
         {
             newParent._children.Add(this);

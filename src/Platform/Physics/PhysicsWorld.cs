@@ -120,8 +120,19 @@ public sealed class PhysicsWorld : IEngineSystem
     private static void Sync(Collider c)
     {
         c._shape = c.ComputeShape(c.transform.localToWorldMatrix);
-        c._rb = c.GetComponentInParent<Rigidbody>();
-        if (c._rb != null && c._rb._index < 0) c._rb = null;
+        c._rb = BodyAbove(c);
+    }
+
+    /// <summary>
+    /// The nearest rigid body on the collider's object or above it, if it takes part in the world. Every collider
+    /// asks twice a frame, so this walks the components itself: the generic look-up pays a type test per component.
+    /// </summary>
+    private static Rigidbody? BodyAbove(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t._parent)
+            foreach (var component in t._go!._components)
+                if (component is Rigidbody rb && !rb._destroyed) return rb._index >= 0 ? rb : null;
+        return null;
     }
 
     private void Refresh()

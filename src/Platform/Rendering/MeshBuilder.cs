@@ -120,9 +120,11 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// Half a ball facing <paramref name="axis"/>, open at its rim: one pole and <paramref name="bands"/> rings, with
-    /// no seam or pole duplicates, so it stays cheap at low counts (eyes and knobs on far models).
+    /// no seam or pole duplicates, so it stays cheap at low counts (eyes and knobs on far models). A
+    /// <paramref name="spanDegrees"/> past 90 carries it on beyond the equator, so that it still looks whole from
+    /// views up to that much past 90 off its axis.
     /// </summary>
-    public MeshBuilder AddDome(Vector3 center, Vector3 axis, float radius, Color color, int segments, int bands)
+    public MeshBuilder AddDome(Vector3 center, Vector3 axis, float radius, Color color, int segments, int bands, float spanDegrees = 90f)
     {
         segments = Math.Max(3, segments); bands = Math.Max(1, bands);
         axis = Vector3.Normalize(axis);
@@ -130,7 +132,7 @@ public sealed class MeshBuilder
         int pole = AddVertex(center + axis * radius, axis, color), previous = -1;
         for (int k = 1; k <= bands; k++)
         {
-            float lat = MathF.PI / 2 * k / bands;
+            float lat = MathF.PI / 2 * (Math.Clamp(spanDegrees, 1f, 179f) / 90f) * k / bands;
             int first = _v.Count;
             for (int s = 0; s < segments; s++)
             {

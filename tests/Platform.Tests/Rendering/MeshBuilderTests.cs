@@ -6,7 +6,7 @@ namespace Nerilune.Platform.Tests.Rendering;
 
 public sealed class MeshBuilderTests
 {
-    public static TheoryData<string> Closed => new() { "box", "sphere", "capsule-x", "capsule-y", "capsule-z", "cylinder", "cone", "torus", "lathe", "ball" };
+    public static TheoryData<string> Closed => new() { "box", "sphere", "capsule-x", "capsule-y", "capsule-z", "cylinder", "cone", "torus", "lathe", "ball", "dome-past-its-equator" };
 
     private static Mesh Build(string kind) => kind switch
     {
@@ -20,6 +20,7 @@ public sealed class MeshBuilderTests
         "torus" => Primitives.Torus(1f, 0.25f, 16, 8),
         "ball" => new MeshBuilder().AddDome(Vector3.Zero, Vector3.UnitY, 0.4f, Color.White, 6, 2)
             .AddDome(Vector3.Zero, -Vector3.UnitY, 0.4f, Color.White, 6, 2).ToMesh("Ball"),
+        "dome-past-its-equator" => new MeshBuilder().AddDome(Vector3.Zero, -Vector3.UnitZ, 0.4f, Color.White, 16, 4, spanDegrees: 120f).ToMesh("Shot"),
         _ => Primitives.Lathe(FishProfile(), 10),
     };
 

@@ -59,11 +59,12 @@ public static class StageEffects
     private static Mesh ShotMesh(Color core, Color glow, string name)
     {
         // The core, then the halo round it (blended far to near). The stage's camera looks straight down the
-        // sea and a shot never turns, so only the half of each ball that faces the camera is built: the far half
-        // would be shaded and then culled on every frame.
+        // sea and a shot never turns, so only the side of each ball that the camera can see is built: the far half
+        // would be shaded and then culled on every frame. It reaches 30 degrees past the equator, for shots near
+        // the edge of a view widened for a large formation.
         var b = new MeshBuilder();
-        b.AddDome(new Vector3(0f, 0f, -0.05f), -Vector3.UnitZ, MissileRadius * 0.55f, core, 16, 3);
-        b.AddDome(Vector3.Zero, -Vector3.UnitZ, MissileRadius, glow with { a = 0.55f }, 16, 3);
+        b.AddDome(new Vector3(0f, 0f, -0.05f), -Vector3.UnitZ, MissileRadius * 0.55f, core, 16, 4, spanDegrees: 120f);
+        b.AddDome(Vector3.Zero, -Vector3.UnitZ, MissileRadius, glow with { a = 0.55f }, 16, 4, spanDegrees: 120f);
         return b.ToMesh(name);
     }
 

@@ -3,7 +3,7 @@ using Nerilune.Platform;
 
 namespace Nerilune.Platform.Tests.Core;
 
-public sealed class TransformTests : EngineTest
+public sealed class TreeTests : EngineTest
 {
     // World poses are kept between reads; every change to a transform, an ancestor or the tree's shape must show in
     // the next read anywhere below it. A reference walks the parent chain from scratch, with the same arithmetic.
@@ -56,5 +56,59 @@ public sealed class TransformTests : EngineTest
             }
         }
         foreach (var n in nodes) Assert.Equal(WorldFromScratch(n), n.localToWorldMatrix);
+    }
+
+    private static bool ActiveFromScratch(GameObject g)
+    {
+        if (!g.activeSelf) return false;
+        for (var p = g.transform.parent; p != null; p = p.parent) if (!p.gameObject.activeSelf) return false;
+        return true;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Activity_follows_every_switch_move_and_destruction_above(int seed)
+    {
+        var rnd = new Random(seed);
+        var nodes = new List<GameObject>();
+        for (int i = 0; i < 24; i++)
+            nodes.Add(new GameObject("G" + i, i == 0 || rnd.Next(5) == 0 ? null : nodes[rnd.Next(nodes.Count)].transform));
+        // What a behaviour sees while the switch that wakes it is still going on.
+        var probe = MakeProbe("Probe", nodes[rnd.Next(1, nodes.Count)].transform);
+        var seenOnEnable = new List<bool>();
+        probe.OnEnableDo = p => seenOnEnable.Add(p.gameObject.activeInHierarchy && p.isActiveAndEnabled);
+        bool wasActive = ActiveFromScratch(probe.gameObject);
+        int wakings = 0;
+
+        for (int step = 0; step < 1500; step++)
+        {
+            var live = nodes.Where(n => n.Exists()).ToList();
+            var g = live[rnd.Next(live.Count)];
+            switch (rnd.Next(10))
+            {
+                case < 6: g.SetActive(!g.activeSelf); break;
+                case < 9:
+                    var to = live[rnd.Next(live.Count)].transform;
+                    g.transform.SetParent(to == g.transform || to.IsChildOf(g.transform) ? null : to, rnd.Next(2) == 0);
+                    break;
+                default:
+                    if (live.Count > 8 && !probe.transform.IsChildOf(g.transform)) { EngineObject.Destroy(g); H.Step(); }
+                    break;
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                var r = live[rnd.Next(live.Count)];
+                if (r.Exists()) Assert.Equal(ActiveFromScratch(r), r.activeInHierarchy);
+            }
+            bool active = ActiveFromScratch(probe.gameObject);
+            Assert.Equal(active, probe.gameObject.activeInHierarchy);
+            if (active && !wasActive) wakings++;
+            wasActive = active;
+        }
+        // Woken once each time it came alive, and awake when it was told so.
+        Assert.True(wakings > 10);
+        Assert.Equal(wakings, seenOnEnable.Count);
+        Assert.All(seenOnEnable, Assert.True);
     }
 }
