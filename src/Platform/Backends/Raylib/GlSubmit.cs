@@ -4,24 +4,26 @@ using Raylib_cs;
 namespace Nerilune.Platform.Backends.Raylib;
 
 /// <summary>
-/// Hands the GL driver the drawing queued so far, every so many draws. A software renderer builds its work on the
-/// thread that draws and rasterises it on worker threads only once it is flushed, normally at the buffer swap, so the
-/// frame's drawing and its rasterising would run one after the other; flushed as it goes, the workers fill the first
-/// part of the frame while the rest is still being drawn. A hardware driver takes the flush as a hint.
+/// Hands the GL driver the drawing queued so far, every so much work (draws, or triangles where draws differ widely
+/// in size). A software renderer builds its work on the thread that draws and rasterises it on worker threads only
+/// once it is flushed, normally at the buffer swap, so the frame's drawing and its rasterising would run one after
+/// the other; flushed as it goes, the workers fill the first part of the frame while the rest is still being drawn.
+/// A hardware driver takes the flush as a hint.
 /// </summary>
 internal sealed class GlSubmit
 {
     private readonly int _every;
     private int _since;
 
-    /// <param name="every">Draws between flushes.</param>
+    /// <param name="every">Work between flushes, in the units <see cref="Drawn"/> is given.</param>
     public GlSubmit(int every) { _every = Math.Max(1, every); }
 
-    /// <summary>Counts one draw; flushes when enough have been queued. <paramref name="batched"/> draws sit in Raylib's
-    /// own batch until it is drawn, so it is drawn first.</summary>
-    public void Drawn(bool batched)
+    /// <summary>Counts a draw of <paramref name="work"/> units; flushes when enough have been queued.
+    /// <paramref name="batched"/> draws sit in Raylib's own batch until it is drawn, so it is drawn first.</summary>
+    public void Drawn(bool batched, int work = 1)
     {
-        if (++_since < _every) return;
+        _since += Math.Max(1, work);
+        if (_since < _every) return;
         Flush(batched);
     }
 

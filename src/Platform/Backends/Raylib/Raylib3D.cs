@@ -62,10 +62,11 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
     private bool _ready, _failed, _disposed, _inView;
     private int _views;
     // Meshes are drawn straight to GL (no Raylib batch). Each flush wakes every rasteriser thread, and a software
-    // renderer keeps only a few flushed batches in flight: a few flushes a frame overlap best. The stage's fights
-    // draw some 500 small models a frame, so the count is set by them (about four flushes); the home draws a few
-    // hundred at most.
-    private readonly GlSubmit _submit = new(144);
+    // renderer keeps only a few flushed batches in flight: a few flushes a frame overlap best. Counted in triangles,
+    // not draws: a stage fight draws some 500 small models a frame and the home a few hundred larger ones, and both
+    // come to a few flushes a frame.
+    private const int TrianglesPerFlush = 16_000;
+    private readonly GlSubmit _submit = new(TrianglesPerFlush);
 
 
     /// <summary>What the vertex stage needs per draw, laid out as the shader's vec4 array.</summary>
@@ -377,7 +378,7 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
         BindArray(gpu.Vao);
         if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.Count, null);
         else Rlgl.DrawVertexArray(0, gpu.Count);
-        _submit.Drawn(batched: false);
+        _submit.Drawn(batched: false, gpu.Count / 3);
         DrawCalls++;
         Triangles += gpu.Count / 3;
     }
@@ -541,7 +542,7 @@ public sealed unsafe class Raylib3D : IGraphics3D, IDisposable
             BindArray(_bbVao);
             fixed (Vertex* p = _bbVerts) Rlgl.UpdateVertexBuffer(_bbVbo, p, n * 4 * Stride, 0);
             Rlgl.DrawVertexArrayElements(0, n * 6, null);
-            _submit.Drawn(batched: false);
+            _submit.Drawn(batched: false, n * 2);
             DrawCalls++;
             Triangles += n * 2;
         }
