@@ -475,7 +475,7 @@ public sealed class Engine
         if (g.activeInHierarchy) OnHierarchyActiveChanged(g, false);
         DestroyTree(g);
         var t = g._transform;
-        if (t._parent != null) { t._parent._children.Remove(t); t._parent = null; t.Changed(); GameObject.ActivityChanged(); }
+        if (t._parent != null) { t._parent._children.Remove(t); t._parent = null; t.ParentChanged(); }
         g.Scene?.RemoveRoot(g);
         MarkDestroyed(g);
     }

@@ -68,7 +68,15 @@ public class Transform : Component
     }
 
     /// <summary>The local pose or the parent changed: the world pose here and below is worked out on the next read.</summary>
-    internal void Changed() => _localVersion++;
+    private void Changed() => _localVersion++;
+
+    /// <summary>The parent changed (or went): the pose and the activity below are worked out again on the next read.</summary>
+    internal void ParentChanged()
+    {
+        Changed();
+        GameObject.ActivityChanged();
+    }
+
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 position
@@ -125,8 +133,7 @@ public class Transform : Component
         Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
         if (_parent != null) _parent._children.Remove(this); else gameObject.Scene?.RemoveRoot(gameObject);
         _parent = newParent;
-        Changed();
-        GameObject.ActivityChanged();
+        ParentChanged();
         if (newParent != null)
         {
             newParent._children.Add(this);

@@ -180,7 +180,6 @@ public sealed class DisplayList : IGraphics
         if (_clips.Count > 0) _clips.Pop();
     }
 
-
     public ITexture CreateTexture(int width, int height, byte[] rgba) => _device.CreateTexture(width, height, rgba);
     public ITexture Blur(ITexture source, int width, int height, float radius) => _device.Blur(source, width, height, radius);
     public IRenderTarget CreateRenderTarget(int width, int height) => _device.CreateRenderTarget(width, height);

@@ -449,7 +449,6 @@ public sealed partial class RaylibGraphics : IGraphics, ILayerCompositor, IDispo
         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-
     // ---- text ----
 
     public void DrawText(string text, Vector2 topLeft, float size, PColor color)
